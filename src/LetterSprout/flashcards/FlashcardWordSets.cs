@@ -1,0 +1,216 @@
+using System.Collections.ObjectModel;
+
+namespace LetterSprout.Flashcards;
+
+/// <summary>
+/// The written words of the flashcard decks, one fixed list per game index, and the level names
+/// of the level grid. A deck pairs the i-th word with the i-th picture and sound of its folders,
+/// so every list is in the same order as its asset folders.
+/// </summary>
+public static class FlashcardWordSets
+{
+    /// <summary>Game indexes that select a list: 0 (the unnamed deck) to 25.</summary>
+    public const int MaxGameIndex = 25;
+
+    /// <summary>Index 0 writes no word on its cards but still shows 27 pictures and plays 27 sounds.</summary>
+    private static readonly ReadOnlyCollection<string> Unwritten = Array.AsReadOnly(Enumerable.Repeat(string.Empty, 27).ToArray());
+
+    private static readonly ReadOnlyCollection<string>[] Sets =
+    [
+        Unwritten,
+        // 1
+        Array.AsReadOnly(new[]
+        {
+            "apple", "bee", "cat", "dog", "elephant", "fish", "gum", "hat", "igloo", "jet", "kite",
+            "lamp", "moon", "nest", "octopus", "pig", "queen", "rat", "sun", "turtle", "umbrella",
+            "van", "web", "x-ray", "yoyo", "zebra",
+        }),
+        // 2
+        Array.AsReadOnly(new[]
+        {
+            "apple", "bag", "bat", "cab", "can", "cap", "cat", "dad", "dam", "fan", "fat cat",
+            "ham", "hat", "jam", "man", "map", "mat", "nap", "rabbit", "rack", "rat", "tap", "van",
+            "yak",
+        }),
+        // 3
+        Array.AsReadOnly(new[]
+        {
+            "box", "cop", "cot", "dog", "doll", "dolphin", "dot", "fox", "frog", "god", "hog",
+            "hop", "hot", "log", "mop", "moth", "octopus", "padlock", "pop it", "pot", "rod",
+            "sob", "sock", "top",
+        }),
+        // 4
+        Array.AsReadOnly(new[]
+        {
+            "bib", "bin", "dig", "fig", "fin", "fish", "igloo", "iguana", "ill", "inchworm", "ink",
+            "kick", "kiss", "kit", "lid", "lip", "pig", "pin", "ship", "sit", "six", "wig", "win",
+            "zip",
+        }),
+        // 5
+        Array.AsReadOnly(new[]
+        {
+            "bed", "bell", "bread", "chest", "egg", "fence", "gem", "head", "hen", "jet", "leg",
+            "men", "nest", "pen", "pencil", "red", "sled", "steps", "ten", "tent", "treasure",
+            "web", "well", "wet",
+        }),
+        // 6
+        Array.AsReadOnly(new[]
+        {
+            "brush", "bun", "bus", "cup", "cut", "drum", "duck", "gum", "gun", "hug", "hut",
+            "junk", "ladybug", "lunch", "mud", "mug", "nut", "pup", "run", "sub", "sun", "truck",
+            "tub", "umbrella",
+        }),
+        // 7
+        Array.AsReadOnly(new[]
+        {
+            "cake", "cape", "cupcake", "date", "email", "first aid kit", "flame", "gamepad",
+            "grape", "hay", "lake", "maze", "pay", "piece of cake", "plane", "rain", "sail",
+            "skate", "snake", "spray", "sugar cane", "tape", "train", "tray",
+        }),
+        // 8
+        Array.AsReadOnly(new[]
+        {
+            "boat", "bone", "coat", "cone", "donut", "envelope", "goat", "hoe", "home", "hose",
+            "joke", "nose", "note", "phone", "rainbow", "road", "rope", "rose", "snow", "soap",
+            "stone", "telescope", "toe", "yellow",
+        }),
+        // 9
+        Array.AsReadOnly(new[]
+        {
+            "bike", "bite", "dice", "dive", "fire", "five", "hide", "ice cream", "kite", "knife",
+            "light", "like", "lime", "line", "night", "nine", "pie", "pile", "pipe", "right",
+            "tie", "tile", "tire", "wipe",
+        }),
+        // 10
+        Array.AsReadOnly(new[]
+        {
+            "baby", "beads", "beak", "bean", "beaver", "beef", "candy", "cheese", "chimney",
+            "coffee", "eagle", "eat", "honey", "jeep", "key", "leaf", "meal", "meat", "peel",
+            "read", "tea", "teeth", "tree", "turkey",
+        }),
+        // 11
+        Array.AsReadOnly(new[]
+        {
+            "blue", "brew", "cupid", "cute", "drew", "duel", "dune", "fondue", "fuel", "glue",
+            "huge", "ice cube", "jewel", "laptop computer", "mule", "plume", "rune", "statue",
+            "student", "tissue", "tube", "tune", "unicorn", "uniform",
+        }),
+        // 12
+        Array.AsReadOnly(new[]
+        {
+            "android", "annoy", "boil", "boy", "choice", "coil", "coin", "cowboy", "destroy",
+            "foil", "join", "joy", "joystick", "noise", "oil", "oyster", "point", "poison", "soil",
+            "soy", "toilet", "toy", "voice", "voyage",
+        }),
+        // 13
+        Array.AsReadOnly(new[]
+        {
+            "bath", "birthday", "cloth", "death", "earth", "froth", "math", "mouth", "myth",
+            "north", "oath", "panther", "path", "python", "south", "teeth", "thick", "thief",
+            "thin", "thirsty", "thong", "three", "throne", "thunder",
+        }),
+        // 14
+        Array.AsReadOnly(new[]
+        {
+            "bench", "branch", "chain", "chair", "chase", "check", "cheese", "cherry", "chest",
+            "chew", "chick", "chicken", "chill", "chimney", "chin", "chips", "chocolate", "church",
+            "couch", "match", "sandwich", "switch", "touch", "wrench",
+        }),
+        // 15
+        Array.AsReadOnly(new[]
+        {
+            "baked", "brushed", "clicked", "cooked", "crashed", "dressed", "dropped", "jumped",
+            "kissed", "laughed", "licked", "locked", "mapped", "mixed", "packed", "pressed",
+            "pushed", "slashed", "talked", "trapped", "walked", "washed", "watched", "worked",
+        }),
+        // 16
+        Array.AsReadOnly(new[]
+        {
+            "balloon", "boom", "boot", "broom", "cool", "drool", "food", "gooze", "loop", "moon",
+            "move", "noon", "pool", "roof", "room", "root", "school", "shoot", "spoon", "stool",
+            "tool", "tooth", "zoo", "zoom",
+        }),
+        // 17
+        Array.AsReadOnly(new[]
+        {
+            "brownie", "cloud", "clown", "couch", "cow", "crowd", "crown", "down", "flour",
+            "flower", "frown", "hour", "house", "howl", "loud", "mouse", "mouth", "owl", "plow",
+            "round", "shower", "sprout", "towel", "town",
+        }),
+        // 18
+        Array.AsReadOnly(new[]
+        {
+            "axes", "boxes", "branches", "brushes", "buses", "bushes", "cashes", "dishes",
+            "flashes", "foxes", "horses", "inches", "kisses", "lunches", "matches", "munches",
+            "peaches", "quizzes", "sandwiches", "smashes", "sunglasses", "taxes", "viruses",
+            "watches",
+        }),
+        // 19
+        Array.AsReadOnly(new[]
+        {
+            "bathe", "breathe", "brother", "clothing", "father", "feather", "gather",
+            "grandfather", "grandmother", "leather", "mother", "northern", "rhythm", "smooth",
+            "smoothie", "teethe", "that", "them", "there", "these", "they", "this", "weather",
+            "weatherman",
+        }),
+        // 20
+        Array.AsReadOnly(new[]
+        {
+            "ball", "bark", "call", "crawl", "daunt", "fall", "flaw", "fraud", "garb", "halt",
+            "haul", "haunt", "jaunt", "jaw", "launch", "law", "pawn", "raw", "salt", "small",
+            "stall", "vault", "wall", "yawn",
+        }),
+        // 21
+        Array.AsReadOnly(new[]
+        {
+            "added", "arrested", "collected", "defended", "dreaded", "drifted", "ended", "flooded",
+            "guarded", "hated", "lifted", "listed", "mended", "nested", "painted", "planted",
+            "pointed", "printed", "rented", "rested", "seated", "shouted", "waited", "wasted",
+        }),
+        // 22
+        Array.AsReadOnly(new[]
+        {
+            "burned", "called", "cleaned", "closed", "cried", "died", "enjoyed", "filled",
+            "hugged", "jailed", "killed", "loved", "married", "mobbed", "moved", "opened",
+            "planned", "played", "pulled", "rained", "returned", "robbed", "studied", "worried",
+        }),
+        // 23
+        Array.AsReadOnly(new[]
+        {
+            "babies", "bags", "beds", "bows", "boys", "cabs", "cars", "cows", "dads", "days",
+            "deals", "dogs", "donkeys", "dreams", "eyes", "fans", "fleas", "girls", "gloves",
+            "guys", "kids", "pigs", "toes", "toys",
+        }),
+        // 24
+        Array.AsReadOnly(new[]
+        {
+            "book", "brook", "cook", "could", "crook", "foot", "good", "hood", "hoof", "hook",
+            "look", "moor", "poor", "pull", "rook", "rookie", "shook", "should", "soot", "stood",
+            "took", "wood", "woof", "wool",
+        }),
+        // 25
+        Array.AsReadOnly(new[]
+        {
+            "accident", "alphabet", "animal", "astronaut", "atlas", "bottom", "carpet", "carrot",
+            "computer", "destroy", "dinosaur", "elephant", "pencil", "phantom", "police",
+            "rhombus", "ribbon", "salad", "sofa", "syringe", "television", "thousand", "visa",
+            "water",
+        }),
+    ];
+
+    /// <summary>The level grid's names; name k is the pattern of list k + 1, and 11 to 26 are empty.</summary>
+    public static readonly string[] LevelNames =
+    [
+        "Alphabet", "Short A", "Short O", "Short I", "Short E", "Short U", "Long A", "Long O",
+        "Long I", "Long E", "Long U",
+        "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "",
+    ];
+
+    /// <summary>The list of a game index from 0 to 25, or null for any other number (such a deck writes no word).</summary>
+    public static IReadOnlyList<string>? TrySet(int gameindex) =>
+        gameindex >= 0 && gameindex < Sets.Length ? Sets[gameindex] : null;
+
+    /// <summary>The list of a game index from 0 to 25.</summary>
+    public static IReadOnlyList<string> Set(int gameindex) =>
+        TrySet(gameindex) ?? throw new ArgumentOutOfRangeException(nameof(gameindex), gameindex, "no flashcard list has this index");
+}
