@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace LetterSprout.Platform;
+
+/// <summary>
+/// What the host feeds in between frames: the pointer (mouse or one touch) in reference-canvas
+/// coordinates, whether it is down, and the keys. A key pressed and released between two frames
+/// still counts as having gone down once.
+/// </summary>
+public sealed class InputProvider
+{
+    internal readonly bool[] Held = new bool[Keys.Count];
+    internal readonly bool[] PressedSinceFrame = new bool[Keys.Count];
+
+    /// <summary>The pointer's position, or null when no pointer is over the canvas (a lifted touch).</summary>
+    public Vector2? Pointer { get; private set; }
+    public bool PointerDown { get; private set; }
+    internal bool PressedSinceFrameFlag;
+
+    public void SetPointer(Vector2? position, bool down)
+    {
+        if (down && !PointerDown) PressedSinceFrameFlag = true;
+        Pointer = position;
+        PointerDown = down && position != null;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (key == Key.None) return;
+        if (down && !Held[(int)key]) PressedSinceFrame[(int)key] = true;
+        Held[(int)key] = down;
+    }
+}
+
+/// <summary>The keys as one frame sees them: went down in this frame, or held.</summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[Keys.Count];
+    private readonly bool[] wentDown = new bool[Keys.Count];
+
+    public bool GetKeyDown(Key key) => key != Key.None && wentDown[(int)key];
+    public bool GetKey(Key key) => key != Key.None && held[(int)key];
+
+    /// <summary>The letter keys that went down in this frame, in alphabetical order.</summary>
+    public IEnumerable<Key> LettersDown()
+    {
+        for (var k = Key.A; k <= Key.Z; k++) if (wentDown[(int)k]) yield return k;
+    }
+
+    internal void Begin(InputProvider provider)
+    {
+        for (int i = 0; i < Keys.Count; i++)
+        {
+            wentDown[i] = provider.PressedSinceFrame[i];
+            held[i] = provider.Held[i] || provider.PressedSinceFrame[i];
+            provider.PressedSinceFrame[i] = false;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+
+namespace LetterSprout.Platform;
+
+/// <summary>An image, by its path under the assets folder.</summary>
+public sealed record Picture(string Path)
+{
+    public override string ToString() => Path;
+}
+
+/// <summary>A sound, by its path under the assets folder.</summary>
+public sealed record SoundClip(string Path)
+{
+    public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
+    public override string ToString() => Path;
+}
+
+/// <summary>
+/// The game's files: pictures and sounds of a folder in file-name order (or in the order that
+/// the folder's order.txt gives), text resources by path, and JSON data assets by name.
+/// </summary>
+public sealed class Resources
+{
+    private static readonly string[] PictureKinds = [".png", ".jpg"];
+    private static readonly string[] SoundKinds = [".ogg", ".wav", ".mp3"];
+    private readonly Log log;
+    private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
+
+    public Resources(string root, Log log)
+    {
+        Root = System.IO.Path.GetFullPath(root);
+        this.log = log;
+    }
+
+    /// <summary>The assets folder: LETTERSPROUT_ASSETS, beside the program, or above it in a checkout.</summary>
+    public static string FindRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("LETTERSPROUT_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && Directory.Exists(System.IO.Path.Combine(candidate, "pictures"))) return candidate;
+        }
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    public string Root { get; }
+
+    public string FullPath(string relative) => System.IO.Path.Combine(Root, relative);
+
+    public bool Exists(string relative) => File.Exists(FullPath(relative));
+
+    public Picture Picture(string path) => new(path);
+    public SoundClip Sound(string path) => new(path);
+
+    /// <summary>Every picture of a folder, in order; an empty or missing folder gives none.</summary>
+    public Picture[] LoadPictures(string folder) => ListFolder(folder, PictureKinds).Select(p => new Picture(p)).ToArray();
+
+    /// <summary>Every sound of a folder, in order; an empty or missing folder gives none.</summary>
+    public SoundClip[] LoadSounds(string folder) => ListFolder(folder, SoundKinds).Select(p => new SoundClip(p)).ToArray();
+
+    private List<string> ListFolder(string folder, string[] kinds)
+    {
+        folder ??= "";
+        var dir = FullPath(folder);
+        var result = new List<string>();
+        if (!Directory.Exists(dir))
+        {
+            log.Write($"resources: no folder \"{folder}\"");
+            return result;
+        }
+        var order = System.IO.Path.Combine(dir, "order.txt");
+        if (File.Exists(order))
+        {
+            foreach (var line in File.ReadAllLines(order))
+            {
+                var entry = line.Trim();
+                if (entry.Length == 0 || entry.StartsWith('#')) continue;
+                if (kinds.Contains(System.IO.Path.GetExtension(entry).ToLowerInvariant())) result.Add(entry.Replace('\\', '/'));
+            }
+            return result;
+        }
+        foreach (var file in Directory.GetFiles(dir).OrderBy(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal))
+        {
+            if (!kinds.Contains(System.IO.Path.GetExtension(file).ToLowerInvariant())) continue;
+            result.Add(System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'));
+        }
+        return result;
+    }
+
+    /// <summary>A text resource by path (with or without ".txt"); null when missing.</summary>
+    public string? LoadText(string path)
+    {
+        if (texts.TryGetValue(path, out var cached)) return cached;
+        string? text = null;
+        foreach (var candidate in new[] { path, path + ".txt", System.IO.Path.Combine("text", path), System.IO.Path.Combine("text", path + ".txt") })
+        {
+            var full = FullPath(candidate);
+            if (File.Exists(full)) { text = File.ReadAllText(full); break; }
+        }
+        if (text == null) log.Write($"resources: no text \"{path}\"");
+        texts[path] = text;
+        return text;
+    }
+
+    /// <summary>A JSON data asset from assets/data/NAME.json; default when missing or unreadable.</summary>
+    public T? LoadData<T>(string name)
+    {
+        var full = FullPath(System.IO.Path.Combine("data", name + ".json"));
+        try
+        {
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(full), new JsonSerializerOptions { PropertyNameCaseInsensitive = true, IncludeFields = true });
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Write($"resources: data asset \"{name}\" could not be read: {e.Message}");
+            return default;
+        }
+    }
+}
