@@ -1,0 +1,31 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.Scenes;
+
+/// <summary>
+/// The forty level scenes "game.1" … "game.40": which game each holds and how it is built.
+/// One line per game; the README's level table says the same and changes with it.
+/// </summary>
+public static class LevelCatalogue
+{
+    public const int LevelCount = 40;
+
+    public sealed record Level(int Number, string Game, Action<Scene> Build)
+    {
+        public string SceneName => "game." + Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public static IReadOnlyList<Level> All { get; } = Enumerable.Range(1, LevelCount).Select(For).ToArray();
+
+    private static Level For(int n) => n switch
+    {
+        <= 11 => new(n, "flashcards", s => PlaceholderScene.Build(s, n, "Flashcards")),
+        <= 16 => new(n, "letter quiz", s => PlaceholderScene.Build(s, n, "Letter quiz")),
+        <= 21 => new(n, "spelling quiz", s => PlaceholderScene.Build(s, n, "Spelling quiz")),
+        <= 34 => new(n, "word hunt", s => PlaceholderScene.Build(s, n, "Word hunt")),
+        <= 36 => new(n, "memory cards", s => PlaceholderScene.Build(s, n, "Memory cards")),
+        <= 38 => new(n, "vault", s => PlaceholderScene.Build(s, n, "Vault")),
+        39 => new(n, "board game", s => PlaceholderScene.Build(s, n, "Board game")),
+        _ => new(n, "alphabet cube board", s => PlaceholderScene.Build(s, n, "Alphabet cubes")),
+    };
+}
