@@ -68,7 +68,8 @@ public sealed class SceneLoader
     {
         if (!Known(name)) return;
         backgroundLoad = name;
-        backgroundReadyFrame = process.Time.Frame + 1;
+        // asked during a frame: replaced at the end of the next one; between frames: of the one after next
+        backgroundReadyFrame = process.Time.Frame + (process.InFrame ? 1 : 2);
     }
 
     private bool Known(string name)
