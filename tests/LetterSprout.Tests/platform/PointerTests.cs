@@ -6,7 +6,7 @@ namespace LetterSprout.Tests.Platform;
 
 public class PointerTests
 {
-    private static (HeadlessHost host, List<string> record, Node tile, Node zone, Node other) Board()
+    private static (HeadlessHost host, List<string> record, Node tile, Node zone, Node other) Board(bool letThrough = true)
     {
         var host = new HeadlessHost(registerGame: false);
         var record = new List<string>();
@@ -20,7 +20,7 @@ public class PointerTests
             // drawn last, so on top of the zone when it lies over it
             tile = Fixture.Box(s, "tile", new Vector2(200, 500), new Vector2(150, 150));
             Fixture.Probe(tile, record, "tile");
-            tile.AddComponent<Follow>();
+            tile.AddComponent<Follow>().LetThrough = letThrough;
         });
         host.Step();
         record.Clear();
@@ -30,7 +30,8 @@ public class PointerTests
     /// <summary>Moves its node with a drag and lets the pointer through while it does.</summary>
     private sealed class Follow : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
-        public void OnBeginDrag(PointerEvent e) => Node.AddComponent<GroupFader>().BlocksPointer = false;
+        public bool LetThrough = true;
+        public void OnBeginDrag(PointerEvent e) => Node.AddComponent<GroupFader>().BlocksPointer = !LetThrough;
         public void OnDrag(PointerEvent e) => Node.Position = new Vector3(e.Position, 0);
         public void OnEndDrag(PointerEvent e) => Node.GetComponent<GroupFader>()!.BlocksPointer = true;
     }
@@ -51,9 +52,8 @@ public class PointerTests
     [Fact]
     public void Without_letting_the_pointer_through_the_tile_hides_the_zone_from_the_drop()
     {
-        var (host, record, tile, zone, _) = Board();
+        var (host, record, tile, zone, _) = Board(letThrough: false);
         using var _h = host;
-        tile.RemoveFollowForTest();
         host.Drag(tile, zone);
         Assert.DoesNotContain(record, r => r.StartsWith("drop zone"));
     }
@@ -127,26 +127,6 @@ public class PointerTests
         {
             if (Keyboard.GetKeyDown(Key.R)) Down();
             if (Keyboard.GetKey(Key.R)) Held();
-        }
-    }
-}
-
-internal static class TestNodeExtensions
-{
-    /// <summary>Stands in for a tile that forgets to clear its blocks-pointer flag.</summary>
-    public static void RemoveFollowForTest(this Node tile)
-    {
-        var fader = tile.AddComponent<GroupFader>();
-        tile.Process.Log.Write("fixture: tile keeps blocking the pointer");
-        tile.AddComponent<AlwaysBlock>().Fader = fader;
-    }
-
-    private sealed class AlwaysBlock : Behaviour, IDragHandler
-    {
-        public GroupFader? Fader;
-        public void OnDrag(PointerEvent e)
-        {
-            foreach (var f in Node.Components.OfType<GroupFader>()) f.BlocksPointer = true;
         }
     }
 }
