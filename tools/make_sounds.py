@@ -12,6 +12,7 @@ import tempfile
 from concurrent.futures import ProcessPoolExecutor
 from pathlib import Path
 
+import encode
 import wordsets
 from synth import RATE, Buffer, noise, note_hz, tone
 
@@ -185,9 +186,7 @@ def render(job):
     # effects sit a little under the voices; music sits well under both
     target_rms, peak_limit = (-21.0, -4.0) if kind == "sounds" else (-24.0, -4.0)
     gain = min(target_rms - rms, peak_limit - peak)
-    rate = "32000" if kind == "sounds" else "44100"
-    subprocess.run(["sox", str(wav), "-r", rate, "-C", "4", str(ASSETS / kind / f"{name}.ogg"), "gain", f"{gain:.2f}"],
-                   check=True)
+    encode.ogg(wav, ASSETS / kind / f"{name}.ogg", gain, rate=32000 if kind == "sounds" else None)
     return name
 
 

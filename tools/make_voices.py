@@ -13,6 +13,7 @@ import tempfile
 from concurrent.futures import ThreadPoolExecutor
 from pathlib import Path
 
+import encode
 import wordsets
 
 VOICES = wordsets.ROOT / "assets" / "voices"
@@ -94,12 +95,11 @@ def finish(stem, raw_dir):
     start = whole - duration(raw, "silence", *quiet)
     end = duration(raw, "reverse", "silence", *quiet)
     start, end = max(0.0, start - LEAD_IN), min(whole, end + LEAD_OUT)
-    subprocess.run(["sox", "-G", str(raw), "-c", "1", "-r", "22050", str(trimmed),
+    subprocess.run(["sox", "-R", "-G", str(raw), "-c", "1", "-r", "22050", str(trimmed),
                     "trim", f"{start:.3f}", f"={end:.3f}", "tempo", "-s", "0.92"], check=True)
     rms, peak = rms_and_peak(trimmed)
     gain = min(TARGET_RMS_DB - rms, PEAK_LIMIT_DB - peak)
-    subprocess.run(["sox", str(trimmed), "-C", "4", str(VOICES / f"{stem}.ogg"), "gain", f"{gain:.2f}"],
-                   check=True)
+    encode.ogg(trimmed, VOICES / f"{stem}.ogg", gain)
 
 
 def write_deck_orders():
