@@ -34,6 +34,8 @@ public sealed class DepthLook : Behaviour
         }
     }
 
+    private float shown = -1f;
+
     protected internal override void Start() => Show();
 
     protected internal override void Update() => Show();
@@ -41,12 +43,15 @@ public sealed class DepthLook : Behaviour
     private void Show()
     {
         float t = Lift;
+        if (t == shown) return;
+        shown = t;
         if (face != null) face.LocalScale = new Vector3(1f + grow * t);
         if (shadow == null) return;
         float drop = shadowRest + (shadowRaised - shadowRest) * t;
         shadow.LocalPosition = new Vector3(drop * 0.5f, drop, shadow.LocalPosition.Z);
         shadow.LocalScale = new Vector3(1f + grow * t);
-        if (shadow.GetComponent<ImageView>() is { } image)
-            image.Alpha = shadowAlphaRest + (shadowAlphaRaised - shadowAlphaRest) * t;
+        float alpha = shadowAlphaRest + (shadowAlphaRaised - shadowAlphaRest) * t;
+        if (shadow.GetComponent<ImageView>() is { } image) image.Alpha = alpha;
+        if (shadow.GetComponent<MeshSurface>() is { Material: { } m } mesh) mesh.Material = m with { Color = m.Color.WithAlpha(alpha) };
     }
 }

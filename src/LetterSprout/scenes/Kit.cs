@@ -99,22 +99,37 @@ public static class Kit
         BackButton(parent, nameof(LoadLevel.Homescene), pos ?? HomePosition);
 
     /// <summary>
-    /// A button bound by name to a navigation handler ("Homescene", "Scenemenu", "levelmap2" …).
+    /// A button bound by name to a navigation handler ("Homescene", "Scenemenu", "levelmap2" …),
+    /// with the back arrow and the name of where it leads.
     /// </summary>
     public static Node BackButton(Node parent, string handler, Vector2? pos = null)
     {
-        bool home = handler == nameof(LoadLevel.Homescene);
-        var (name, icon, text) = home
-            ? ("HomeButton", "pictures/ui/home.png", "Home")
-            : handler == nameof(LoadLevel.Scenemenu)
-                ? ("BackButton", "pictures/ui/back.png", "Levels")
-                : handler.StartsWith("levelmap", StringComparison.Ordinal)
-                    ? ("BackButton", "pictures/ui/back.png", "Map")
-                    : ("BackButton", "pictures/ui/back.png", "Back");
-        var node = RoundButton(parent, name, pos ?? BackPosition, NavButtonSize, icon, text, home ? Palette.AccentSoft : Palette.PrimarySoft);
+        if (handler == nameof(LoadLevel.Homescene))
+            return NavButton(parent, "HomeButton", pos ?? HomePosition, NavButtonSize, "pictures/ui/home.png", "Home", handler);
+        string text = handler == nameof(LoadLevel.Scenemenu) ? "Levels"
+            : handler.StartsWith("levelmap", StringComparison.Ordinal) ? "Map"
+            : "Back";
+        return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", text, handler);
+    }
+
+    /// <summary>An icon button whose click calls a handler of <see cref="LoadLevel"/> by name ("restart", "levelmap3" …).</summary>
+    public static Node NavButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, string handler)
+    {
+        var node = RoundButton(parent, name, pos, size, icon, label, handler == nameof(LoadLevel.Homescene) ? Palette.AccentSoft : Palette.PrimarySoft);
         var loader = node.AddComponent<LoadLevel>();
         node.GetComponent<Button>()!.Bind(loader, handler);
         return node;
+    }
+
+    /// <summary>The button back to where a level is chosen: its map, or the level menu.</summary>
+    public static Node BackToMap(Node parent, int level, Vector2? pos = null) =>
+        BackButton(parent, LevelMaps.BackHandlerFor(level), pos);
+
+    /// <summary>Home and the way back to the level's map, side by side in the top-left corner.</summary>
+    public static void LevelNavigation(Node parent, int level)
+    {
+        HomeButton(parent);
+        BackToMap(parent, level);
     }
 
     /// <summary>A sound player on a node, holding the clip at the path (under assets/).</summary>

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using LetterSprout.Platform;
+using LetterSprout.Shell;
 
 namespace LetterSprout.Scenes;
 
@@ -7,13 +10,15 @@ public static class PlaceholderScene
 {
     public static void Build(Scene scene, int level, string game)
     {
-        var root = scene.CreateNode("Canvas");
-        root.AddComponent<Canvas>();
-        var label = scene.CreateNode("Title", root);
-        label.LocalPosition = new System.Numerics.Vector3(960, 540, 0);
-        label.AddComponent<UiRect>().Size = new System.Numerics.Vector2(1600, 200);
-        var text = label.AddComponent<TextLabel>();
-        text.Text = $"{level}  {game}";
-        text.FontSize = 96;
+        var canvas = Kit.Canvas(scene);
+        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.AddComponent<DebugScript>();
+        Kit.LevelNavigation(canvas, level);
+
+        var badge = Kit.Image(canvas, "Badge", new Vector2(0, -120), new Vector2(300), null, Palette.AccentSoft, 150);
+        Kit.Label(badge, "Number", Vector2.Zero, new Vector2(300, 200), level.ToString(CultureInfo.InvariantCulture), 140, Palette.Text, bold: true);
+        var catalogueGame = level >= 1 && level <= LevelCatalogue.LevelCount ? LevelCatalogue.All[level - 1].Game : "";
+        Kit.Image(canvas, "GameIcon", new Vector2(0, 150), new Vector2(160), scene.Process.Resources.Picture(LevelMaps.GameIcon(catalogueGame)));
+        Kit.Label(canvas, "Title", new Vector2(0, 300), new Vector2(1400, 100), game, 72, Palette.PrimaryDeep, bold: true);
     }
 }
