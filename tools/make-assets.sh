@@ -46,7 +46,6 @@ for para in open(sys.argv[1], encoding="utf-8").read().split("\n\n"):
     if lines[0] == "License: OFL-1.1-RFN" and len(lines) > 1:
         print("\n".join("" if l.strip() == "." else l[1:] for l in lines[1:]))
 PY
-cp /usr/share/common-licenses/Apache-2.0 "$ASSETS/pictures/LICENSE-Apache-2.0.txt"
 
 size_kb=$(du -sk "$ASSETS" | cut -f1)
 echo "assets: $((size_kb / 1024)) MB"

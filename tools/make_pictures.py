@@ -25,7 +25,7 @@ HEROES = [
     "teacher", "construction-worker", "guide-dog",
     "lion", "tiger", "eagle", "wolf", "owl", "dolphin", "elephant", "bear", "horse", "turtle", "octopus",
     "t-rex",
-    "superhero", "woman-superhero", "santa-claus", "mage", "fairy", "sauropod", "merperson",
+    "superhero", "robot", "santa-claus", "mage", "fairy", "sauropod", "merperson",
     "spouting-whale", "elf", "genie", "prince", "princess", "ninja", "dragon", "unicorn", "phoenix",
 ]
 
@@ -172,6 +172,8 @@ def main():
     with ThreadPoolExecutor() as pool:
         list(pool.map(lambda job: rasterise(*job), work))
     write_deck_orders()
+    # the emoji set's licence travels with its pictures
+    shutil.copy("/usr/share/common-licenses/Apache-2.0", PICTURES / "LICENSE-Apache-2.0.txt")
     print(f"pictures: {len(work)} rendered")
 
 
