@@ -1,0 +1,62 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>
+/// The word hunt's sound manager: the first one made stays for the whole run, kept across scene
+/// loads with its players, and plays the cell tones, the rising completion sound and the finish;
+/// any later one removes itself.
+/// </summary>
+public sealed class AudioManager : WordHuntBehaviour
+{
+    private SoundSource? aud;
+    public SoundSource? foundAudioSource;
+    public SoundSource? finishAudioSource;
+    public SoundClip? select;
+    public SoundClip? highlight;
+    public SoundClip? complete;
+    public SoundClip? finish;
+    public float foundCounter = 1f;
+
+    /// <summary>The sound manager that stays, in this run.</summary>
+    public static AudioManager? instance(GameProcess process) => process.Shared<WordHuntShared>().AudioManager;
+
+    protected internal override void Created()
+    {
+        if (Shared.AudioManager is { WasRemoved: false })
+        {
+            // a manager that is leaving takes no subscriptions with it, so every sound plays once
+            Node.Destroy();
+            return;
+        }
+        Shared.AudioManager = this;
+        Process.KeepAcrossLoads(Node);
+        Shared.FoundWord += FoundWord;
+        Shared.Finish += PlayFinish;
+    }
+
+    protected internal override void Start() => aud = Node.RequireComponent<SoundSource>();
+
+    protected internal override void Removed()
+    {
+        Shared.FoundWord -= FoundWord;
+        Shared.Finish -= PlayFinish;
+    }
+
+    public void PlaySound(SoundClip? clip, float pitch) => Play(aud!, clip, pitch);
+
+    public void FoundWord(UiRect one, UiRect two)
+    {
+        Play(foundAudioSource!, complete, foundCounter);
+        foundCounter += 0.1f;
+    }
+
+    public void PlayFinish() => Play(finishAudioSource!, finish, finishAudioSource!.Pitch);
+
+    private static void Play(SoundSource player, SoundClip? clip, float pitch)
+    {
+        player.Clip = clip;
+        player.Pitch = pitch;
+        player.Play();
+    }
+}

@@ -1,0 +1,19 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>The short white flash over the whole screen when a round is won.</summary>
+public sealed class EffectScreen : WordHuntBehaviour
+{
+    public ImageView? flashImage;
+
+    protected internal override void Start() => Shared.Finish += Finish;
+
+    protected internal override void Removed() => Shared.Finish -= Finish;
+
+    public void Finish()
+    {
+        var flash = flashImage!;
+        flash.TweenAlpha(1f, 0.1f).OnComplete(() => flash.TweenAlpha(0f, 0.2f));
+    }
+}

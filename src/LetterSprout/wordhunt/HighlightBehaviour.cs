@@ -1,0 +1,35 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>
+/// The selection palette and the found-word lines: each found word gets a line in the palette's
+/// next colour, from its first cell to its last, drawn over the grid.
+/// </summary>
+public sealed class HighlightBehaviour : WordHuntBehaviour
+{
+    public NodeTemplate? lineRendererPrefab;
+    public Color[] colors = [Color.FromRgb(0xFFD23F)];
+    public int colorCounter;
+
+    /// <summary>The palette created last, in this run.</summary>
+    public static HighlightBehaviour? instance(GameProcess process) => process.Shared<WordHuntShared>().HighlightBehaviour;
+
+    protected internal override void Created()
+    {
+        Shared.HighlightBehaviour = this;
+        Shared.FoundWord += SetLineRenderer;
+    }
+
+    protected internal override void Removed() => Shared.FoundWord -= SetLineRenderer;
+
+    public void SetLineRenderer(UiRect t1, UiRect t2)
+    {
+        var line = lineRendererPrefab!.Instantiate(Process, Node);
+        line.RequireComponent<LineElement>().Color = colors[colorCounter];
+        colorCounter = colorCounter + 1 == colors.Length ? 0 : colorCounter + 1;
+        line.TweenScaleFrom(Vector3.Zero, 0.3f).SetEase(Ease.OutBack);
+        line.RequireComponent<LineConnector>().Connect(t1, t2);
+    }
+}

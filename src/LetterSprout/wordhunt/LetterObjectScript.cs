@@ -1,0 +1,50 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>
+/// A letter cell's pointer relay: tells the round controller about a press, a release and an
+/// entry, then lets the cell's feedback know. The cell's place comes from its name, "3-7".
+/// </summary>
+public sealed class LetterObjectScript : WordHuntBehaviour,
+    IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public event ClickAction? MouseDown;
+
+    // kept for subscribers; a release is the controller's alone
+    public event ClickAction? MouseUp;
+
+    public event ClickAction? MouseExit;
+    public event ClickAction? MouseEnter;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        var (x, y) = Place();
+        WordHunt.instance(Process)!.LetterClick(x, y, true);
+        MouseDown?.Invoke();
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        var (x, y) = Place();
+        WordHunt.instance(Process)!.LetterClick(x, y, false);
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        var (x, y) = Place();
+        WordHunt.instance(Process)!.LetterHover(x, y);
+        MouseEnter?.Invoke();
+    }
+
+    public void OnPointerExit(PointerEvent e) => MouseExit?.Invoke();
+
+    public int MouseUpSubscribers => MouseUp?.GetInvocationList().Length ?? 0;
+
+    private (int x, int y) Place()
+    {
+        var parts = Node.Name.Split('-');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
+                int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,11 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>Starts the round's music when the scene starts.</summary>
+public sealed class RoundMusic : Behaviour
+{
+    public SoundSource? musicsource;
+
+    protected internal override void Start() => musicsource?.Play();
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>The list of the words to find beside the grid; a found word takes its line's colour.</summary>
+public sealed class ScrollViewWords : WordHuntBehaviour
+{
+    private UiRect? rect;
+    public NodeTemplate? wordCellPrefab;
+    public Node? scrollViewContent;
+
+    /// <summary>The list created last, in this run.</summary>
+    public static ScrollViewWords? instance(GameProcess process) => process.Shared<WordHuntShared>().ScrollViewWords;
+
+    protected internal override void Created()
+    {
+        Shared.ScrollViewWords = this;
+        rect = Node.RequireComponent<UiRect>();
+        var hunt = WordHunt.instance(Process)!;
+        rect.Size = new Vector2(rect.Size.X, (hunt.cellSpacing.Y + hunt.cellSize.Y) * hunt.gridSize.Y);
+    }
+
+    public void SpawnWordCell(string word, float delay)
+    {
+        var entry = wordCellPrefab!.Instantiate(Process, scrollViewContent);
+        entry.SetAsLastSibling();
+        entry.GetComponentInChildren<TextLabel>()!.Text = word.ToUpperInvariant();
+        entry.TweenScaleFrom(Vector3.Zero, 0.3f).SetEase(Ease.OutBack).SetDelay(delay);
+    }
+
+    public void CheckWord(string word)
+    {
+        var highlight = HighlightBehaviour.instance(Process)!;
+        int c = highlight.colorCounter == 0 ? highlight.colors.Length : highlight.colorCounter;
+        var reversed = WordHunt.Reverse(word);
+        foreach (var entry in scrollViewContent!.Children)
+        {
+            var text = entry.GetComponentInChildren<TextLabel>()?.Text.ToLowerInvariant();
+            if (text != word && text != reversed) continue;
+            entry.RequireComponent<ImageView>().Color = highlight.colors[c - 1];
+            entry.PunchScale(Vector3.One, 0.2f, 10, 1f);
+        }
+    }
+}

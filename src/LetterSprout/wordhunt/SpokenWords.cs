@@ -1,0 +1,27 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>
+/// The spoken side of the word hunt for children who cannot read yet: the prompt when the
+/// scene starts and again on request, and a word of the list when it is tapped. One player,
+/// so a new voice replaces the one speaking instead of talking over it.
+/// </summary>
+public sealed class SpokenWords : Behaviour
+{
+    public SoundSource? player;
+    public SoundClip? prompt;
+
+    protected internal override void Start() => sayagain();
+
+    public void sayagain() => Speak(prompt);
+
+    public void Say(string word) => Speak(Assets.Sound("voices/" + word.ToLowerInvariant() + ".ogg"));
+
+    private void Speak(SoundClip? clip)
+    {
+        if (clip == null) return;
+        player!.Clip = clip;
+        player.Play();
+    }
+}

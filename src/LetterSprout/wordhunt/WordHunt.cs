@@ -1,0 +1,261 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunt;
+
+/// <summary>
+/// The round controller: builds a round from five drawn words (drops unwanted and too long words,
+/// shuffles, lays out the grid of letter cells, places the words in straight lines where they fit,
+/// fills the rest with random letters and lists the words), and starts a new round on restart.
+/// The selection and checking of words are in WordHunt.Selection.cs.
+/// </summary>
+public sealed partial class WordHunt : WordHuntBehaviour
+{
+    public Node? win;
+    public reward? reward;
+    public Node? chestdeco;
+    public chestanimation? chestanim;
+    public SoundClip?[] audioc = new SoundClip?[2];
+    public SoundSource? musicsource;
+    public string[,] lettersGrid = new string[0, 0];
+    public Node[,] lettersTransforms = new Node[0, 0];
+    public string alphabet = "abcdefghijklmnopqrstuvwxyz";
+    public bool invertedWordsAreValid;
+    public TextResource? wordsSource;
+    public bool filterBadWords;
+    public TextResource? badWordsSource;
+    public List<string> words = new();
+    public List<string> insertedWords = new();
+    public Vector2 gridSize = new(10, 10);
+    public Vector2 cellSize = new(100, 100);
+    public Vector2 cellSpacing;
+    public NodeTemplate? letterPrefab;
+    public Node? gridTransform;
+    public string word = "";
+    public Vector2 orig;
+    public bool activated;
+    public List<Node> highlightedObjects = new();
+    public Node[] card = [];
+    public Node[] card1 = [];
+    public randomlist? randomlist;
+    public ScrollViewWords? ScrollViewWords;
+
+    /// <summary>The controller created last, in this run.</summary>
+    public static WordHunt? instance(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
+
+    protected internal override void Created()
+    {
+        Shared.WordHunt = this;
+        randomlist!.listtodo();
+        randomlist.pickrandom();
+        insert();
+        Setup();
+    }
+
+    public void insert()
+    {
+        // filtering may have left fewer than five entries: the list grows back to five
+        int count = Math.Min(5, randomlist!.wordsa.Length);
+        for (int k = 0; k < count; k++)
+        {
+            if (k < words.Count) words[k] = randomlist.wordsa[k];
+            else words.Add(randomlist.wordsa[k]);
+        }
+    }
+
+    public void Setup()
+    {
+        PrepareWords();
+        InitializeGrid();
+        InsertWordsOnGrid();
+        RandomizeEmptyCells();
+        DisplaySelectedWords();
+    }
+
+    public void restart()
+    {
+        eraseall();
+        lineunactive();
+        // words left unfound in the old grid are not in the new one
+        insertedWords.Clear();
+        randomlist!.eraselist();
+        randomlist.listtodo();
+        randomlist.pickrandom();
+        insert();
+        Setup();
+    }
+
+    public void eraseall()
+    {
+        card = Process.FindAllWithTag("1").ToArray();
+        foreach (var node in card) node.Destroy();
+    }
+
+    public void lineunactive()
+    {
+        card1 = Process.FindAllWithTag("2").ToArray();
+        foreach (var node in card1)
+        {
+            ClearWordSelection();
+            node.Destroy();
+        }
+    }
+
+    public void ClearWordSelection()
+    {
+        foreach (var node in highlightedObjects)
+        {
+            if (node.GetComponent<ImageView>() is { } image) image.Color = Color.White;
+        }
+        highlightedObjects.Clear();
+    }
+
+    public void changemusic()
+    {
+        musicsource!.Clip = audioc[0];
+        musicsource.Play();
+    }
+
+    public static string Reverse(string s)
+    {
+        var chars = s.ToCharArray();
+        Array.Reverse(chars);
+        return new string(chars);
+    }
+
+    private int Rows => (int)gridSize.X;
+    private int Columns => (int)gridSize.Y;
+
+    private void PrepareWords()
+    {
+        if (filterBadWords)
+        {
+            foreach (var piece in (badWordsSource?.Text ?? "").Split(','))
+            {
+                if (!words.Contains(piece)) continue;
+                words.Remove(piece);
+                WriteLog("palavra ofensiva <b>" + piece + "</b> <color=red> removida</color>");
+            }
+        }
+        for (int p = 0; p < words.Count; p++)
+        {
+            var w = words[p];
+            int q = Random.NewGenerator().Next(words.Count);
+            words[p] = words[q];
+            words[q] = w;
+        }
+        int maxGridDimension = Math.Max(Rows, Columns);
+        words = words.Where(w => w.Length <= maxGridDimension).ToList();
+    }
+
+    private void InitializeGrid()
+    {
+        lettersGrid = new string[Rows, Columns];
+        lettersTransforms = new Node[Rows, Columns];
+        var gridParent = Node.GetChild(0);
+        for (int i = 0; i < gridSize.X; i++)
+        {
+            for (int j = 0; j < gridSize.Y; j++)
+            {
+                lettersGrid[i, j] = "";
+                var cell = letterPrefab!.Instantiate(Process, gridParent);
+                cell.Name = i + "-" + j;
+                lettersTransforms[i, j] = cell;
+            }
+        }
+        ApplyGridSettings();
+    }
+
+    private void ApplyGridSettings()
+    {
+        var layout = gridTransform!.RequireComponent<GridLayout>();
+        layout.CellSize = cellSize;
+        layout.Spacing = cellSpacing;
+        int c = (int)layout.CellSize.X, s = (int)layout.Spacing.X;
+        var gridParent = Node.GetChild(0).GetComponent<UiRect>() ?? Node.GetChild(0).AddComponent<UiRect>();
+        gridParent.Size = new Vector2(gridSize.X * (c + s), 0);
+    }
+
+    private void InsertWordsOnGrid()
+    {
+        foreach (var w in words)
+        {
+            var generator = Random.NewGenerator();
+            for (int tries = 0; tries < 100; tries++)
+            {
+                int row = generator.Next(Rows);
+                int column = generator.Next(Columns);
+                int dirX, dirY;
+                do
+                {
+                    if (invertedWordsAreValid)
+                    {
+                        dirX = generator.Next(3) - 1;
+                        dirY = generator.Next(3) - 1;
+                    }
+                    else
+                    {
+                        dirX = generator.Next(2);
+                        dirY = generator.Next(2);
+                    }
+                }
+                while (dirX == 0 && dirY == 0);
+                if (InsertWord(w, row, column, dirX, dirY))
+                {
+                    insertedWords.Add(w);
+                    break;
+                }
+            }
+        }
+    }
+
+    public bool CanInsertWordOnGrid(string word, int row, int column, int dirX, int dirY)
+    {
+        int n = word.Length;
+        if (dirX > 0 && row + n > gridSize.X) return false;
+        // a start of at least n, not n - 1: a word running towards index 0 never ends on it
+        if (dirX < 0 && row - n < 0) return false;
+        if (dirY > 0 && column + n > gridSize.Y) return false;
+        if (dirY < 0 && column - n < 0) return false;
+        for (int k = 0; k < n; k++)
+        {
+            var here = lettersGrid[row + k * dirX, column + k * dirY];
+            if (here != "" && here != word[k].ToString()) return false;
+        }
+        return true;
+    }
+
+    public bool InsertWord(string word, int row, int column, int dirX, int dirY)
+    {
+        if (!CanInsertWordOnGrid(word, row, column, dirX, dirY)) return false;
+        for (int k = 0; k < word.Length; k++)
+        {
+            int i = row + k * dirX, j = column + k * dirY;
+            lettersGrid[i, j] = word[k].ToString();
+            ShowLetter(i, j);
+        }
+        return true;
+    }
+
+    private void RandomizeEmptyCells()
+    {
+        var generator = Random.NewGenerator();
+        for (int i = 0; i < gridSize.X; i++)
+        {
+            for (int j = 0; j < gridSize.Y; j++)
+            {
+                if (lettersGrid[i, j] != "") continue;
+                lettersGrid[i, j] = alphabet[generator.Next(26)].ToString();
+                ShowLetter(i, j);
+            }
+        }
+    }
+
+    private void ShowLetter(int i, int j) =>
+        lettersTransforms[i, j].GetComponentInChildren<TextLabel>()!.Text = lettersGrid[i, j].ToUpperInvariant();
+
+    private void DisplaySelectedWords()
+    {
+        for (int k = 0; k < insertedWords.Count; k++) ScrollViewWords!.SpawnWordCell(insertedWords[k], 0.05f * k);
+    }
+}
