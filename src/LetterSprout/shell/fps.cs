@@ -20,7 +20,8 @@ public sealed class fps : Behaviour
     /// <summary>The smallest whole number not below 1 / duration.</summary>
     public static long FramesPerSecond(float duration)
     {
-        // a frame of 1/60 s is not exact in binary; without the margin 600 would show as 601
+        // the smoothing settles on a steady duration only to within float rounding, a hair
+        // short of it, and 60 frames a second would show as 61 without this margin
         double rate = 1.0 / duration;
         return (long)Math.Ceiling(rate - rate * 1e-6);
     }
