@@ -21,6 +21,6 @@ public static class HomeScene
 
         Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.Scenemenu));
         Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.SceneTrophy));
-        Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 110, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit));
+        Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit));
     }
 }
