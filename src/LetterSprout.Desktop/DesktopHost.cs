@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Globalization;
+using LetterSprout.Platform;
+using LetterSprout.Scenes;
+using Raylib_cs;
+
+namespace LetterSprout.Desktop;
+
+/// <summary>
+/// The window and its loop: input, one engine frame, drawing, present, at the display's rate,
+/// until the window closes, the game quits or the asked number of frames has run.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "LetterSprout";
+    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+
+    private readonly HostOptions options;
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    public int Run()
+    {
+        if (!OpenWindow()) return 1;
+        using var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        var assets = Resources.FindRoot();
+        var audio = OpenAudio(new Resources(assets, log), log);
+        var store = new FilePrefsStore(options.Store ?? FilePrefsStore.DefaultPath(), log);
+        using var process = new GameProcess(new GameProcessOptions
+        {
+            Seed = options.Seed,
+            Store = store,
+            Audio = (IAudio?)audio ?? new SilentAudio(),
+            Log = log,
+            TestingKeys = options.TestingKeys,
+            AssetsRoot = assets,
+        });
+        using var textures = new TextureCache(process.Resources, log);
+        using var fonts = new FontSet(process.Resources.Root, log);
+        using var renderer = new RaylibRenderer(textures, fonts);
+        var input = new RaylibInput();
+
+        SceneSetup.RegisterAll(process);
+        process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
+        var first = options.Scene ?? SceneSetup.FirstScene;
+        if (!process.Scenes.Has(first))
+        {
+            log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");
+            first = HostCheckScene.Name;
+        }
+        process.Scenes.Load(first);
+
+        long frame = 0;
+        bool shot = false, drawFailed = false;
+        DrawList? list = null;
+        while (!Raylib.WindowShouldClose() && !process.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Box = box;
+            input.Feed(process.InputProvider, box);
+            // a stall (a dragged window, a slow load) must not throw the tweens far ahead
+            float delta = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            process.Frame(delta);
+            audio?.Update();
+            list = process.BuildDrawList();
+
+            Raylib.BeginDrawing();
+            try { renderer.Render(list); }
+            catch (Exception e) when (!drawFailed)
+            {
+                drawFailed = true;
+                log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
+            }
+            frame++;
+            bool last = options.Frames is long n && frame >= n;
+            if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+            Raylib.EndDrawing();
+            if (frame == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+            if (last) break;
+        }
+        if (options.Screenshot != null && !shot && list != null)
+        {
+            // the window was closed or the game quit: draw the frame once more to keep it
+            Raylib.BeginDrawing();
+            renderer.Render(list);
+            Screenshot(options.Screenshot, log);
+            Raylib.EndDrawing();
+        }
+        log.Write($"host: closing after {frame} frames");
+
+        textures.Dispose();
+        fonts.Dispose();
+        if (audio != null)
+        {
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>
+    public int RunBare()
+    {
+        if (!OpenWindow()) return 1;
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 248, 231, 255));
+            Raylib.EndDrawing();
+            if (++frame == 1) Console.WriteLine($"host: first frame presented after {SinceStart()} ms (bare window)");
+            if (options.Frames is long n && frame >= n) break;
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowFlags);
+        var (w, h) = options.Window ?? (1280, 720);
+        Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("LetterSprout: no window could be opened (is there a display?)");
+            return false;
+        }
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        // Escape is one of the game's testing keys, so it must not close the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int monitor = Raylib.GetCurrentMonitor();
+        if (options.Window == null) FitToMonitor(monitor);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        int rate = Raylib.GetMonitorRefreshRate(monitor);
+        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        return true;
+    }
+
+    /// <summary>A window as large as sits comfortably on the screen, in the canvas's shape.</summary>
+    private static void FitToMonitor(int monitor)
+    {
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int w = (int)MathF.Min(mw * 0.85f, mh * 0.85f * 16f / 9f);
+        w = Math.Max(w, HostOptions.MinWidth);
+        int h = Math.Max(w * 9 / 16, HostOptions.MinHeight);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private RaylibAudio? OpenAudio(Resources resources, Log log)
+    {
+        if (options.Mute)
+        {
+            log.Write("audio: muted");
+            return null;
+        }
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Write("audio: no sound device; the game runs silent");
+            return null;
+        }
+        return new RaylibAudio(resources, log);
+    }
+
+    private static bool Screenshot(string path, Log log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            log.Write(ok ? $"host: screenshot written to {path}" : $"host: screenshot could not be written to {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"host: screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static long SinceStart() =>
+        (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static string DefaultLogPath() =>
+        Path.Combine(Path.GetDirectoryName(FilePrefsStore.DefaultPath()) ?? ".", "last-run.log");
+}

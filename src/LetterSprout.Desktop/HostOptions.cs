@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace LetterSprout.Desktop;
+
+/// <summary>What the command line asks of one run of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public const int MinWidth = 960;
+    public const int MinHeight = 540;
+
+    public string? Scene { get; private set; }
+    public long? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Store { get; private set; }
+    public int? Seed { get; private set; }
+    public bool TestingKeys { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    public bool Help { get; private set; }
+    public (int Width, int Height)? Window { get; private set; }
+    public string? LogFile { get; private set; }
+
+    /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
+    public bool BareWindow { get; private set; }
+
+    public const string Usage = """
+        Usage: LetterSprout [options]
+          --scene NAME        the first scene (default "Homescene")
+          --frames N          quit after N frames
+          --screenshot PATH   write the last frame as a PNG picture
+          --store PATH        keep the rewards and scores in this file
+          --seed N            seed the random numbers (a whole number)
+          --testing-keys      allow the developer keys that clear the whole store
+          --fullscreen        start in full screen (F11 toggles)
+          --mute              play no sound
+          --window WxH        window size in pixels (at least 960x540)
+          --log PATH          write the log to this file
+          --bare-window       open an empty window only (start-up benchmark)
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments; a wrong one gives a message for the user and no options.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) error = "--scene needs a scene name, e.g. --scene Homescene";
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                    else error = $"--frames needs a whole number above 0, not \"{frames}\"";
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) error = "--screenshot needs a file path, e.g. --screenshot last.png";
+                    else if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG pictures: the path must end in .png, not \"{o.Screenshot}\"";
+                    break;
+                case "--store":
+                    o.Store = Value();
+                    if (string.IsNullOrWhiteSpace(o.Store)) error = "--store needs a file path";
+                    break;
+                case "--log":
+                    o.LogFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.LogFile)) error = "--log needs a file path";
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o.Seed = s;
+                    else error = $"--seed needs a whole number, not \"{seed}\"";
+                    break;
+                case "--window":
+                    var size = Value();
+                    if (ParseSize(size) is { } wh) o.Window = wh;
+                    else error = $"--window needs a size like 1280x720, at least {MinWidth}x{MinHeight}, not \"{size}\"";
+                    break;
+                case "--testing-keys": o.TestingKeys = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--bare-window": o.BareWindow = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: error = $"unknown option \"{arg}\" (try --help)"; break;
+            }
+            if (error != null) return null;
+        }
+        return o;
+    }
+
+    private static (int, int)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+}

@@ -1,0 +1,159 @@
+using LetterSprout.Platform;
+using Raylib_cs;
+
+namespace LetterSprout.Desktop;
+
+/// <summary>
+/// The engine's sound requests played through Raylib. Every clip is loaded once; each play
+/// takes a free voice of that clip (the clip itself or one of its aliases), so play-once calls
+/// overlap while a source's plain play restarts only what that source had going. A looping play
+/// streams its clip as music. A file that is missing or unreadable stays silent, logged once.
+/// </summary>
+public sealed class RaylibAudio : IAudio, IDisposable
+{
+    private const int MaxVoicesPerClip = 8;
+
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public int Owner;
+        public bool IsAlias;
+    }
+
+    private sealed class Stream
+    {
+        public Music Music;
+        public string Path = "";
+        public int Owner;
+    }
+
+    private readonly Resources resources;
+    private readonly Log log;
+    private readonly Dictionary<string, List<Voice>?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, List<Voice>> bySource = new();
+    private readonly List<Stream> streams = new();
+    private readonly HashSet<string> unreadableMusic = new(StringComparer.Ordinal);
+
+    public RaylibAudio(Resources resources, Log log)
+    {
+        this.resources = resources;
+        this.log = log;
+    }
+
+    public void Play(in SoundPlay play)
+    {
+        if (play.Loop && !play.OneShot) { PlayLooping(play); return; }
+        var voices = VoicesOf(play.Clip.Path);
+        if (voices == null) return;
+        var voice = FreeVoice(voices);
+        voice.Owner = play.SourceId;
+        Raylib.SetSoundPitch(voice.Sound, play.Pitch <= 0 ? 1f : play.Pitch);
+        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(play.Volume, 0f, 1f));
+        Raylib.PlaySound(voice.Sound);
+        if (!bySource.TryGetValue(play.SourceId, out var mine)) bySource[play.SourceId] = mine = new List<Voice>(2);
+        if (!mine.Contains(voice)) mine.Add(voice);
+    }
+
+    public void Stop(int sourceId)
+    {
+        if (bySource.TryGetValue(sourceId, out var mine))
+        {
+            foreach (var v in mine) if (v.Owner == sourceId) Raylib.StopSound(v.Sound);
+            bySource.Remove(sourceId);
+        }
+        foreach (var s in streams)
+        {
+            if (s.Owner != sourceId) continue;
+            Raylib.StopMusicStream(s.Music);
+            s.Owner = 0;
+        }
+    }
+
+    public bool IsPlaying(int sourceId)
+    {
+        if (bySource.TryGetValue(sourceId, out var mine))
+            foreach (var v in mine) if (v.Owner == sourceId && Raylib.IsSoundPlaying(v.Sound)) return true;
+        foreach (var s in streams) if (s.Owner == sourceId && Raylib.IsMusicStreamPlaying(s.Music)) return true;
+        return false;
+    }
+
+    /// <summary>Keeps the music streams fed; called once a frame.</summary>
+    public void Update()
+    {
+        foreach (var s in streams) if (s.Owner != 0) Raylib.UpdateMusicStream(s.Music);
+    }
+
+    private List<Voice>? VoicesOf(string path)
+    {
+        if (clips.TryGetValue(path, out var voices)) return voices;
+        voices = null;
+        var full = resources.FullPath(path);
+        if (!File.Exists(full)) log.Write($"sound \"{path}\" is missing; staying silent");
+        else
+        {
+            var sound = Raylib.LoadSound(full);
+            if (Raylib.IsSoundValid(sound)) voices = [new Voice { Sound = sound }];
+            else log.Write($"sound \"{path}\" could not be read; staying silent");
+        }
+        clips[path] = voices;
+        return voices;
+    }
+
+    private static Voice FreeVoice(List<Voice> voices)
+    {
+        foreach (var v in voices) if (!Raylib.IsSoundPlaying(v.Sound)) return v;
+        if (voices.Count < MaxVoicesPerClip)
+        {
+            var alias = new Voice { Sound = Raylib.LoadSoundAlias(voices[0].Sound), IsAlias = true };
+            voices.Add(alias);
+            return alias;
+        }
+        // every voice busy: the first in the list gives way and goes to the back
+        var oldest = voices[0];
+        voices.RemoveAt(0);
+        voices.Add(oldest);
+        Raylib.StopSound(oldest.Sound);
+        return oldest;
+    }
+
+    private void PlayLooping(in SoundPlay play)
+    {
+        Stop(play.SourceId);
+        var path = play.Clip.Path;
+        Stream? stream = null;
+        foreach (var s in streams) if (s.Owner == 0 && s.Path == path) { stream = s; break; }
+        if (stream == null)
+        {
+            if (unreadableMusic.Contains(path)) return;
+            var full = resources.FullPath(path);
+            var music = File.Exists(full) ? Raylib.LoadMusicStream(full) : default;
+            if (!File.Exists(full) || !Raylib.IsMusicValid(music))
+            {
+                unreadableMusic.Add(path);
+                log.Write($"music \"{path}\" {(File.Exists(full) ? "could not be read" : "is missing")}; staying silent");
+                return;
+            }
+            music.Looping = true;
+            stream = new Stream { Music = music, Path = path };
+            streams.Add(stream);
+        }
+        stream.Owner = play.SourceId;
+        Raylib.SetMusicPitch(stream.Music, play.Pitch <= 0 ? 1f : play.Pitch);
+        Raylib.SetMusicVolume(stream.Music, Math.Clamp(play.Volume, 0f, 1f));
+        Raylib.SeekMusicStream(stream.Music, 0f);
+        Raylib.PlayMusicStream(stream.Music);
+    }
+
+    public void Dispose()
+    {
+        foreach (var voices in clips.Values)
+        {
+            if (voices == null) continue;
+            foreach (var v in voices) if (v.IsAlias) Raylib.UnloadSoundAlias(v.Sound);
+            foreach (var v in voices) if (!v.IsAlias) Raylib.UnloadSound(v.Sound);
+        }
+        clips.Clear();
+        foreach (var s in streams) Raylib.UnloadMusicStream(s.Music);
+        streams.Clear();
+    }
+}
