@@ -14,6 +14,9 @@ public struct DrawItem
     public DrawKind Kind;
     public Node Node;
     public Vector2 Center, HalfX, HalfY;
+
+    /// <summary>The element's own size before its node's scale and turn: pictures fit and text wraps in it.</summary>
+    public Vector2 LocalSize;
     public Color Color;
     public Picture? Picture;
     public bool PreserveAspect;
@@ -166,6 +169,7 @@ internal sealed class DrawListBuilder
         d.Kind = DrawKind.Quad;
         d.Node = node;
         d.Center = q.Center; d.HalfX = q.HalfX; d.HalfY = q.HalfY;
+        d.LocalSize = size;
         d.Color = color.WithAlpha(color.A * alpha);
         d.Picture = back ? img.BackPicture : img.Picture;
         d.PreserveAspect = img.PreserveAspect;
@@ -180,6 +184,7 @@ internal sealed class DrawListBuilder
         d.Kind = DrawKind.Quad;
         d.Node = node;
         d.Center = q.Center; d.HalfX = q.HalfX; d.HalfY = q.HalfY;
+        d.LocalSize = mesh.Size;
         d.Color = color.WithAlpha(color.A * alpha);
         d.Picture = mesh.Material?.Picture;
         d.CornerRadius = 18f * ScaleOf(q, mesh.Size);
@@ -196,6 +201,7 @@ internal sealed class DrawListBuilder
         d.Kind = DrawKind.Text;
         d.Node = node;
         d.Center = q.Center; d.HalfX = q.HalfX; d.HalfY = q.HalfY;
+        d.LocalSize = size;
         d.Color = label.Color.WithAlpha(label.Color.A * alpha);
         d.Text = label.Text;
         d.FontSize = label.FontSize * ScaleOf(q, size);
@@ -232,6 +238,7 @@ internal sealed class DrawListBuilder
             d.Center = p.Position;
             d.HalfX = new Vector2(MathF.Cos(a), MathF.Sin(a)) * half;
             d.HalfY = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * half;
+            d.LocalSize = new Vector2(p.Size, p.Size);
             d.Color = p.Color.WithAlpha(p.Color.A * fade * alpha);
             d.Picture = fx.Picture;
             d.PreserveAspect = true;
