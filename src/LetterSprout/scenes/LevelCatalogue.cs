@@ -19,10 +19,10 @@ public static class LevelCatalogue
 
     private static Level For(int n) => n switch
     {
-        <= 11 => new(n, "flashcards", s => PlaceholderScene.Build(s, n, "Flashcards")),
+        <= 11 => new(n, "flashcards", s => FlashcardScene.Build(s, n)),
         <= 16 => new(n, "letter quiz", s => PlaceholderScene.Build(s, n, "Letter quiz")),
         <= 21 => new(n, "spelling quiz", s => PlaceholderScene.Build(s, n, "Spelling quiz")),
-        <= 34 => new(n, "word hunt", s => PlaceholderScene.Build(s, n, "Word hunt")),
+        <= 34 => new(n, "word hunt", WordHuntScene.For(n)),
         <= 36 => new(n, "memory cards", s => PlaceholderScene.Build(s, n, "Memory cards")),
         <= 38 => new(n, "vault", s => PlaceholderScene.Build(s, n, "Vault")),
         39 => new(n, "board game", s => PlaceholderScene.Build(s, n, "Board game")),

@@ -1,0 +1,80 @@
+using LetterSprout.Platform.Headless;
+using LetterSprout.WordHunt;
+
+namespace LetterSprout.Tests.WordHuntGame;
+
+public sealed class WordDrawTests
+{
+    private static randomlist Draw(HeadlessHost host, int gameindex)
+    {
+        randomlist? draw = null;
+        host.LoadFixture("draw", s => (draw = s.CreateNode("Draw").AddComponent<randomlist>()).gameindex = gameindex);
+        return draw!;
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 2)]
+    [InlineData(25, 3)]
+    public void A_draw_gives_five_different_words_of_the_set_and_leaves_the_rest_of_the_pool_in_order(int set, int seed)
+    {
+        using var host = new HeadlessHost(seed, registerGame: false);
+        var draw = Draw(host, set);
+        draw.listtodo();
+        draw.pickrandom();
+
+        Assert.Equal(5, draw.wordsa.Distinct().Count());
+        Assert.All(draw.wordsa, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
+        var taken = draw.wordsa.Select(w => WordHuntWordSets.Set(set).ToList().IndexOf(w));
+        Assert.Equal(Enumerable.Range(0, 24).Except(taken), draw.list);
+    }
+
+    [Fact]
+    public void The_pool_is_refilled_in_order_and_a_double_fill_allows_a_word_twice()
+    {
+        using var host = new HeadlessHost(5, registerGame: false);
+        var draw = Draw(host, 0);
+        draw.listtodo();
+        draw.pickrandom();
+        draw.eraselist();
+        draw.listtodo();
+        Assert.Equal(Enumerable.Range(0, 24), draw.list);
+
+        draw.listtodo();
+        Assert.Equal(48, draw.list.Count);
+        Assert.Equal(2, draw.list.Count(n => n == 23));
+    }
+
+    [Fact]
+    public void Every_position_of_a_set_comes_up_even_the_last()
+    {
+        using var host = new HeadlessHost(11, registerGame: false);
+        var draw = Draw(host, 0);
+        var seen = new Dictionary<string, int>();
+        for (int round = 0; round < 480; round++)
+        {
+            draw.eraselist();
+            draw.listtodo();
+            draw.pickrandom();
+            foreach (var w in draw.wordsa) seen[w] = seen.GetValueOrDefault(w) + 1;
+        }
+        // 480 draws of five out of 24 give each word about 100 times
+        Assert.Equal(24, seen.Count);
+        Assert.InRange(seen["zebra"], 60, 140);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(26)]
+    public void A_number_without_a_set_draws_nothing(int gameindex)
+    {
+        using var host = new HeadlessHost(1, registerGame: false);
+        var draw = Draw(host, gameindex);
+        draw.wordsa = ["a", "b", "c", "d", "e"];
+        draw.listtodo();
+        draw.pickrandom();
+        Assert.Equal(["a", "b", "c", "d", "e"], draw.wordsa);
+        Assert.Equal(24, draw.list.Count);
+    }
+}
