@@ -9,7 +9,7 @@ namespace LetterSprout.Scenes;
 /// </summary>
 public static class LevelMapScene
 {
-    private const int PerRow = 7;
+    private const int MaxPerRow = 7;
     private const float Left = -720f, Right = 720f;
 
     public static void Build(Scene scene, LevelMaps.Map map)
@@ -19,8 +19,9 @@ public static class LevelMapScene
         canvas.AddComponent<LetterSprout.Shell.DebugScript>();
         Kit.HomeButton(canvas);
         Kit.BackButton(canvas, nameof(LetterSprout.Shell.LoadLevel.Scenemenu));
-        Kit.Image(canvas, "MapIcon", new Vector2(-150, -420), new Vector2(110), scene.Process.Resources.Picture(map.Icon));
-        Kit.Label(canvas, "Title", new Vector2(90, -420), new Vector2(600, 100), map.Title, 72, Palette.PrimaryDeep, bold: true);
+        Kit.Image(canvas, "MapIcon", new Vector2(-180, -420), new Vector2(110), scene.Process.Resources.Picture(map.Icon));
+        Kit.Label(canvas, "Title", new Vector2(190, -420), new Vector2(600, 100), map.Title, 72, Palette.PrimaryDeep, bold: true)
+            .GetComponent<TextLabel>()!.Align = TextAlign.Left;
 
         var levels = map.Levels.ToArray();
         var points = PathPoints(levels.Length);
@@ -47,12 +48,14 @@ public static class LevelMapScene
     /// <summary>A path that runs left to right, then back right to left, with a gentle wave.</summary>
     public static Vector2[] PathPoints(int count)
     {
-        int rows = (count + PerRow - 1) / PerRow;
+        int rows = Math.Max(1, (count + MaxPerRow - 1) / MaxPerRow);
+        // the rows share the buttons evenly, so no row is left nearly empty
+        int perRow = Math.Max(1, (count + rows - 1) / rows);
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
-            int row = i / PerRow, col = i % PerRow;
-            int inRow = Math.Min(PerRow, count - row * PerRow);
+            int row = i / perRow, col = i % perRow;
+            int inRow = Math.Min(perRow, count - row * perRow);
             float t = inRow == 1 ? 0.5f : col / (float)(inRow - 1);
             if (row % 2 == 1) t = 1 - t;
             float x = Left + (Right - Left) * t;

@@ -18,8 +18,9 @@ public static class TrophyRoomScene
         Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
         canvas.AddComponent<DebugScript>();
         Kit.HomeButton(canvas);
-        Kit.Image(canvas, "TrophyIcon", new Vector2(-190, -430), new Vector2(110), scene.Process.Resources.Picture("pictures/ui/trophy.png"));
-        Kit.Label(canvas, "Title", new Vector2(60, -430), new Vector2(600, 100), "Trophies", 72, Palette.PrimaryDeep, bold: true);
+        Kit.Image(canvas, "TrophyIcon", new Vector2(-150, -430), new Vector2(110), scene.Process.Resources.Picture("pictures/ui/trophy.png"));
+        Kit.Label(canvas, "Title", new Vector2(220, -430), new Vector2(600, 100), "Trophies", 72, Palette.PrimaryDeep, bold: true)
+            .GetComponent<TextLabel>()!.Align = TextAlign.Left;
 
         MagicBoxShelf.Build(scene, Shelf(canvas, "MagicBoxShelf", new Vector2(60, -130), "pictures/ui/magic_cube.png"));
         HeroShelf.Build(scene, Shelf(canvas, "HeroShelf", new Vector2(60, 290), "pictures/ui/chest_open.png"));
