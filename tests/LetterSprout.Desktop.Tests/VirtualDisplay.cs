@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace LetterSprout.Desktop.Tests;
+
+/// <summary>
+/// An X display for one window test: a private Xvfb on a free display number, or the desktop's
+/// own display when Xvfb is not installed.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    public const int ScreenWidth = 1600, ScreenHeight = 900;
+    private static readonly object Choosing = new();
+    private readonly Process? xvfb;
+
+    private VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        xvfb = server;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":93".</summary>
+    public string Name { get; }
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable(bool needsInput)
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (OnPath("Xvfb") == null && OnPath("xvfb-run") == null && !display)
+            return "no display and no Xvfb/xvfb-run: install the xvfb package to run the window tests";
+        if (OnPath("Xvfb") == null && !display)
+            return "xvfb-run is here but not the Xvfb server it needs: install the xvfb package";
+        if (needsInput && OnPath("xdotool") == null)
+            return "xdotool is missing: install the xdotool package to send real mouse input";
+        return null;
+    }
+
+    public static VirtualDisplay Open()
+    {
+        if (OnPath("Xvfb") is not { } server)
+            return new VirtualDisplay(Environment.GetEnvironmentVariable("DISPLAY") ?? ":0", null);
+        lock (Choosing)
+        {
+            for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var until = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
+                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+                // another server took the number first: try the next one
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+            }
+        }
+        throw new InvalidOperationException("no free X display number for Xvfb");
+    }
+
+    public static string? OnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, tool);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+}
