@@ -26,6 +26,6 @@ public static class LevelCatalogue
         <= 36 => new(n, "memory cards", s => PlaceholderScene.Build(s, n, "Memory cards")),
         <= 38 => new(n, "vault", s => PlaceholderScene.Build(s, n, "Vault")),
         39 => new(n, "board game", s => PlaceholderScene.Build(s, n, "Board game")),
-        _ => new(n, "alphabet cube board", s => PlaceholderScene.Build(s, n, "Alphabet cubes")),
+        _ => new(n, "alphabet cube board", CubeBoardScene.Build),
     };
 }

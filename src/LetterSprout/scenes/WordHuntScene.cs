@@ -37,12 +37,14 @@ public static class WordHuntScene
     /// The builder of a word-hunt level. A level whose set number selects no set is refused here,
     /// when the level catalogue is made, rather than showing an empty round to a child.
     /// </summary>
-    public static Action<Scene> For(int level)
+    public static Action<Scene> For(int level) =>
+        For(Levels.FirstOrDefault(l => l.Level == level)
+            ?? throw new ArgumentException($"level {level} is not a word hunt", nameof(level)));
+
+    public static Action<Scene> For(HuntLevel config)
     {
-        var config = Levels.FirstOrDefault(l => l.Level == level)
-            ?? throw new ArgumentException($"level {level} is not a word hunt", nameof(level));
         if (!WordHuntWordSets.HasSet(config.SetNumber))
-            throw new ArgumentException($"word-hunt level {level} names set {config.SetNumber}, which does not exist", nameof(level));
+            throw new ArgumentException($"word-hunt level {config.Level} names set {config.SetNumber}, which does not exist", nameof(config));
         return scene => Build(scene, config);
     }
 
