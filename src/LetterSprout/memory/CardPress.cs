@@ -1,0 +1,30 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.Memory;
+
+/// <summary>
+/// What a press on a card does: the card turns face up and says its word, then the press is
+/// counted. A card already face up is not turned back, and while a move is being ended no
+/// other card turns, so the board only ever shows the cards of the move.
+/// </summary>
+public sealed class CardPress : Behaviour, IPointerDownHandler
+{
+    public flipcards? flipcards;
+    public cardgame? cardgame;
+    public CardVoice? voice;
+
+    /// <summary>The pictured word, spoken when the card turns face up; none when there is no recording.</summary>
+    public SoundClip? word;
+
+    public void OnPointerDown(PointerEvent e) => press();
+
+    public void press()
+    {
+        if (!flipcards!.faceup && Process.Shared<MemoryMoves>().click < 2)
+        {
+            flipcards.flip();
+            voice?.Say(word);
+        }
+        cardgame!.onclick();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Memory;
+
+/// <summary>
+/// The dealer of the memory game: two copies of each of the twelve card templates, face down,
+/// on the twenty-four places of the board, the places drawn from <see cref="unique"/>; it also
+/// clears the board and deals again. The move that the cards share lives in <see cref="MemoryMoves"/>.
+/// </summary>
+public sealed class cardgamecheck : MemoryBehaviour
+{
+    public uniquerandom? unique;
+    public int position;
+    public Node? canvas;
+    public NodeTemplate? cube1;
+    public NodeTemplate? cube2;
+    public NodeTemplate? cube3;
+    public NodeTemplate? cube4;
+    public NodeTemplate? cube5;
+    public NodeTemplate? cube6;
+    public NodeTemplate? cube7;
+    public NodeTemplate? cube8;
+    public NodeTemplate? cube9;
+    public NodeTemplate? cube10;
+    public NodeTemplate? cube11;
+    public NodeTemplate? cube12;
+    public Vector2 Position1;
+    public Vector2 Position2;
+    public Vector2 Position3;
+    public Vector2 Position4;
+    public Vector2 Position5;
+    public Vector2 Position6;
+    public Vector2 Position7;
+    public Vector2 Position8;
+    public Vector2 Position9;
+    public Vector2 Position10;
+    public Vector2 Position11;
+    public Vector2 Position12;
+    public Vector2 Position13;
+    public Vector2 Position14;
+    public Vector2 Position15;
+    public Vector2 Position16;
+    public Vector2 Position17;
+    public Vector2 Position18;
+    public Vector2 Position19;
+    public Vector2 Position20;
+    public Vector2 Position21;
+    public Vector2 Position22;
+    public Vector2 Position23;
+    public Vector2 Position0;
+    public Vector2 variableposition;
+
+    /// <summary>Presses counted in the current move (the whole run shares it).</summary>
+    public int click { get => Moves.click; set => Moves.click = value; }
+
+    /// <summary>The card number of the current move's first card.</summary>
+    public int value1 { get => Moves.value1; set => Moves.value1 = value; }
+
+    /// <summary>The card number of the current move's second card.</summary>
+    public int value2 { get => Moves.value2; set => Moves.value2 = value; }
+
+    protected internal override void Start()
+    {
+        // a move left unfinished on an earlier visit has no cards any more
+        Moves.NewMove();
+        restartgame();
+    }
+
+    protected internal override void Update()
+    {
+        if (!Keyboard.GetKeyDown(Key.Space)) return;
+        try
+        {
+            createcards();
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // the pool ran out: the deal ends where it stood, and so does the key's step
+            return;
+        }
+        WriteLog("space key was pressed");
+        WriteLog("card created");
+    }
+
+    /// <summary>The place of the number drawn last; a number that names no place keeps the previous one.</summary>
+    public void getPosition()
+    {
+        position = unique!.inti;
+        if (position >= 0 && position < uniquerandom.PlaceCount) variableposition = Place(position);
+    }
+
+    /// <summary>The deal: each pair's two cards one after the other, pairs in ascending order.</summary>
+    public void createcards()
+    {
+        for (int k = 1; k <= PairCount; k++)
+        {
+            for (int copy = 0; copy < 2; copy++)
+            {
+                unique!.takenumber();
+                getPosition();
+                InstantiateCube(k);
+            }
+        }
+    }
+
+    public void restartgame()
+    {
+        unique!.listtodo();
+        createcards();
+    }
+
+    public void instantiateCube1() => Deal(cube1);
+    public void instantiateCube2() => Deal(cube2);
+    public void instantiateCube3() => Deal(cube3);
+    public void instantiateCube4() => Deal(cube4);
+    public void instantiateCube5() => Deal(cube5);
+    public void instantiateCube6() => Deal(cube6);
+    public void instantiateCube7() => Deal(cube7);
+    public void instantiateCube8() => Deal(cube8);
+    public void instantiateCube9() => Deal(cube9);
+    public void instantiateCube10() => Deal(cube10);
+    public void instantiateCube11() => Deal(cube11);
+    public void instantiateCube12() => Deal(cube12);
+
+    private void InstantiateCube(int k)
+    {
+        switch (k)
+        {
+            case 1: instantiateCube1(); break;
+            case 2: instantiateCube2(); break;
+            case 3: instantiateCube3(); break;
+            case 4: instantiateCube4(); break;
+            case 5: instantiateCube5(); break;
+            case 6: instantiateCube6(); break;
+            case 7: instantiateCube7(); break;
+            case 8: instantiateCube8(); break;
+            case 9: instantiateCube9(); break;
+            case 10: instantiateCube10(); break;
+            case 11: instantiateCube11(); break;
+            case 12: instantiateCube12(); break;
+        }
+    }
+
+    private void Deal(NodeTemplate? template) =>
+        template!.PlaceOnBoard(this, new Vector3(variableposition, 0));
+
+    /// <summary>Place number n (0 … 23) as configured.</summary>
+    public ref Vector2 Place(int n)
+    {
+        switch (n)
+        {
+            case 0: return ref Position0;
+            case 1: return ref Position1;
+            case 2: return ref Position2;
+            case 3: return ref Position3;
+            case 4: return ref Position4;
+            case 5: return ref Position5;
+            case 6: return ref Position6;
+            case 7: return ref Position7;
+            case 8: return ref Position8;
+            case 9: return ref Position9;
+            case 10: return ref Position10;
+            case 11: return ref Position11;
+            case 12: return ref Position12;
+            case 13: return ref Position13;
+            case 14: return ref Position14;
+            case 15: return ref Position15;
+            case 16: return ref Position16;
+            case 17: return ref Position17;
+            case 18: return ref Position18;
+            case 19: return ref Position19;
+            case 20: return ref Position20;
+            case 21: return ref Position21;
+            case 22: return ref Position22;
+            case 23: return ref Position23;
+            default: throw new ArgumentOutOfRangeException(nameof(n), n, "there are 24 places");
+        }
+    }
+
+    /// <summary>The card template of pair k (1 … 12).</summary>
+    public ref NodeTemplate? Cube(int k)
+    {
+        switch (k)
+        {
+            case 1: return ref cube1;
+            case 2: return ref cube2;
+            case 3: return ref cube3;
+            case 4: return ref cube4;
+            case 5: return ref cube5;
+            case 6: return ref cube6;
+            case 7: return ref cube7;
+            case 8: return ref cube8;
+            case 9: return ref cube9;
+            case 10: return ref cube10;
+            case 11: return ref cube11;
+            case 12: return ref cube12;
+            default: throw new ArgumentOutOfRangeException(nameof(k), k, "there are 12 pairs");
+        }
+    }
+}

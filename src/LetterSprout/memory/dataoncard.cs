@@ -1,0 +1,14 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.Memory;
+
+/// <summary>What a card shows, for whoever looks at the card: its pair number and the pictured word.</summary>
+public sealed class dataoncard : Behaviour
+{
+    public int card;
+    public string nameofcard = "";
+
+    public void updatecard()
+    {
+    }
+}

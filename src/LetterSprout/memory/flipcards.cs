@@ -1,0 +1,51 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Memory;
+
+/// <summary>
+/// Turns a card over about its upright axis, 30 degrees a frame: face down lies at 0 degrees,
+/// face up at 180. A card turning towards its face already counts as face up.
+/// </summary>
+public sealed class flipcards : Behaviour
+{
+    public const int Step = 30;
+
+    public Vector3 vector3;
+    public Node? position;
+    public bool faceup;
+
+    /// <summary>The soft sound of a card turning over, when the card has one.</summary>
+    public SoundSource? flipsound;
+
+    public void flip()
+    {
+        flipsound?.Play();
+        StartRoutine(RotateCard());
+    }
+
+    public IEnumerator<float> RotateCard()
+    {
+        if (faceup)
+        {
+            for (int angle = 180; angle >= 0; angle -= Step)
+            {
+                faceup = false;
+                Node.Rotation = Upright(angle);
+                yield return 0;
+            }
+        }
+        else
+        {
+            for (int angle = 0; angle <= 180; angle += Step)
+            {
+                faceup = true;
+                Node.Rotation = Upright(angle);
+                yield return 0;
+            }
+        }
+    }
+
+    /// <summary>A turn about the vertical axis only: no tilt, no roll.</summary>
+    public static Quaternion Upright(int degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
+}
