@@ -20,7 +20,7 @@ public static class LevelCatalogue
     private static Level For(int n) => n switch
     {
         <= 11 => new(n, "flashcards", s => FlashcardScene.Build(s, n)),
-        <= 16 => new(n, "letter quiz", s => PlaceholderScene.Build(s, n, "Letter quiz")),
+        <= 16 => new(n, "letter quiz", LetterQuizScene.For(n)),
         <= 21 => new(n, "spelling quiz", s => PlaceholderScene.Build(s, n, "Spelling quiz")),
         <= 34 => new(n, "word hunt", WordHuntScene.For(n)),
         <= 36 => new(n, "memory cards", MemoryScene.For(n)),

@@ -1,0 +1,28 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.LetterQuiz;
+
+/// <summary>A place for one letter of the word: it takes a tile of its own letter and refuses any other.</summary>
+public sealed class Dropzone : Behaviour, IDropHandler
+{
+    public string partAnswer = "";
+    private QuizManager2? parent;
+
+    public void OnDrop(PointerEvent e)
+    {
+        parent = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
+        var d = e.Dragged;
+        var tile = d?.GetComponent<LetterTile>();
+        if (d is { Tag: "Letter" } && tile != null && compareAnswer(tile.alphabetLetter))
+        {
+            tile.setParentPos(Node);
+            parent.playbutton();
+        }
+        else
+        {
+            parent.PlaySound(false);
+        }
+    }
+
+    private bool compareAnswer(string a) => string.Equals(partAnswer, a, StringComparison.Ordinal);
+}

@@ -1,0 +1,9 @@
+namespace LetterSprout.LetterQuiz;
+
+/// <summary>The letter quiz's values that belong to the whole run and outlive a scene.</summary>
+public sealed class LetterQuizShared
+{
+    public string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    public int alphabetIndex;
+    public InputState state = InputState.isHold;
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Platform;
+using LetterSprout.Platform.Headless;
+using LetterSprout.Scenes;
+
+namespace LetterSprout.Tests.LetterQuiz;
+
+/// <summary>A letter-quiz level built with a few given words, and the moves a child makes on it.</summary>
+internal sealed class QuizBoard : IDisposable
+{
+    /// <summary>A canvas point where nothing takes a drop.</summary>
+    public static readonly Vector2 EmptySpace = new(1750, 330);
+
+    private QuizBoard(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+    public QuizManager2 Quiz => Host.All<QuizManager2>().Single();
+    public animationbox Hub => Host.All<animationbox>().Single();
+    public int Wins => Host.LogLines.Count(l => l == "you win");
+
+    public static QuizBoard Start(int seed, params string[] words)
+    {
+        var host = new HeadlessHost(seed);
+        host.LoadFixture("quiz", s => LetterQuizScene.Build(s, 12, words.Select(Question).ToList()));
+        // the first frame lays out the round, the second places it in its rows
+        host.Step(2);
+        return new QuizBoard(host);
+    }
+
+    public static QuizAlphabet Question(string word) => new()
+    {
+        name = word,
+        objectImage = new Picture($"pictures/words/{word.ToLowerInvariant()}.png"),
+        naratorSound = new SoundClip($"voices/{word.ToLowerInvariant()}.ogg"),
+    };
+
+    public LetterTile Tile(string letter, int nth = 0) => Quiz.answerShuffleList.Where(t => t.alphabetLetter == letter).ElementAt(nth);
+    public Dropzone Zone(string letter, int nth = 0) => Quiz.dropZoneList.Where(z => z.partAnswer == letter).ElementAt(nth);
+
+    /// <summary>Drags from a node's centre to a point, after a frame that lets the rows settle.</summary>
+    public void Drag(Node from, Vector2 to)
+    {
+        Host.Step();
+        Host.Drag(Host.CenterOf(from), to);
+    }
+
+    public void Drag(Node from, Node to)
+    {
+        Host.Step();
+        Host.Drag(from, to);
+    }
+
+    /// <summary>Puts every tile of the round on a free zone of its letter.</summary>
+    public void WinRound()
+    {
+        var free = Quiz.dropZoneList.ToList();
+        foreach (var tile in Quiz.answerShuffleList.ToList())
+        {
+            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            free.Remove(zone);
+            Drag(tile.Node, zone.Node);
+        }
+    }
+
+    /// <summary>The names of the quiz's own sounds played from the given index on.</summary>
+    public List<string> QuizSoundsSince(int mark) =>
+        Host.Audio.Played.Skip(mark).Select(p => p.play.Clip.Name).Where(n => n is "drop" or "wrong" or "correct").ToList();
+
+    public void Dispose() => Host.Dispose();
+}

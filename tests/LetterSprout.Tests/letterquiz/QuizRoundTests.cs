@@ -1,0 +1,177 @@
+using System.Numerics;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Platform;
+using QuizInputState = LetterSprout.LetterQuiz.InputState;
+
+namespace LetterSprout.Tests.LetterQuiz;
+
+public class QuizRoundTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_reward_round_comes_on_the_drawn_win_from_four_to_six_and_the_count_starts_again(int seed)
+    {
+        using var b = QuizBoard.Start(seed, "cat", "dog", "sun");
+        var quiz = b.Quiz;
+        for (int reward = 0; reward < 2; reward++)
+        {
+            int target = quiz.randomN;
+            Assert.InRange(target, 4, 6);
+            for (int win = 1; win < target; win++)
+            {
+                int mark = b.Host.Audio.Played.Count;
+                b.WinRound();
+                Assert.Equal(win, quiz.turn);
+                Assert.False(quiz.boolG);
+                b.Host.StepSeconds(3.1f);
+                Assert.Equal(3, quiz.DropZonePanel!.ChildCount);
+                Assert.Empty(b.Host.Store.Snapshot());
+                Assert.False(quiz.Hub().magiccard!.ActiveSelf);
+                if (win > 1) Assert.Contains(b.Host.Audio.Played.Skip(mark), p => p.play.Clip == quiz.soundnarrator);
+            }
+
+            b.WinRound();
+            // the reward round clears the board in the frame it is won
+            Assert.True(quiz.boolG);
+            Assert.Equal(0, quiz.turn);
+            Assert.InRange(quiz.randomN, 4, 6);
+            Assert.Equal(0, quiz.ShuffledLetterPanel!.ChildCount);
+            Assert.Equal(0, quiz.DropZonePanel!.ChildCount);
+            Assert.Empty(quiz.dropZoneList);
+
+            int logMark = b.Host.LogLines.Count;
+            b.Host.StepSeconds(4.5f);
+            // the clips drew a reward, put the card in the chest and laid out the next word
+            Assert.False(quiz.boolG);
+            Assert.Equal(3, quiz.dropZoneList.Count);
+            var history = quiz.Hub().anim!.History;
+            Assert.Equal(["change", "flascardmove", "cardtochest", "magicbox"], history.Skip(history.Count - 4));
+            var box = b.Host.All<rewardbox>().Single();
+            var n = box.randomn.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal([n, "end", "working"], b.Host.LogLines.Skip(logMark).Where(l => l == n || l is "end" or "working"));
+            Assert.Equal(1, b.Host.Store.GetInt("magicbox" + n));
+            Assert.Equal(box.cardmat[rewardbox.BandOf(box.randomn)], box.cardm!.Material);
+            Assert.Equal(box.chestimage[box.randomn].Picture, box.picture!.Picture);
+            b.Host.Store.DeleteAll();
+        }
+        Assert.Equal(b.Wins, b.Host.LogLines.Count(l => l == "you win"));
+    }
+
+    [Theory]
+    [InlineData("own zone", "drop", true)]
+    [InlineData("other zone", "wrong", false)]
+    [InlineData("empty space", null, false)]
+    public void A_tile_stays_only_on_a_zone_of_its_letter(string where, string? sound, bool stays)
+    {
+        using var b = QuizBoard.Start(1, "go");
+        var quiz = b.Quiz;
+        var tile = b.Tile("g");
+        Vector2 to = where switch
+        {
+            "own zone" => b.Host.CenterOf(b.Zone("g").Node),
+            "other zone" => b.Host.CenterOf(b.Zone("o").Node),
+            _ => QuizBoard.EmptySpace,
+        };
+        int mark = b.Host.Audio.Played.Count;
+
+        b.Drag(tile.Node, to);
+
+        Assert.Equal(sound is null ? [] : new[] { sound }, b.QuizSoundsSince(mark));
+        Assert.Same(stays ? b.Zone("g").Node : quiz.ShuffledLetterPanel, tile.Node.Parent);
+        if (stays) Assert.Equal(b.Zone("g").Node.Position, tile.Node.Position);
+        else Assert.Same(tile.Node, quiz.ShuffledLetterPanel!.Children[^1]);
+        Assert.Equal(QuizInputState.isFree, quiz.state);
+        Assert.Equal(0, b.Wins);
+    }
+
+    [Fact]
+    public void A_word_with_a_capital_and_a_repeated_letter_gives_lower_case_tiles_that_fit_either_zone()
+    {
+        using var b = QuizBoard.Start(3, "Bee");
+        var quiz = b.Quiz;
+        Assert.Equal(["Dropzone b", "Dropzone e", "Dropzone e"], quiz.DropZonePanel!.Children.Select(z => z.Name));
+        Assert.Equal(["Alphabet b", "Alphabet e", "Alphabet e"], quiz.ShuffledLetterPanel!.Children.Select(t => t.Name).Order());
+        Assert.Equal(quiz.answerShuffleList.Select(t => t.Node), quiz.ShuffledLetterPanel.Children);
+
+        b.Drag(b.Tile("e", 0).Node, b.Zone("e", 1).Node);
+        b.Drag(b.Tile("e", 1).Node, b.Zone("e", 0).Node);
+        Assert.Same(b.Zone("e", 1).Node, b.Tile("e", 0).Node.Parent);
+        Assert.Same(b.Zone("e", 0).Node, b.Tile("e", 1).Node.Parent);
+        Assert.Equal(0, b.Wins);
+
+        b.Drag(b.Tile("b").Node, b.Zone("b").Node);
+        Assert.Equal(1, b.Wins);
+    }
+
+    [Fact]
+    public void A_tile_its_zone_took_cannot_be_dragged_out_so_a_round_is_won_once()
+    {
+        using var b = QuizBoard.Start(1, "go");
+        var quiz = b.Quiz;
+        b.WinRound();
+        Assert.Equal(1, b.Wins);
+        int mark = b.Host.Audio.Played.Count;
+
+        var g = b.Tile("g").Node;
+        var zoneG = b.Zone("g").Node;
+        b.Drag(g, QuizBoard.EmptySpace);
+        b.Drag(g, b.Zone("o").Node);
+        b.Drag(b.Tile("o").Node, b.Host.CenterOf(quiz.ShuffledLetterPanel!) + new Vector2(0, 20));
+
+        Assert.Same(zoneG, g.Parent);
+        Assert.Equal(zoneG.Position, g.Position);
+        Assert.Empty(b.QuizSoundsSince(mark));
+        Assert.Equal(1, b.Wins);
+        Assert.Equal(1, quiz.turn);
+
+        // one won round, one waiting next round
+        b.Host.StepSeconds(3.1f);
+        Assert.Equal(2, quiz.DropZonePanel!.ChildCount);
+        Assert.Equal(2, quiz.ShuffledLetterPanel!.ChildCount);
+    }
+
+    [Fact]
+    public void An_empty_question_list_lays_out_nothing_and_changes_nothing()
+    {
+        using var b = QuizBoard.Start(1);
+        var quiz = b.Quiz;
+        quiz.OnNextButtonClick();
+        b.Host.Step();
+        Assert.Empty(quiz.dropZoneList);
+        Assert.Empty(quiz.answerShuffleList);
+        Assert.Equal(0, quiz.DropZonePanel!.ChildCount + quiz.ShuffledLetterPanel!.ChildCount);
+        Assert.Null(quiz.QuestionImage!.Picture);
+        Assert.Null(quiz.soundnarrator);
+        Assert.Contains(b.Host.LogLines, l => l.StartsWith("letter quiz: no questions", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, false, 25)]
+    [InlineData(25, true, 0)]
+    [InlineData(24, true, 25)]
+    [InlineData(7, false, 6)]
+    public void Previous_and_next_step_the_shared_index_round_the_alphabet_and_it_outlives_a_reload(int from, bool next, int to)
+    {
+        using var b = QuizBoard.Start(1, "go");
+        var quiz = b.Quiz;
+        quiz.alphabetIndex = from;
+        if (next) quiz.OnNextButtonClick();
+        else quiz.OnPrevButtonClick();
+        Assert.Equal(to, quiz.alphabetIndex);
+
+        b.Host.PressKey(Key.Escape);
+        b.Host.Load("quiz");
+        b.Host.Step();
+        Assert.Equal("quiz", b.Host.SceneName);
+        Assert.Equal(to, b.Quiz.alphabetIndex);
+        Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ"[to], b.Quiz.changeAlphabet());
+    }
+}
+
+internal static class QuizManagerExtensions
+{
+    public static animationbox Hub(this QuizManager2 quiz) => quiz.animations!;
+}
