@@ -24,7 +24,7 @@ public static class LevelCatalogue
         <= 21 => new(n, "spelling quiz", s => PlaceholderScene.Build(s, n, "Spelling quiz")),
         <= 34 => new(n, "word hunt", WordHuntScene.For(n)),
         <= 36 => new(n, "memory cards", MemoryScene.For(n)),
-        <= 38 => new(n, "vault", s => PlaceholderScene.Build(s, n, "Vault")),
+        <= 38 => new(n, "vault", VaultScene.For(n)),
         39 => new(n, "board game", s => PlaceholderScene.Build(s, n, "Board game")),
         _ => new(n, "alphabet cube board", CubeBoardScene.Build),
     };

@@ -1,0 +1,51 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.Vault;
+
+/// <summary>
+/// One slot of the hidden word: empty until its letter is pressed, then shows the letter, turns
+/// the dial and plays its sound; the slot that fills the word last wins the game.
+/// </summary>
+public sealed class Letter : Behaviour
+{
+    public string answer = "";
+    public TextLabel? text;
+    public char letter;
+    public GameManager? manager;
+    public rotationvault? rotationv;
+    public SoundSource? open;
+    public string letterN = "";
+
+    protected internal override void Created() => text!.Text = "";
+
+    protected internal override void Start() => rotationv = FindBehaviourWithTag<rotationvault>(rotationvault.DialTag);
+
+    public void checkallletters()
+    {
+        letterN = letter.ToString();
+        if (letterN != manager!.keyboard || text!.Text.Length != 0) return;
+        text.Text = letterN;
+        manager.left--;
+        manager.success = true;
+        rotationv!.animtrigger();
+        open!.Play();
+        if (manager.left == 0)
+        {
+            manager.win();
+            WriteLog("you win the game");
+        }
+    }
+
+    /// <summary>
+    /// A testing key: the physical key of the slot's letter shows it in upper case, without a
+    /// sound, the dial or the win.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (!Process.TestingKeys || !Keyboard.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
+        text.Text = char.ToUpperInvariant(letter).ToString();
+        manager!.left--;
+        manager.success = true;
+        WriteLog("you found one leter");
+    }
+}

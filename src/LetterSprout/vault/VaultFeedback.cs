@@ -1,0 +1,77 @@
+using System.Numerics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Vault;
+
+/// <summary>
+/// What the child hears and sees as a round goes on, read from the controller each frame: a soft
+/// sound for a miss, the word said once it is found, stars when the vault opens and a nudging
+/// "play again" button while it stands open; when the stars run out, the word is shown and said.
+/// </summary>
+public sealed class VaultFeedback : Behaviour
+{
+    public GameManager? manager;
+    public VaultVoice? voice;
+    public SoundSource? missSound;
+    public ParticleEffect? sparkle;
+    public Node? againButton;
+    public TextLabel? lostWord;
+
+    /// <summary>Time for the last letter's name to be heard before the word.</summary>
+    public float wordDelay = 0.9f;
+
+    public float nudgeEvery = 1.8f;
+
+    private int lastLoose = GameManager.Misses;
+    private int lastLeft;
+    private bool wasLost;
+    private bool wasOpen;
+    private float sinceNudge;
+    private Routine? speech;
+
+    protected internal override void Update()
+    {
+        var game = manager!;
+        if (game.left > lastLeft)
+        {
+            // a new word: what was still to be said about the last one is dropped
+            speech?.Stop();
+            speech = null;
+        }
+        if (game.loose < lastLoose) missSound!.Play();
+        if (game.left <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
+        lastLoose = game.loose;
+        lastLeft = game.left;
+
+        bool lost = game.looseP!.ActiveSelf;
+        if (lost && !wasLost)
+        {
+            lostWord!.Text = game.Word;
+            speech?.Stop();
+            speech = StartRoutine(SayLater(game.Word, wordDelay, true));
+        }
+        wasLost = lost;
+
+        bool open = game.openvault!.ActiveSelf;
+        if (open && !wasOpen)
+        {
+            sparkle?.Play();
+            sinceNudge = nudgeEvery;
+        }
+        wasOpen = open;
+        if (!open) return;
+        sinceNudge += Time.Delta;
+        if (sinceNudge < nudgeEvery) return;
+        sinceNudge = 0f;
+        againButton!.PunchScale(new Vector3(0.18f), 0.5f, 5, 0.5f);
+    }
+
+    private IEnumerator<float> SayLater(string word, float delay, bool thenTryAgain)
+    {
+        yield return delay;
+        voice!.SayWord(word);
+        if (!thenTryAgain) yield break;
+        yield return 1.3f;
+        voice.SayTryAgain();
+    }
+}

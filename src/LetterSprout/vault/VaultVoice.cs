@@ -1,0 +1,37 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.Vault;
+
+/// <summary>
+/// The spoken side of the vault for children who cannot read yet: the prompt when the scene
+/// starts and on request, the name of each key pressed, and the word once it is found. One
+/// player, so a new voice replaces the one speaking instead of talking over it.
+/// </summary>
+public sealed class VaultVoice : Behaviour
+{
+    public SoundSource? player;
+    public SoundClip? prompt;
+    public SoundClip? tryAgain;
+
+    protected internal override void Start() => sayagain();
+
+    public void sayagain() => Speak(prompt);
+
+    public void SayTryAgain() => Speak(tryAgain);
+
+    public void SayLetter(char letter) => Speak(Assets.Sound("voices/letter_" + letter + ".ogg"));
+
+    /// <summary>Says a word when it has a recording; a word without one stays silent.</summary>
+    public void SayWord(string word)
+    {
+        var path = "voices/" + word.ToLowerInvariant().Replace(' ', '_') + ".ogg";
+        if (Assets.Exists(path)) Speak(Assets.Sound(path));
+    }
+
+    private void Speak(SoundClip? clip)
+    {
+        if (clip == null) return;
+        player!.Clip = clip;
+        player.Play();
+    }
+}

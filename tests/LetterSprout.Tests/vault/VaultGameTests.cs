@@ -1,0 +1,131 @@
+using LetterSprout.Platform;
+using LetterSprout.Scenes;
+using LetterSprout.Vault;
+
+namespace LetterSprout.Tests.Vault;
+
+public sealed class VaultGameTests
+{
+    [Fact]
+    public void A_letter_fills_every_slot_it_holds_and_the_last_slot_opens_the_vault_two_seconds_later()
+    {
+        using var round = new VaultRound("dad");
+        Assert.Equal(["", "", ""], round.Slots);
+        Assert.Contains("prompt_guess_the_word", round.Host.Audio.Names);
+
+        round.Tap('d');
+        Assert.Equal(["d", "", "d"], round.Slots);
+        Assert.Equal(1, round.Game.left);
+        Assert.Equal(2, round.Plays("vault_reveal"));
+        Assert.Equal(1, round.Plays("letter_d"));
+        Assert.Contains("turn", round.Host.Find("Dial")!.GetComponent<AnimController>()!.History);
+        Assert.Equal("", round.Missed);
+
+        round.Tap('a');
+        Assert.Equal(["d", "a", "d"], round.Slots);
+        Assert.Contains("you win the game", round.Host.LogLines);
+        Assert.False(round.VaultOpen);
+        Assert.Equal(0, round.Plays("vault_win"));
+
+        round.Host.StepSeconds(1.2f);
+        Assert.Equal(1, round.Plays("dad"));
+        Assert.False(round.VaultOpen);
+        round.Host.StepSeconds(0.8f);
+        Assert.True(round.VaultOpen);
+        Assert.Equal(1, round.Plays("vault_win"));
+    }
+
+    [Fact]
+    public void Misses_are_written_once_in_capitals_and_the_sixth_shows_the_word_on_the_lose_panel()
+    {
+        using var round = new VaultRound("dad");
+        round.Tap("bxd");
+        round.Tap('b');
+        Assert.Equal("B,X,", round.Missed);
+        Assert.Equal(4, round.Game.loose);
+        Assert.Equal(2, round.Plays("vault_miss"));
+        Assert.Equal(['b', 'x', 'd'], round.Game.tried);
+        Assert.Equal("4", round.Game.trialsN!.Text);
+
+        round.Tap("qwer");
+        Assert.Equal(0, round.Game.loose);
+        Assert.True(round.Game.looseP!.ActiveSelf);
+        round.Host.StepSeconds(1f);
+        Assert.All(round.Host.All<MissStars>().Single().stars, s => Assert.Equal(MissStars.RestingAlpha, s.Alpha, 2));
+        Assert.Equal("dad", round.Host.Find("LosePanel")!.Find("Card/Word")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(1, round.Plays("dad"));
+
+        round.Host.Tap(round.Host.Find("LoseAgain")!);
+        round.Host.Step();
+        Assert.False(round.Game.looseP.ActiveSelf);
+        Assert.Equal("6", round.Game.trialsN.Text);
+        Assert.Empty(round.Game.tried);
+        Assert.Equal("", round.Missed);
+        Assert.Equal(["", "", ""], round.Slots);
+    }
+
+    [Fact]
+    public void Once_a_round_is_over_the_keys_rest_so_neither_a_won_vault_nor_the_count_can_fall_further()
+    {
+        using var won = new VaultRound("dad");
+        won.Tap("da");
+        won.Game.writez();
+        Assert.Equal(GameManager.Misses, won.Game.loose);
+        Assert.Equal("", won.Missed);
+
+        using var lost = new VaultRound("dad");
+        lost.Tap("qwerty");
+        lost.Game.writez();
+        Assert.Equal(0, lost.Game.loose);
+        Assert.Equal("0", lost.Game.trialsN!.Text);
+    }
+
+    [Fact]
+    public void A_restart_before_the_vault_opens_keeps_the_new_word_behind_a_closed_door()
+    {
+        using var round = new VaultRound("dad");
+        round.Tap("da");
+        round.Host.StepSeconds(0.5f);
+        round.Host.Tap(round.Host.Find("PlayAgain")!);
+        round.Host.StepSeconds(2.5f);
+
+        Assert.False(round.VaultOpen);
+        Assert.Equal(0, round.Plays("vault_win"));
+        Assert.Equal(["", "", ""], round.Slots);
+        Assert.Equal(3, round.Game.left);
+    }
+
+    [Fact]
+    public void Every_key_of_the_keyboard_says_and_tries_its_own_letter()
+    {
+        const string alphabet = "abcdefghijklmnopqrstuvwxyz";
+        using var round = new VaultRound(alphabet);
+        string order = string.Concat(VaultScene.KeyRows);
+        round.Tap(order);
+
+        Assert.Equal(order, string.Concat(round.Game.tried));
+        Assert.Equal(alphabet.Select(c => c.ToString()), round.Slots);
+        foreach (char c in alphabet) Assert.Equal(1, round.Plays("letter_" + c));
+        Assert.Equal(GameManager.Misses, round.Game.loose);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Space_clears_the_tried_letters_and_a_letter_key_shows_its_letter_only_as_testing_keys(bool testingKeys)
+    {
+        using var round = new VaultRound("dad", testingKeys: testingKeys);
+        round.Tap('b');
+        round.Host.PressKey(Key.Space);
+        Assert.Equal(testingKeys ? "" : "B,", round.Missed);
+
+        // once the tried letters are emptied, the letter missed before costs again
+        round.Tap('b');
+        Assert.Equal(testingKeys ? 4 : 5, round.Game.loose);
+
+        round.Host.PressKey(Key.A);
+        Assert.Equal(testingKeys ? ["", "A", ""] : ["", "", ""], round.Slots);
+        Assert.Equal(testingKeys, round.Host.LogLines.Contains("you found one leter"));
+        Assert.Equal(0, round.Plays("vault_reveal"));
+    }
+}
