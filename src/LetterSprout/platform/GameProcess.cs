@@ -218,6 +218,8 @@ public sealed class GameProcess : IDisposable
             Time = Time.Advance(delta);
             Input.Begin(InputProvider);
             Layout();
+            // a scene that has just been loaded starts before the pointer reaches any of it
+            RunStarts();
             drawBuilder.CollectTargets(this, Pointer.TargetList);
             Pointer.Process(InputProvider);
             RunStarts();
