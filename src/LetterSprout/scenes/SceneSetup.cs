@@ -10,11 +10,21 @@ public static class SceneSetup
 
     public static void RegisterAll(GameProcess process)
     {
-        var scenes = process.Scenes;
-        scenes.Register(SceneCatalogue.Homescene, HomeScene.Build);
-        scenes.Register(SceneCatalogue.LevelScene, LevelMenuScene.Build);
-        foreach (var map in LevelMaps.All) scenes.Register(map.Scene, s => LevelMapScene.Build(s, map));
-        scenes.Register(SceneCatalogue.TrophyRoom, TrophyRoomScene.Build);
-        foreach (var level in LevelCatalogue.All) scenes.Register(level.SceneName, level.Build);
+        Register(process, SceneCatalogue.Homescene, HomeScene.Build);
+        Register(process, SceneCatalogue.LevelScene, LevelMenuScene.Build);
+        foreach (var map in LevelMaps.All) Register(process, map.Scene, s => LevelMapScene.Build(s, map));
+        Register(process, SceneCatalogue.TrophyRoom, TrophyRoomScene.Build);
+        foreach (var level in LevelCatalogue.All) Register(process, level.SceneName, level.Build);
     }
+
+    /// <summary>
+    /// Every scene says in the log when it opens, so that a run's log tells where the child was
+    /// (and a window test can see where a real click led).
+    /// </summary>
+    private static void Register(GameProcess process, string name, Action<Scene> build) =>
+        process.Scenes.Register(name, scene =>
+        {
+            process.Log.Write($"scene \"{name}\" opens");
+            build(scene);
+        });
 }

@@ -15,7 +15,7 @@ namespace LetterSprout.Tests.Shell;
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Actions = 2500;
-    private const int ReloadEvery = 250;
+    private const int ReturnEvery = 250;
 
     private static readonly Key[] KeysToPress =
         [Key.R, Key.Space, Key.M, Key.Escape, Key.Enter, Key.Backspace, Key.A, Key.E, Key.S, Key.T, Key.X, Key.Z];
@@ -56,22 +56,25 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         host.Load(scene);
         host.Step();
+        var path = new List<string> { scene };
         for (; action < Actions; action++)
         {
-            if (action % ReloadEvery == 0 && host.SceneName != scene)
+            // it wanders where the buttons lead (values that outlive a scene get their test
+            // too), and comes home to the scene under test now and then
+            if (action % ReturnEvery == 0 && host.SceneName != scene)
             {
-                doing = "back to the scene";
                 host.Load(scene);
                 host.Step();
             }
             doing = Act(host, rng);
+            if (host.SceneName != path[^1]) path.Add(host.SceneName);
             if (!SceneCatalogue.Contains(host.SceneName))
                 failure ??= $"left the catalogue for \"{host.SceneName}\"";
             if (failure != null) break;
         }
         if (failure != null)
         {
-            var message = $"monkey failed in scene \"{scene}\" with seed {seed} at action {action} ({doing}), now in \"{host.SceneName}\": {failure}"
+            var message = $"monkey failed in scene \"{scene}\" with seed {seed} at action {action} ({doing}), now in \"{host.SceneName}\" (came by {string.Join(" → ", path.TakeLast(6))}): {failure}"
                 + $"\nreplay: LETTERSPROUT_MONKEY=\"{scene}:{seed}\" dotnet test --filter MonkeyTests";
             output.WriteLine(message);
             Assert.Fail(message);

@@ -71,6 +71,8 @@ public sealed class SceneWalkTests
     public void Every_scene_is_large_enough_for_small_hands_and_Escape_changes_nothing(string scene)
     {
         using var host = Open(scene);
+        // things that grow into view have settled by now
+        host.StepSeconds(4f);
         var draw = host.Draw();
         for (int i = 0; i < draw.Count; i++)
         {
