@@ -30,7 +30,7 @@ public static class WordHuntScene
     public const string ThemesFolder = "text/themes";
 
     private static readonly Vector2 ListPosition = new(740, -40);
-    private static readonly Vector2 EntrySize = new(380, 96);
+    private static readonly Vector2 EntrySize = new(380, 110);
     private const float GridLeft = -560;
 
     /// <summary>
@@ -90,7 +90,7 @@ public static class WordHuntScene
         column.Constraint = GridConstraint.FixedColumnCount;
         column.ConstraintCount = 1;
         column.CellSize = EntrySize;
-        column.Spacing = new Vector2(0, 24);
+        column.Spacing = new Vector2(0, 20);
 
         var chestdeco = Kit.Image(canvas, "ChestDeco", new Vector2(ListPosition.X, 400), new Vector2(190), res.Picture("pictures/ui/chest_closed.png"));
         Kit.IconButton(canvas, "SayAgain", new Vector2(-840, -170), 130, "pictures/ui/speaker.png", "Listen", voice.sayagain);
@@ -240,8 +240,8 @@ public static class WordHuntScene
 
     /// <summary>
     /// The chest comes in ("chestreward"), then waits, rocking, for a tap ("idlechest", reached
-    /// through the trigger "click" that the end of its arrival sets); a tap opens it ("open") and
-    /// the hero's card rises out of it.
+    /// through the trigger "click" that the end of its arrival sets); a tap, or a short wait,
+    /// opens it ("open") and the hero's card rises out of it.
     /// </summary>
     private static void ChestClips(AnimController anim)
     {
@@ -254,12 +254,14 @@ public static class WordHuntScene
             .Track("Open", AnimProperty.Active, (0f, hidden))
             .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
             .Event(0.8f, nameof(chestanimation.animate)));
-        anim.AddState(new AnimClip("idlechest", 1.6f) { Loop = true }
-            .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (1.6f, Vector3.One))
-            .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.4f, new Vector3(0, 0, 4)), (1.2f, new Vector3(0, 0, -4)), (1.6f, Vector3.Zero))
+        // a child who does not think of tapping still sees the hero after a short wait
+        anim.AddState(new AnimClip("idlechest", 2.4f) { Loop = true }
+            .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (2.4f, Vector3.One))
+            .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.3f, new Vector3(0, 0, 5)), (0.9f, new Vector3(0, 0, -5)), (1.2f, Vector3.Zero), (2.4f, Vector3.Zero))
             .Track("Closed", AnimProperty.Active, (0f, shut))
             .Track("Open", AnimProperty.Active, (0f, hidden))
-            .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero)));
+            .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
+            .Event(2.4f, nameof(chestanimation.clickanimate)));
         anim.AddState(new AnimClip("open", 0.9f)
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero))
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (0.15f, new Vector3(1.1f)), (0.3f, Vector3.One))
