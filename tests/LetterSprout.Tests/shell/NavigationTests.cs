@@ -177,6 +177,33 @@ public sealed class NavigationTests
         Assert.False(panel.ActiveSelf);
     }
 
+    private sealed class StartFirst : Behaviour, IPointerEnterHandler, IPointerDownHandler
+    {
+        public List<string> heard = new();
+        protected override void Start() => heard.Add("start");
+        public void OnPointerEnter(PointerEvent e) => heard.Add("enter");
+        public void OnPointerDown(PointerEvent e) => heard.Add("down");
+    }
+
+    [Fact]
+    public void A_level_opened_by_a_press_starts_before_the_pointer_still_on_it_reaches_its_elements()
+    {
+        using var host = new HeadlessHost();
+        host.Process.Scenes.Register("game.5", s =>
+        {
+            var n = s.CreateNode("UnderTheFinger");
+            n.LocalPosition = new Vector3(500, 500, 0);
+            n.AddComponent<UiRect>().Size = new Vector2(300);
+            n.AddComponent<ImageView>();
+            n.AddComponent<StartFirst>();
+        });
+        host.LoadFixture("map", s => LevelButton(s, 5));
+        host.Step();
+        host.Tap(new Vector2(500, 500));
+        Assert.Equal("game.5", host.SceneName);
+        Assert.Equal("start", host.All<StartFirst>().Single().heard.First());
+    }
+
     internal static Node LevelButton(Scene s, int number)
     {
         var n = s.CreateNode("Level");
