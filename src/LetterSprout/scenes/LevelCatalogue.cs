@@ -21,7 +21,7 @@ public static class LevelCatalogue
     {
         <= 11 => new(n, "flashcards", s => FlashcardScene.Build(s, n)),
         <= 16 => new(n, "letter quiz", LetterQuizScene.For(n)),
-        <= 21 => new(n, "spelling quiz", s => PlaceholderScene.Build(s, n, "Spelling quiz")),
+        <= 21 => new(n, "spelling quiz", SpellingScene.For(n)),
         <= 34 => new(n, "word hunt", WordHuntScene.For(n)),
         <= 36 => new(n, "memory cards", MemoryScene.For(n)),
         <= 38 => new(n, "vault", VaultScene.For(n)),

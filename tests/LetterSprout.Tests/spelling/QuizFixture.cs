@@ -1,0 +1,118 @@
+using LetterSprout.Platform;
+using LetterSprout.Platform.Headless;
+using LetterSprout.Spelling;
+
+namespace LetterSprout.Tests.Spelling;
+
+/// <summary>
+/// A bare spelling board: the given words as questions, eight answer slots, twelve option
+/// buttons under one parent, and the effects, sounds, panel and level counter the quiz tells.
+/// </summary>
+public sealed class QuizFixture : IDisposable
+{
+    public const int Slots = 8;
+
+    public HeadlessHost Host { get; }
+    public QuizManager Quiz { get; private set; } = null!;
+    public spellinglevel Counter { get; private set; } = null!;
+    public TextLabel LevelText { get; private set; } = null!;
+
+    public QuizFixture(params string[] words) : this(new HeadlessHost(seed: 5), words) { }
+
+    public QuizFixture(HeadlessHost host, string[] words)
+    {
+        Host = host;
+        host.LoadFixture("spelling fixture", scene => Build(scene, words));
+        host.Step();
+    }
+
+    private void Build(Scene scene, string[] words)
+    {
+        var p = scene.Process;
+        var board = scene.CreateNode("Board");
+        var label = p.CreateNode("LevelText", board).AddComponent<TextLabel>();
+        label.Text = "configured";
+        LevelText = label;
+        Counter = board.AddComponent<spellinglevel>();
+        Counter.leveltext = label;
+
+        var slots = p.CreateNode("Slots", board);
+        var options = p.CreateNode("Options", board);
+        var complete = p.CreateNode("Complete", board);
+        complete.SetActive(false);
+        var pictureNode = p.CreateNode("Picture", board);
+
+        var quizNode = p.CreateNode("Quiz", board);
+        var quiz = quizNode.AddComponent<QuizManager>();
+        quiz.spellinglevel = Counter;
+        quiz.gameComplete = complete;
+        quiz.questionDataScriptable = new QuizDataScriptable
+        {
+            questions = words.Select(w => new QuestionData
+            {
+                answer = w,
+                questionImage = new Picture("pictures/words/" + w + ".png"),
+                Clip = new SoundClip("voices/" + w + ".ogg"),
+            }).ToList(),
+        };
+        quiz.questionImage = pictureNode.AddComponent<ImageView>();
+        quiz.answerWordList = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
+        quiz.optionsWordList = Enumerable.Range(0, QuizManager.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
+        quiz.audios = p.CreateNode("Word", board).AddComponent<SoundSource>();
+        quiz.system1 = Effect(p, board, 1);
+        quiz.system2 = Effect(p, board, 2);
+        quiz.system3 = Effect(p, board, 3);
+        quiz.system4 = Effect(p, board, 4);
+        quiz.anim = pictureNode.AddComponent<AnimController>();
+        quiz.anim.AddState(new AnimClip("idle", 1f) { Loop = true });
+        quiz.anim.AddState(new AnimClip("word", 0.5f));
+        quiz.anim.AddTransition("*", "word", "word");
+        quiz.anim.DefaultState = "idle";
+        var win = p.CreateNode("Win", board).AddComponent<SoundSource>();
+        win.Clip = new SoundClip("sounds/correct.ogg");
+        quiz.winm = win;
+        Quiz = quiz;
+    }
+
+    private static WordData Letter(GameProcess p, Node parent, string name, bool button)
+    {
+        var node = p.CreateNode(name, parent);
+        var text = node.AddComponent<TextLabel>();
+        if (button) node.AddComponent<Button>();
+        var data = node.AddComponent<WordData>();
+        data.wordText = text;
+        return data;
+    }
+
+    private static ParticleEffect Effect(GameProcess p, Node parent, int n) =>
+        p.CreateNode("system" + n, parent).AddComponent<ParticleEffect>();
+
+    public IEnumerable<WordData> ActiveOptions => Quiz.optionsWordList.Where(o => o.Node.ActiveSelf);
+
+    /// <summary>Taps the first shown button that offers the letter (in either case).</summary>
+    public WordData Pick(char letter)
+    {
+        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.wordValue) == char.ToUpperInvariant(letter));
+        option.buttonComponent!.Click();
+        return option;
+    }
+
+    /// <summary>Taps a shown button whose letter is not the one given.</summary>
+    public WordData PickOtherThan(char letter)
+    {
+        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.wordValue) != char.ToUpperInvariant(letter));
+        option.buttonComponent!.Click();
+        return option;
+    }
+
+    public void Spell(string word)
+    {
+        foreach (var c in word) Pick(c);
+    }
+
+    public string SlotText => string.Concat(Quiz.answerWordList.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
+
+    public int Count(string line) => Host.LogLines.Count(l => l == line);
+
+    public void Dispose() => Host.Dispose();
+}

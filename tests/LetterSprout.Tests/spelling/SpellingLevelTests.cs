@@ -1,0 +1,85 @@
+using LetterSprout.Platform;
+using LetterSprout.Platform.Headless;
+using LetterSprout.Spelling;
+
+namespace LetterSprout.Tests.Spelling;
+
+public sealed class SpellingLevelTests
+{
+    private static (HeadlessHost host, spellinglevel counter, TextLabel label) Counter(int stored, bool testingKeys = true)
+    {
+        var store = new MemoryPrefsStore();
+        if (stored != 0) store.SetInt("level", stored);
+        var host = new HeadlessHost(store: store, testingKeys: testingKeys);
+        spellinglevel? counter = null;
+        TextLabel? label = null;
+        host.LoadFixture("level fixture", s =>
+        {
+            var n = s.CreateNode("Counter");
+            label = n.AddComponent<TextLabel>();
+            label.Text = "configured";
+            counter = n.AddComponent<spellinglevel>();
+            counter.leveltext = label;
+        });
+        host.Step();
+        return (host, counter!, label!);
+    }
+
+    [Theory]
+    [InlineData(0, "0", "1")]
+    [InlineData(1, "1", "2")]
+    public void A_finished_quiz_shows_the_stored_level_then_stores_one_more_nine_seconds_later(int stored, string shown, string raised)
+    {
+        var (host, counter, label) = Counter(stored);
+        using var _ = host;
+        Assert.Equal(stored, counter.level);
+        Assert.Equal("configured", label.Text);
+
+        counter.doall();
+        Assert.Equal(shown, label.Text);
+        host.StepSeconds(8.9f);
+        Assert.Equal(stored, host.Store.GetInt("level"));
+        host.StepSeconds(0.2f);
+        Assert.Equal(raised, label.Text);
+        Assert.Equal(stored + 1, host.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void Space_twice_raises_the_level_twice_each_nine_seconds_after_its_press()
+    {
+        var (host, _, label) = Counter(0);
+        using var __ = host;
+        host.PressKey(Key.Space);
+        host.StepSeconds(3f);
+        host.PressKey(Key.Space);
+        Assert.Equal("0", label.Text);
+        host.StepSeconds(6f);
+        Assert.Equal(1, host.Store.GetInt("level"));
+        host.StepSeconds(3.1f);
+        Assert.Equal(2, host.Store.GetInt("level"));
+        Assert.Equal("2", label.Text);
+    }
+
+    [Fact]
+    public void Space_does_nothing_outside_testing()
+    {
+        var (host, _, label) = Counter(4, testingKeys: false);
+        using var _ = host;
+        host.PressKey(Key.Space);
+        host.StepSeconds(10f);
+        Assert.Equal("configured", label.Text);
+        Assert.Equal(4, host.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void Leaving_before_the_nine_seconds_are_over_raises_nothing()
+    {
+        var (host, counter, _) = Counter(3);
+        using var _ = host;
+        counter.doall();
+        host.StepSeconds(4f);
+        host.Load("Homescene");
+        host.StepSeconds(10f);
+        Assert.Equal(3, host.Store.GetInt("level"));
+    }
+}

@@ -1,0 +1,132 @@
+using LetterSprout.Platform;
+using LetterSprout.Platform.Headless;
+using LetterSprout.Scenes;
+using LetterSprout.Spelling;
+
+namespace LetterSprout.Tests.Spelling;
+
+public sealed class SpellingSceneTests
+{
+    public static TheoryData<int> Levels() => new(SpellingScene.QuestionLists.Keys);
+
+    private static (HeadlessHost host, QuizManager quiz) Open(int level, int seed = 11)
+    {
+        var host = new HeadlessHost(seed: seed);
+        host.Load("game." + level);
+        host.Step();
+        return (host, host.All<QuizManager>().Single());
+    }
+
+    private static void TapLetter(HeadlessHost host, QuizManager quiz, char letter) =>
+        host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(letter)).Node);
+
+    private static void TapWrongLetter(HeadlessHost host, QuizManager quiz, char notThis) =>
+        host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue != char.ToUpperInvariant(notThis)).Node);
+
+    private static long FrameOf(HeadlessHost host, string clip, long after = -1) =>
+        host.Audio.Played.First(p => p.frame > after && p.play.Clip.Name == clip).frame;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_asks_honest_pictured_spoken_words_on_buttons_a_small_hand_can_hit(int level)
+    {
+        var (host, quiz) = Open(level);
+        using var _ = host;
+        var res = host.Process.Resources;
+        var honest = File.ReadLines(res.FullPath("words.tsv"))
+            .Select(l => l.Split('\t'))
+            .Where(c => c.Length == 4 && c[3] == "yes")
+            .Select(c => c[1])
+            .ToHashSet();
+
+        var questions = quiz.questionDataScriptable!.questions;
+        Assert.InRange(questions.Count, 3, 10);
+        Assert.All(questions, q =>
+        {
+            Assert.Matches("^[a-z]+$", q.answer);
+            Assert.InRange(q.answer.Length, 1, quiz.answerWordList.Length);
+            Assert.Contains(q.questionImage!.Path, honest);
+            Assert.True(res.Exists(q.questionImage.Path), q.questionImage.Path);
+            Assert.True(res.Exists(q.Clip!.Path), q.Clip.Path);
+        });
+
+        Assert.Equal(QuizManager.OptionCount, quiz.optionsWordList.Length);
+        var parent = quiz.optionsWordList[0].Node.Parent!;
+        Assert.Equal(quiz.optionsWordList.Select(o => o.Node), parent.Children.Take(QuizManager.OptionCount));
+        Assert.All(quiz.optionsWordList, o =>
+        {
+            Assert.True(o.Node.GetComponent<UiRect>()!.Size.X >= 140);
+            Assert.True(o.wordText!.FontSize >= 80);
+        });
+        Assert.All(quiz.answerWordList, s => Assert.True(s.wordText!.FontSize >= 80));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: ") || l.StartsWith("spelling:") || l.StartsWith("resources:"));
+    }
+
+    [Fact]
+    public void The_quiz_says_what_to_do_then_the_word_and_the_picture_says_it_again()
+    {
+        var (host, quiz) = Open(17);
+        using var _ = host;
+        string word = quiz.Clip!.Name;
+        long prompt = FrameOf(host, "prompt_spell_the_word");
+        host.StepSeconds(1.2f);
+        long spoken = FrameOf(host, word);
+        Assert.InRange(spoken - prompt, 55, 75);
+
+        host.Tap(host.Find("PictureCard")!);
+        Assert.True(FrameOf(host, word, spoken) > spoken);
+    }
+
+    [Fact]
+    public void A_wrong_letter_is_a_soft_sound_and_goes_back_for_another_try()
+    {
+        var (host, quiz) = Open(18);
+        using var _ = host;
+        TapLetter(host, quiz, quiz.answerWord[0]);
+        Assert.Contains("drop", host.Audio.Names);
+
+        TapWrongLetter(host, quiz, quiz.answerWord[1]);
+        var wrongButton = quiz.optionsWordList[quiz.selectedWordsIndex[^1]];
+        Assert.Equal("wrong", host.Audio.Names.Last());
+        Assert.False(wrongButton.Node.ActiveSelf);
+        Assert.Equal(2, quiz.currentAnswerIndex);
+
+        host.StepSeconds(0.8f);
+        Assert.True(wrongButton.Node.ActiveSelf);
+        Assert.Equal(1, quiz.currentAnswerIndex);
+        Assert.Equal("_", quiz.answerWordList[1].wordText!.Text);
+        Assert.Equal(char.ToUpperInvariant(quiz.answerWord[0]), quiz.answerWordList[0].wordValue);
+    }
+
+    [Fact]
+    public void A_finished_quiz_praises_after_a_pause_raises_the_level_and_can_be_played_again()
+    {
+        var (host, quiz) = Open(20);
+        using var _ = host;
+        var badge = host.Find("LevelBadge")!.Find("Level")!.GetComponent<TextLabel>()!;
+        Assert.Equal("0", badge.Text);
+        string first = quiz.answerWord;
+
+        for (int q = 0; q < quiz.questionDataScriptable!.questions.Count; q++)
+        {
+            foreach (var c in quiz.answerWord) TapLetter(host, quiz, c);
+            long correct = FrameOf(host, "correct", host.Process.Time.Frame - 2);
+            host.StepSeconds(1.6f);
+            Assert.InRange(FrameOf(host, "prompt_well_done", correct) - correct, 25, 40);
+        }
+
+        var panel = host.Find("gameComplete");
+        Assert.NotNull(panel);
+        Assert.Contains("finish", host.Audio.Names);
+        host.StepSeconds(9f);
+        Assert.Equal("1", badge.Text);
+        Assert.Equal(1, host.Store.GetInt("level"));
+
+        host.Tap(host.Find("PlayAgain")!);
+        host.Step();
+        Assert.Null(host.Find("gameComplete"));
+        Assert.Equal(first, quiz.answerWord);
+        Assert.Equal(0, quiz.currentQuestionIndex);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
+    }
+}
