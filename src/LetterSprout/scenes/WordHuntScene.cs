@@ -343,7 +343,7 @@ public static class WordHuntScene
         var cover = Kit.Background(menuCanvas, Palette.BackgroundTop, Palette.BackgroundBottom);
         cover.GetComponent<ImageView>()!.RaycastTarget = true;
         var grid = process.CreateNode("Themes", menuCanvas);
-        grid.LocalPosition = new Vector3(80, 60, 0);
+        grid.LocalPosition = new Vector3(80, 90, 0);
         var layout = grid.AddComponent<GridLayout>();
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 4;

@@ -11,8 +11,10 @@ public sealed class LetterObjectScript : WordHuntBehaviour,
 {
     public event ClickAction? MouseDown;
 
-    // kept for subscribers; a release is the controller's alone
+    // a release is the controller's alone: the relay takes subscribers for it but never fires it
+#pragma warning disable CS0067
     public event ClickAction? MouseUp;
+#pragma warning restore CS0067
 
     public event ClickAction? MouseExit;
     public event ClickAction? MouseEnter;
@@ -38,8 +40,6 @@ public sealed class LetterObjectScript : WordHuntBehaviour,
     }
 
     public void OnPointerExit(PointerEvent e) => MouseExit?.Invoke();
-
-    public int MouseUpSubscribers => MouseUp?.GetInvocationList().Length ?? 0;
 
     private (int x, int y) Place()
     {
