@@ -114,7 +114,7 @@ public static class LetterQuizScene
         face.Color = Palette.Panel;
         face.CornerRadius = 32f;
         Kit.Image(node, "Line", new Vector2(0, TileSize / 2 - 18), new Vector2(TileSize - 40, 8), null, Palette.Primary.WithAlpha(0.5f), 4f);
-        var hint = Kit.Label(node, "Hint", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text.WithAlpha(0.22f), bold: true);
+        var hint = Kit.Label(node, "Hint", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text.WithAlpha(0.28f), bold: true);
         node.AddComponent<Dropzone>();
         node.AddComponent<ZoneHint>().label = hint.GetComponent<TextLabel>();
     });
@@ -135,7 +135,7 @@ public static class LetterQuizScene
 
         Kit.Image(hub, QuizClips.Chest, Flat(QuizClips.ChestAt), new Vector2(220), assets.Picture("pictures/ui/chest_closed.png"));
         var cube = Kit.Image(hub, QuizClips.Cube, Flat(QuizClips.CubeAt), new Vector2(220), assets.Picture("pictures/ui/magic_cube.png"));
-        var glow = Kit.Image(hub, QuizClips.Glow, Flat(QuizClips.CardShownAt), new Vector2(820), assets.Picture("pictures/ui/star.png"), Color.White.WithAlpha(0.85f));
+        var glow = Kit.Image(hub, QuizClips.Glow, Flat(QuizClips.CardShownAt), new Vector2(780), assets.Picture("pictures/ui/star.png"), Color.White.WithAlpha(0.5f));
         glow.SetActive(false);
 
         var looks = Enumerable.Range(0, 3)
@@ -144,9 +144,9 @@ public static class LetterQuizScene
         var card = process.CreateNode(QuizClips.Card, hub);
         card.LocalPosition = QuizClips.CubeAt;
         var surface = card.AddComponent<MeshSurface>();
-        surface.Size = new Vector2(560);
+        surface.Size = new Vector2(640);
         surface.Material = looks[0];
-        var rewardPicture = Kit.Image(card, "Reward", new Vector2(0, 0), new Vector2(290), null);
+        var rewardPicture = Kit.Image(card, "Reward", Vector2.Zero, new Vector2(330), null);
         card.SetActive(false);
 
         var circleNode = process.CreateNode("Circle", hub);

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Platform.Headless;
+
+namespace LetterSprout.Desktop.Tests;
+
+/// <summary>The letter quiz of level 12 played in the real window with the real mouse, up to its reward.</summary>
+public sealed class LetterQuizWindowTests
+{
+    /// <summary>A seed whose first reward comes on the fourth won round (the shortest run).</summary>
+    private const int Seed = 3;
+
+    /// <summary>Pictures of the run, kept for a person to look at.</summary>
+    public static readonly string RoundShot = Path.Combine(Path.GetTempPath(), "lettersprout-letterquiz-round.png");
+    public static readonly string CardShot = Path.Combine(Path.GetTempPath(), "lettersprout-letterquiz-card.png");
+
+    [WindowFact(needsInput: true)]
+    public void Every_tile_of_each_seeded_round_is_dragged_home_by_the_real_mouse_until_the_reward_card_comes()
+    {
+        var (rounds, reward) = SeededRounds("game.12", Seed);
+
+        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
+        game.WaitForFirstFrame();
+        DesktopHarness.Pause(500);
+
+        for (int r = 0; r < rounds.Count; r++)
+        {
+            for (int k = 0; k < rounds[r].Count; k++)
+            {
+                var (from, to) = rounds[r][k];
+                game.DragCanvas(from, to);
+                if (r == 0 && k == 0) Screenshot(game, RoundShot);
+            }
+            game.WaitForLog("you win", occurrence: r + 1);
+            // the next word comes three seconds after a win
+            if (r < rounds.Count - 1) DesktopHarness.Pause(3400);
+        }
+
+        game.WaitForLog("end");
+        DesktopHarness.Pause(2000);   // the card has landed in the middle and the stars fly
+        Screenshot(game, CardShot);
+        game.WaitForLog("working");
+
+        var log = game.Log.ToList();
+        int lastWin = log.FindLastIndex(l => l == "you win");
+        Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), log[lastWin + 1]);
+        Assert.Equal(rounds.Count, log.Count(l => l == "you win"));
+        Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The rounds up to the first reward that this seed lays out, played headless: for every tile in
+    /// tray order, where it is and where a free zone of its letter is on the canvas. The tray closes
+    /// up as tiles leave it, so each drag is measured after the one before.
+    /// </summary>
+    private static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
+    {
+        using var host = new HeadlessHost(seed);
+        host.Load(scene);
+        host.Step(2);
+        var quiz = host.All<QuizManager2>().Single();
+        var rounds = new List<List<(Vector2, Vector2)>>();
+        int target = quiz.randomN;
+        for (int r = 0; r < target; r++)
+        {
+            var drags = new List<(Vector2, Vector2)>();
+            var free = quiz.dropZoneList.ToList();
+            foreach (var tile in quiz.answerShuffleList.ToList())
+            {
+                var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+                free.Remove(zone);
+                host.Step();
+                var step = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
+                host.Drag(step.Item1, step.Item2);
+                drags.Add(step);
+            }
+            rounds.Add(drags);
+            host.StepSeconds(3.1f);
+        }
+        Assert.Contains("you win", host.LogLines);
+        return (rounds, host.All<rewardbox>().Single().randomn);
+    }
+
+    /// <summary>A picture of the game's display as it is now, when the display can be reached.</summary>
+    private static void Screenshot(DesktopHarness game, string path)
+    {
+        var display = typeof(DesktopHarness).GetField("display", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(game) as VirtualDisplay;
+        if (display == null || VirtualDisplay.OnPath("import") == null) return;
+        var info = new ProcessStartInfo("import", ["-display", display.Name, "-window", "root", path]) { UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        p.WaitForExit(15_000);
+    }
+}
