@@ -13,57 +13,50 @@ namespace LetterSprout.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "LetterSprout";
-    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
+    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
 
     public DesktopHost(HostOptions options) => this.options = options;
 
+    /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
+    private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
+
     public int Run()
     {
-        if (!OpenWindow()) return 1;
-        using var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
-        var assets = Resources.FindRoot();
-        var audio = OpenAudio(new Resources(assets, log), log);
-        var store = new FilePrefsStore(options.Store ?? FilePrefsStore.DefaultPath(), log);
-        using var process = new GameProcess(new GameProcessOptions
+        // the window takes the longest to open; the game, its first scene and frame, its pictures
+        // and letters are got ready meanwhile, so the first frame only has to upload and draw
+        var preparing = Task.Run(Prepare);
+        bool windowOpen = OpenWindow();
+        var (log, audio, process, textures, fonts, firstFrame) = preparing.GetAwaiter().GetResult();
+        using var logOwner = log;
+        using var processOwner = process;
+        if (!windowOpen)
         {
-            Seed = options.Seed,
-            Store = store,
-            Audio = (IAudio?)audio ?? new SilentAudio(),
-            Log = log,
-            TestingKeys = options.TestingKeys,
-            AssetsRoot = assets,
-        });
-        using var textures = new TextureCache(process.Resources, log);
-        using var fonts = new FontSet(process.Resources.Root, log);
+            audio?.Dispose();
+            if (audio != null) Raylib.CloseAudioDevice();
+            return 1;
+        }
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
 
-        SceneSetup.RegisterAll(process);
-        process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
-        var first = options.Scene ?? SceneSetup.FirstScene;
-        if (!process.Scenes.Has(first))
-        {
-            log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");
-            first = HostCheckScene.Name;
-        }
-        process.Scenes.Load(first);
-
         long frame = 0;
         bool shot = false, drawFailed = false;
-        DrawList? list = null;
+        var list = firstFrame;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Box = box;
-            input.Feed(process.InputProvider, box);
-            // a stall (a dragged window, a slow load) must not throw the tweens far ahead
-            float delta = frame == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            process.Frame(delta);
-            audio?.Update();
-            list = process.BuildDrawList();
+            if (frame > 0)
+            {
+                input.Feed(process.InputProvider, box);
+                // a stall (a dragged window, a slow load) must not throw the tweens far ahead
+                process.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                audio?.Update();
+                list = process.BuildDrawList();
+            }
 
             Raylib.BeginDrawing();
             try { renderer.Render(list); }
@@ -79,7 +72,7 @@ public sealed class DesktopHost
             if (frame == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             if (last) break;
         }
-        if (options.Screenshot != null && !shot && list != null)
+        if (options.Screenshot != null && !shot)
         {
             // the window was closed or the game quit: draw the frame once more to keep it
             Raylib.BeginDrawing();
@@ -98,6 +91,48 @@ public sealed class DesktopHost
         }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private Game Prepare()
+    {
+        var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        var assets = Resources.FindRoot();
+        var audio = OpenAudio(new Resources(assets, log), log);
+        var process = new GameProcess(new GameProcessOptions
+        {
+            Seed = options.Seed,
+            Store = new FilePrefsStore(options.Store ?? FilePrefsStore.DefaultPath(), log),
+            Audio = (IAudio?)audio ?? new SilentAudio(),
+            Log = log,
+            TestingKeys = options.TestingKeys,
+            AssetsRoot = assets,
+        });
+        var textures = new TextureCache(process.Resources, log);
+        var fonts = new FontSet(process.Resources.Root, log);
+
+        SceneSetup.RegisterAll(process);
+        process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
+        var first = options.Scene ?? SceneSetup.FirstScene;
+        if (!process.Scenes.Has(first))
+        {
+            log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");
+            first = HostCheckScene.Name;
+        }
+        process.Scenes.Load(first);
+
+        // the first frame has no input yet, so it runs here; its pictures and letters are got
+        // ready for the size the window will most likely have
+        process.Frame(1f / 60f);
+        audio?.Update();
+        var list = process.BuildDrawList();
+        var (w, h) = options.Window ?? (1280, 720);
+        float scale = Letterbox.Fit(w, h).Scale;
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Picture is { } picture) textures.Prefetch(picture);
+            if (item.Kind == DrawKind.Text) fonts.Prefetch(item.Bold, item.FontSize * scale);
+        }
+        return new Game(log, audio, process, textures, fonts, list);
     }
 
     /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>

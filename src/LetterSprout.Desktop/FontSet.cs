@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using LetterSprout.Platform;
 using Raylib_cs;
 
@@ -6,15 +7,26 @@ namespace LetterSprout.Desktop;
 /// <summary>
 /// The reading font in its two weights, rasterised at the pixel sizes the window actually
 /// draws (rounded up to a few steps), so letters stay sharp at every scale. A size is made the
-/// first time it is needed and kept.
+/// first time it is needed, or earlier on a worker thread when asked, and kept.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
+    private const int GlyphPadding = 4;
     private static readonly int[] Steps = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256];
     private static readonly int[] Codepoints = MakeCodepoints();
     private readonly string? regularPath;
     private readonly string? boldPath;
+    private readonly Lazy<byte[]?> regularData;
+    private readonly Lazy<byte[]?> boldData;
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
+    private readonly ConcurrentDictionary<(bool Bold, int Size), Task<Rasterised?>> rasterising = new();
+
+    private readonly struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
 
     public FontSet(string assetsRoot, Log log)
     {
@@ -26,6 +38,8 @@ public sealed class FontSet : IDisposable
             log.Write($"fonts: assets/fonts has no Andika; using {Path.GetDirectoryName(regularPath)}");
         if (regularPath != null && boldPath == null) log.Write("fonts: Andika-Bold.ttf not found; bold text uses the regular weight");
         boldPath ??= regularPath;
+        regularData = new Lazy<byte[]?>(() => Read(regularPath), LazyThreadSafetyMode.ExecutionAndPublication);
+        boldData = new Lazy<byte[]?>(() => Read(boldPath), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>True when no font file was found and the built-in pixel font draws.</summary>
@@ -34,28 +48,71 @@ public sealed class FontSet : IDisposable
     /// <summary>Space between letters for a size: the built-in font needs some, Andika brings its own.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
 
-    /// <summary>The font for text whose letters come out <paramref name="pixelSize"/> pixels tall on screen.</summary>
-    public Font Get(bool bold, float pixelSize)
-    {
-        if (BuiltIn) return Raylib.GetFontDefault();
-        int size = StepFor(pixelSize);
-        if (loaded.TryGetValue((bold, size), out var font)) return font;
-        font = Raylib.LoadFontEx((bold ? boldPath : regularPath)!, size, Codepoints, Codepoints.Length);
-        if (Raylib.IsFontValid(font))
-        {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        else font = Raylib.GetFontDefault();
-        loaded[(bold, size)] = font;
-        return font;
-    }
-
     /// <summary>The rasterised size used for a pixel size: the nearest step at or above it.</summary>
     public int StepFor(float pixelSize)
     {
         foreach (var s in Steps) if (s >= pixelSize) return s;
         return Steps[^1];
+    }
+
+    /// <summary>Starts rasterising a size on a worker thread, so its first use only uploads it.</summary>
+    public void Prefetch(bool bold, float pixelSize)
+    {
+        if (BuiltIn) return;
+        var key = (bold, StepFor(pixelSize));
+        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => Task.Run(() => Rasterise(k.Bold, k.Size)));
+    }
+
+    /// <summary>The font for text whose letters come out <paramref name="pixelSize"/> pixels tall on screen.</summary>
+    public Font Get(bool bold, float pixelSize)
+    {
+        if (BuiltIn) return Raylib.GetFontDefault();
+        var key = (bold, StepFor(pixelSize));
+        if (loaded.TryGetValue(key, out var font)) return font;
+        var raster = rasterising.TryRemove(key, out var pending) ? pending.Result : Rasterise(key.Item1, key.Item2);
+        font = raster is { } r ? Upload(r, key.Item2) : Raylib.GetFontDefault();
+        loaded[key] = font;
+        return font;
+    }
+
+    private Rasterised? Rasterise(bool bold, int size)
+    {
+        var data = (bold ? boldData : regularData).Value;
+        if (data == null) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = Codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        // RGBA like the pictures: one drawing path for all textures, and smaller copies for small text
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref atlas);
+        return new Rasterised(glyphs, recs, atlas);
+    }
+
+    private static Font Upload(Rasterised r, int size)
+    {
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = r.Recs,
+            Glyphs = r.Glyphs,
+        };
+    }
+
+    private static byte[]? Read(string? path)
+    {
+        try { return path == null ? null : File.ReadAllBytes(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     private static string? Find(string assetsRoot, string file)
@@ -83,5 +140,13 @@ public sealed class FontSet : IDisposable
         var def = Raylib.GetFontDefault();
         foreach (var font in loaded.Values) if (font.Texture.Id != def.Texture.Id) Raylib.UnloadFont(font);
         loaded.Clear();
+        foreach (var pending in rasterising.Values)
+        {
+            if (pending.Result is not { } r) continue;
+            Raylib.UnloadImage(r.Atlas);
+            Raylib.UnloadFontData(r.Glyphs, Codepoints.Length);
+            Raylib.MemFree(r.Recs);
+        }
+        rasterising.Clear();
     }
 }
