@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour
             shownText = loose.ToString(CultureInfo.InvariantCulture);
         }
         trialsN!.Text = shownText;
-        if (Process.TestingKeys && Keyboard.GetKeyDown(Key.Space)) clearl();
+        if (Keyboard.GetKeyDown(Key.Space)) clearl();
     }
 
     public void StartGame()

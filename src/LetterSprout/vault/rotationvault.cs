@@ -17,6 +17,6 @@ public sealed class rotationvault : Behaviour
 
     protected internal override void Update()
     {
-        if (Process.TestingKeys && Keyboard.GetKeyDown(Key.Space)) animtrigger();
+        if (Keyboard.GetKeyDown(Key.Space)) animtrigger();
     }
 }

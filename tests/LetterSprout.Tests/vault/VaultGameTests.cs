@@ -109,23 +109,22 @@ public sealed class VaultGameTests
         Assert.Equal(GameManager.Misses, round.Game.loose);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Space_clears_the_tried_letters_and_a_letter_key_shows_its_letter_only_as_testing_keys(bool testingKeys)
+    [Fact]
+    public void Space_clears_the_tried_letters_and_a_letter_key_shows_its_letter()
     {
-        using var round = new VaultRound("dad", testingKeys: testingKeys);
+        // these stay the game's own testing keys, without --testing-keys too
+        using var round = new VaultRound("dad", testingKeys: false);
         round.Tap('b');
         round.Host.PressKey(Key.Space);
-        Assert.Equal(testingKeys ? "" : "B,", round.Missed);
+        Assert.Equal("", round.Missed);
 
         // once the tried letters are emptied, the letter missed before costs again
         round.Tap('b');
-        Assert.Equal(testingKeys ? 4 : 5, round.Game.loose);
+        Assert.Equal(4, round.Game.loose);
 
         round.Host.PressKey(Key.A);
-        Assert.Equal(testingKeys ? ["", "A", ""] : ["", "", ""], round.Slots);
-        Assert.Equal(testingKeys, round.Host.LogLines.Contains("you found one leter"));
+        Assert.Equal(["", "A", ""], round.Slots);
+        Assert.Contains("you found one leter", round.Host.LogLines);
         Assert.Equal(0, round.Plays("vault_reveal"));
     }
 }
