@@ -43,9 +43,11 @@ public class QuizRoundTests
             Assert.Empty(quiz.dropZoneList);
 
             int logMark = b.Host.LogLines.Count;
-            b.Host.StepSeconds(4.5f);
-            // the clips drew a reward, put the card in the chest and laid out the next word
+            int frames = 0;
+            for (; quiz.dropZoneList.Count == 0 && frames < 600; frames++) b.Host.Step();
+            // the clips drew a reward and put the card in the chest before laying out the next word
             Assert.False(quiz.boolG);
+            Assert.InRange(frames / 60f, 3f, 4.5f);
             Assert.Equal(3, quiz.dropZoneList.Count);
             var history = quiz.Hub().anim!.History;
             Assert.Equal(["change", "flascardmove", "cardtochest", "magicbox"], history.Skip(history.Count - 4));
