@@ -43,12 +43,7 @@ public sealed class AudioManager : WordHuntBehaviour
         Shared.Finish -= PlayFinish;
     }
 
-    public void PlaySound(SoundClip? clip, float pitch)
-    {
-        // the pointer is heard before the scene's first start, so a touch in that frame finds no player yet
-        aud ??= Node.RequireComponent<SoundSource>();
-        Play(aud, clip, pitch);
-    }
+    public void PlaySound(SoundClip? clip, float pitch) => Play(aud!, clip, pitch);
 
     public void FoundWord(UiRect one, UiRect two)
     {
