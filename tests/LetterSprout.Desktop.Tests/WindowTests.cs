@@ -22,7 +22,8 @@ public sealed class WindowTests
     [WindowFact(needsInput: true)]
     public void A_real_mouse_click_reaches_the_button()
     {
-        using var game = DesktopHarness.Start("--scene", "HostCheck", "--mute");
+        // with sound on: each press also plays a one-shot through the sound device (or silently without one)
+        using var game = DesktopHarness.Start("--scene", "HostCheck");
         game.WaitForFirstFrame();
         game.ClickCanvas(new Vector2(960, 600));
         game.WaitForLog("host check: button pressed 1");
