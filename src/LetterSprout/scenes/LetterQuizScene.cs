@@ -102,6 +102,7 @@ public static class LetterQuizScene
         Kit.Image(node, "Face", new Vector2(0, -6), new Vector2(TileSize - 14, TileSize - 20), null, TileFace, 28f);
         var label = Kit.Label(node, "Letter", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text, bold: true);
         node.AddComponent<LetterTile>().textl = label.GetComponent<TextLabel>();
+        node.AddComponent<TileLift>();
     });
 
     private static NodeTemplate ZoneTemplate() => new("Dropzone", node =>
