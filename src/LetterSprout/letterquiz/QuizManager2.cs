@@ -59,10 +59,6 @@ public class QuizManager2 : GameParent
         InitAlphabets();
     }
 
-    public override void OnPrevButtonClick() => base.OnPrevButtonClick();
-
-    public override void OnNextButtonClick() => base.OnNextButtonClick();
-
     /// <summary>Lays out a round beside whatever is on the board; callers that replace a round clear it first.</summary>
     protected override void InitAlphabets()
     {
