@@ -133,7 +133,9 @@ public sealed class GameProcess : IDisposable
         if (node.IsDestroyed || node.IsDestroyPending || node.IsSceneRoot) return;
         node.IsDestroyPending = true;
         destroyQueue.Add(node);
-        if (!InFrame) FlushDestroys();
+        // between frames the removal comes at once, or, while a scene or copy is being built,
+        // as soon as the building is done
+        if (!InFrame && buildDepth == 0) FlushDestroys();
     }
 
     public void KeepAcrossLoads(Node node) => Scenes.KeepAcrossLoads(node);
@@ -144,10 +146,13 @@ public sealed class GameProcess : IDisposable
 
     internal void EndBuild()
     {
-        if (--buildDepth > 0) return;
-        // every behaviour of what was just built is created, in creation order, before any starts
+        if (buildDepth > 1) { buildDepth--; return; }
+        // every behaviour of what was just built is created, in creation order, before any
+        // starts; the build lasts until they all are, so a removal they ask for waits for it
         for (int i = 0; i < createdDuringBuild.Count; i++) RunCreated(createdDuringBuild[i]);
         createdDuringBuild.Clear();
+        buildDepth = 0;
+        if (!InFrame) FlushDestroys();
     }
 
     internal void OnComponentAdded(Component c)

@@ -29,7 +29,7 @@ public sealed class DealTests
     {
         using var one = MemoryKit.Level(seed: 1);
         using var two = MemoryKit.Level(seed: 2);
-        static IEnumerable<int> ByPlace(Platform.Headless.HeadlessHost host) =>
+        static IEnumerable<int> ByPlace(LetterSprout.Platform.Headless.HeadlessHost host) =>
             host.Cards().OrderBy(c => c.Node.LocalPosition.Y).ThenBy(c => c.Node.LocalPosition.X).Select(c => c.cardnumber);
         Assert.NotEqual(ByPlace(one), ByPlace(two));
     }

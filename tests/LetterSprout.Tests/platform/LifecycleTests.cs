@@ -194,4 +194,30 @@ public class LifecycleTests
         Assert.Equal(new Vector3(520, 340, 0), copy.Position);
         Assert.Equal("card", copy.Tag);
     }
+
+    [Fact]
+    public void A_behaviour_that_removes_its_node_when_created_is_removed_after_the_whole_build()
+    {
+        using var host = new HeadlessHost(registerGame: false);
+        var record = new List<string>();
+        host.LoadFixture("f", s =>
+        {
+            var n = s.CreateNode("second");
+            n.AddComponent<SelfRemover>().Record = record;
+            Fixture.Probe(n, record, "sibling");
+        });
+        Assert.Equal(new[] { "self created", "self still here", "created sibling", "self removed", "removed sibling" }, record);
+    }
+
+    private sealed class SelfRemover : Behaviour
+    {
+        public List<string> Record = new();
+        protected override void Created()
+        {
+            Record.Add("self created");
+            Node.Destroy();
+            Record.Add(Node.IsDestroyed ? "self gone" : "self still here");
+        }
+        protected override void Removed() => Record.Add("self removed");
+    }
 }
