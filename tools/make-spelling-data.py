@@ -2,18 +2,23 @@
 """Writes the spelling quiz's question lists, assets/data/spelling_*.json, one per level.
 
 usage: make-spelling-data.py
-A word is asked only when assets/words.tsv marks its picture honest, the picture and its spoken
-clip exist, and it is one plain word of letters. Each level asks at most ten words, spread over
+A word is asked only when its picture is honest (assets/words.tsv marks it so, or it is one of the
+spelling quiz's own pictures from make-spelling-pictures.py), the picture and its spoken clip exist,
+and it is one plain word of letters. Each level asks at most ten words, spread over
 its word table and easiest (shortest) first, so that a round stays short for a small child.
 """
 import csv
 import importlib
+import importlib.util
 import json
 import sys
 from pathlib import Path
 
 sys.path.insert(0, str(Path(__file__).resolve().parent))
 wordsets = importlib.import_module("wordsets")
+_spec = importlib.util.spec_from_file_location("spelling_pictures", Path(__file__).resolve().parent / "make-spelling-pictures.py")
+spelling_pictures = importlib.util.module_from_spec(_spec)
+_spec.loader.exec_module(spelling_pictures)
 
 ASSETS = wordsets.ROOT / "assets"
 DATA = ASSETS / "data"
@@ -29,6 +34,8 @@ def honest_pictures():
     for row in csv.DictReader(lines, delimiter="\t"):
         if row.get("honest") == "yes":
             rows[row["word"]] = row["picture"]
+    for word in spelling_pictures.PICTURES:
+        rows.setdefault(word, spelling_pictures.picture_path(word))
     return rows
 
 
@@ -59,7 +66,9 @@ def unique(words):
 
 def levels(sets, pictures):
     ok = lambda words: [w for w in words if usable(w, pictures)]
-    every = unique(w for n in sorted(sets) for w in ok(sets[n]))
+    # every set of both tables: the ch, th and ending words live beyond the flashcard decks
+    hunts = wordsets.wordhunt_sets()
+    every = unique(w for table in (sets, hunts) for n in sorted(table) for w in ok(table[n]))
 
     alphabet = [w for w in ok(sets[1]) if len(w) <= 5]
     yield "spelling_alphabet", spread(alphabet, MAX_QUESTIONS)

@@ -29,6 +29,10 @@ public static class SpellingScene
     public static readonly Vector2 SlotSize = new(140, 156);
     public const float SlotLetterSize = 100f;
 
+    /// <summary>How wide the row of slots may grow before the slots narrow: it stays clear of undo.</summary>
+    private const float SlotRowWidth = 1440f;
+    private const float SlotSpacing = 18f;
+
     private static readonly Vector2 PicturePosition = new(0, -268);
     private const float SlotRowY = 30;
     private const float OptionSpacing = 26;
@@ -70,9 +74,10 @@ public static class SpellingScene
         var rowLayout = slotRow.AddComponent<GridLayout>();
         rowLayout.Constraint = GridConstraint.FixedRowCount;
         rowLayout.ConstraintCount = 1;
-        rowLayout.CellSize = SlotSize;
-        rowLayout.Spacing = new Vector2(18, 0);
-        var answerSlots = Enumerable.Range(0, slots).Select(i => Slot(slotRow, i)).ToArray();
+        var slotSize = SlotSizeFor(slots);
+        rowLayout.CellSize = slotSize;
+        rowLayout.Spacing = new Vector2(SlotSpacing, 0);
+        var answerSlots = Enumerable.Range(0, slots).Select(i => Slot(slotRow, i, slotSize)).ToArray();
 
         var optionsParent = process.CreateNode("Options", canvas);
         var options = Enumerable.Range(0, QuizManager.OptionCount).Select(i => Option(optionsParent, i)).ToArray();
@@ -105,6 +110,8 @@ public static class SpellingScene
         coach.wrongLetter = res.Sound("sounds/wrong.ogg");
         coach.finished = res.Sound("sounds/finish.ogg");
         coach.picture = card;
+        coach.levelBadge = counter.leveltext!.Node.Parent;
+        coach.levelUp = res.Sound("sounds/sparkle.ogg");
 
         card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
         Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.sayagain);
@@ -152,13 +159,20 @@ public static class SpellingScene
     }
 
     /// <summary>A blank answer slot: a white tile whose underscore waits for a letter. It takes no taps.</summary>
-    private static WordData Slot(Node row, int index)
+    private static WordData Slot(Node row, int index, Vector2 size)
     {
-        var node = Kit.Image(row, "Slot" + index, Vector2.Zero, SlotSize, null, Palette.Panel, 30);
-        var letter = Kit.Label(node, "Letter", new Vector2(0, -4), SlotSize, "_", SlotLetterSize, Palette.PrimaryDeep, bold: true);
+        var node = Kit.Image(row, "Slot" + index, Vector2.Zero, size, null, Palette.Panel, 30);
+        var letter = Kit.Label(node, "Letter", new Vector2(0, -4), size, "_", MathF.Min(SlotLetterSize, size.X * 0.8f), Palette.PrimaryDeep, bold: true);
         var data = node.AddComponent<WordData>();
         data.wordText = letter.GetComponent<TextLabel>();
         return data;
+    }
+
+    /// <summary>Full-size slots for short words; a long word's slots narrow so that its row still fits.</summary>
+    public static Vector2 SlotSizeFor(int slots)
+    {
+        float width = MathF.Min(SlotSize.X, (SlotRowWidth - SlotSpacing * (slots - 1)) / slots);
+        return new Vector2(width, SlotSize.Y);
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace LetterSprout.Spelling;
 /// word at the start, the word again at each question and whenever the picture is tapped,
 /// answers every letter in the same frame (a soft sound for a letter that does not belong
 /// there, which then goes back to its button for another try), praises a right word after a
-/// short pause and cheers the finished quiz. One voice player, so that a new prompt replaces
+/// short pause, cheers the finished quiz and the spelling level going up. One voice player, so that a new prompt replaces
 /// the one speaking instead of talking over it.
 /// </summary>
 public sealed class SpellingCoach : Behaviour
@@ -27,12 +27,15 @@ public sealed class SpellingCoach : Behaviour
     public SoundClip? wrongLetter;
     public SoundClip? finished;
     public Node? picture;
+    public Node? levelBadge;
+    public SoundClip? levelUp;
 
     /// <summary>When set, a letter that does not belong in its slot goes back by itself.</summary>
     public bool returnWrongLetters = true;
 
     private bool promptSaid;
     private bool completeShown;
+    private string? levelShown;
     private Routine? speaking;
     private Routine? returning;
 
@@ -60,6 +63,15 @@ public sealed class SpellingCoach : Behaviour
             Speak(praise);
         }
         completeShown = complete;
+
+        // the spelling level going up is a reward of its own: seen and heard
+        var level = quiz.spellinglevel?.leveltext?.Text;
+        if (levelShown != null && level != levelShown)
+        {
+            effects!.PlayOneShot(levelUp);
+            levelBadge?.PunchScale(new Vector3(0.35f), 0.6f, 6, 0.5f);
+        }
+        levelShown = level;
     }
 
     /// <summary>The Listen button: what to do, then the word.</summary>
