@@ -21,6 +21,18 @@ public static class HomeScene
 
         Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.Scenemenu));
         Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.SceneTrophy));
-        Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit));
+        QuitBehindAGate(Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit)));
+    }
+
+    /// <summary>Quitting is for grown-ups: a tap only says to hold the button, two seconds of holding quit.</summary>
+    private static void QuitBehindAGate(Node quit)
+    {
+        quit.GetComponent<Button>()!.RemoveAllListeners();
+        var gate = quit.AddComponent<HoldToConfirm>();
+        gate.target = quit.GetComponent<LoadLevel>();
+        gate.handler = nameof(LoadLevel.ApplicationQuit);
+        gate.seconds = 2f;
+        gate.instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
+        gate.fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
     }
 }

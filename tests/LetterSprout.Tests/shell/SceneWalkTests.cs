@@ -53,7 +53,16 @@ public sealed class SceneWalkTests
             Assert.DoesNotContain(fresh.LogLines, l => l.Contains(" stopped: "));
             if (expected != null) Assert.True(expected == fresh.SceneName, $"{scene}: {node.Name} led to {fresh.SceneName}, not {expected}");
             else Assert.Contains(fresh.SceneName, SceneCatalogue.All);
-            if (node.Name == "QuitButton") Assert.True(fresh.Process.QuitRequested);
+            if (node.Name == "QuitButton")
+            {
+                // a tap does not quit: the button must be held, as only a grown-up would
+                Assert.False(fresh.Process.QuitRequested);
+                fresh.Press(fresh.CenterOf(node));
+                fresh.StepSeconds(1f);
+                Assert.False(fresh.Process.QuitRequested);
+                fresh.StepSeconds(1.1f);
+                Assert.True(fresh.Process.QuitRequested);
+            }
         }
 
         if (scene != "Homescene") Assert.Contains("HomeButton", seen);
