@@ -57,11 +57,8 @@ public sealed class SpellingCoach : Behaviour
     protected internal override void Update()
     {
         bool complete = quiz!.gameComplete is { ActiveSelf: true };
-        if (complete && !completeShown)
-        {
-            effects!.PlayOneShot(finished);
-            Speak(praise);
-        }
+        // the last word's praise is still being said: the panel only adds its fanfare
+        if (complete && !completeShown) effects!.PlayOneShot(finished);
         completeShown = complete;
 
         // the spelling level going up is a reward of its own: seen and heard
@@ -132,18 +129,23 @@ public sealed class SpellingCoach : Behaviour
         }
         effects!.PlayOneShot(wrongLetter);
         slotNode.ShakeScale(0.4f, 0.15f, 8, 0f, true);
-        if (returnWrongLetters && returning is not { IsDone: false }) returning = StartRoutine(TakeBack(slot));
+        if (!returnWrongLetters) return;
+        // each wrong letter gives the child the same moment to see it before it goes back
+        returning?.Stop();
+        returning = StartRoutine(TakeBack());
     }
 
     private bool Belongs(int slot) =>
         slot < quiz!.answerWord.Length
         && char.ToUpperInvariant(quiz.answerWord[slot]) == char.ToUpperInvariant(quiz.answerWordList[slot].wordValue);
 
-    /// <summary>The wrong letter, and any placed after it, go back to their buttons.</summary>
-    private IEnumerator<float> TakeBack(int slot)
+    /// <summary>The first letter that does not belong, and any placed after it, go back to their buttons.</summary>
+    private IEnumerator<float> TakeBack()
     {
         yield return WrongLetterStays;
-        while (quiz!.currentAnswerIndex > slot && quiz.selectedWordsIndex.Count > 0) quiz.ResetLastWord();
+        int first = Enumerable.Range(0, quiz!.currentAnswerIndex).FirstOrDefault(i => !Belongs(i), -1);
+        if (first < 0) yield break;
+        while (quiz.currentAnswerIndex > first && quiz.selectedWordsIndex.Count > 0) quiz.ResetLastWord();
     }
 
     private void OnRightWord()

@@ -100,6 +100,13 @@ public sealed class SpellingSceneTests
         Assert.Equal(1, quiz.currentAnswerIndex);
         Assert.Equal("_", quiz.answerWordList[1].wordText!.Text);
         Assert.Equal(char.ToUpperInvariant(quiz.answerWord[0]), quiz.answerWordList[0].wordValue);
+
+        // a child quicker than the wait takes the wrong letter back and puts the right one: it stays
+        TapWrongLetter(host, quiz, quiz.answerWord[1]);
+        host.Tap(host.Find("Undo")!);
+        TapLetter(host, quiz, quiz.answerWord[1]);
+        host.StepSeconds(0.8f);
+        Assert.Equal(2, quiz.currentAnswerIndex);
     }
 
     [Fact]
