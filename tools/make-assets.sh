@@ -31,9 +31,14 @@ noto="$work/node_modules/@iconify-json/noto/icons.json"
 
 cd "$HERE"
 python3 make_pictures.py "$noto"
+# make_pictures.py clears assets/pictures: the games' own pictures come after it
+python3 cubeboard_eraser.py
+python3 make-spelling-pictures.py "$noto"
 python3 make_voices.py
+python3 make_memory_voices.py   # the memory cards' own words, after the voices folder is remade
 python3 make_sounds.py
 python3 make_text.py
+python3 make-spelling-data.py   # reads words.tsv, the pictures and the voices made above
 
 fonts="$ASSETS/fonts"
 rm -rf "$fonts" && mkdir -p "$fonts"
