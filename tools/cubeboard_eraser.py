@@ -23,7 +23,7 @@ SVG = (
 
 
 def main():
-    out = Path("assets/pictures/ui/eraser.png")
+    out = Path(__file__).resolve().parent.parent / "assets" / "pictures" / "ui" / "eraser.png"
     subprocess.run(["rsvg-convert", "-w", "256", "-h", "256", "-o", str(out)], input=SVG.encode(), check=True)
 
 
