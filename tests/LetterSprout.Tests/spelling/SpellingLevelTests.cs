@@ -61,14 +61,14 @@ public sealed class SpellingLevelTests
     }
 
     [Fact]
-    public void Space_does_nothing_outside_testing()
+    public void Space_is_the_game_s_own_testing_key_without_testing_keys_too()
     {
         var (host, _, label) = Counter(4, testingKeys: false);
         using var _ = host;
         host.PressKey(Key.Space);
         host.StepSeconds(10f);
-        Assert.Equal("configured", label.Text);
-        Assert.Equal(4, host.Store.GetInt("level"));
+        Assert.Equal("5", label.Text);
+        Assert.Equal(5, host.Store.GetInt("level"));
     }
 
     [Fact]
