@@ -26,10 +26,26 @@ public sealed class DesktopHost
     public int Run()
     {
         // the window takes the longest to open; the game, its first scene and frame, its pictures
-        // and letters are got ready meanwhile, so the first frame only has to upload and draw
-        var preparing = Task.Run(Prepare);
+        // and letters are got ready meanwhile, so the first frame only has to upload and draw.
+        // Nothing of the engine is named here: loading it would hold up the window's start.
+        object? prepared = null;
+        Exception? failed = null;
+        // a thread of its own: starting the thread pool would hold up the window too
+        var preparing = new Thread(() =>
+        {
+            try { prepared = Prepare(); }
+            catch (Exception e) { failed = e; }
+        }) { IsBackground = true, Name = "prepare" };
+        preparing.Start();
         bool windowOpen = OpenWindow();
-        var (log, audio, process, textures, fonts, firstFrame) = preparing.GetAwaiter().GetResult();
+        preparing.Join();
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
+        return Play(prepared!, windowOpen);
+    }
+
+    private int Play(object prepared, bool windowOpen)
+    {
+        var (log, audio, process, textures, fonts, firstFrame) = (Game)prepared;
         using var logOwner = log;
         using var processOwner = process;
         if (!windowOpen)
@@ -132,7 +148,10 @@ public sealed class DesktopHost
         foreach (ref readonly var item in list.Items)
         {
             if (item.Picture is { } picture) textures.Prefetch(picture);
-            if (item.Kind == DrawKind.Text) fonts.Prefetch(item.Bold, item.FontSize * scale);
+            if (item.Kind != DrawKind.Text) continue;
+            fonts.Prefetch(item.Bold, item.FontSize * scale);
+            // the first layout of a text is mostly warming up code: done here, off the drawing thread
+            TextLayout.Build(RichText.Parse(item.Text ?? "", true, item.Bold), item.FontSize, item.LocalSize.X, static (s, _) => s.Length);
         }
         return new Game(log, audio, process, textures, fonts, list);
     }

@@ -128,10 +128,10 @@ public sealed unsafe class FontSet : IDisposable
     private static int[] MakeCodepoints()
     {
         var list = new List<int>();
+        // the game's texts are plain English: printable ASCII, plus the typographic quotes, dashes,
+        // ellipsis, bullet, star and heart a label may hold; fewer glyphs make the first frame quicker
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        // typographic quotes, dashes, ellipsis, bullet and a few stars and hearts a label may hold
-        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022, 0x2605, 0x2665]);
+        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022, 0x2605, 0x2665, 0xE9]);
         return list.ToArray();
     }
 
