@@ -25,7 +25,7 @@ public static class LevelCatalogue
         <= 34 => new(n, "word hunt", WordHuntScene.For(n)),
         <= 36 => new(n, "memory cards", MemoryScene.For(n)),
         <= 38 => new(n, "vault", VaultScene.For(n)),
-        39 => new(n, "board game", s => PlaceholderScene.Build(s, n, "Board game")),
+        39 => new(n, "board game", BoardGameScene.Build),
         _ => new(n, "alphabet cube board", CubeBoardScene.Build),
     };
 }

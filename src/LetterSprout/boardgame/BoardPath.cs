@@ -1,0 +1,16 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.BoardGame;
+
+/// <summary>
+/// The cells of one board in the order the tokens walk them, from the start to the trophy.
+/// Every board shares the same places, so the tokens keep their cells when the board changes.
+/// </summary>
+public sealed class BoardPath : Behaviour
+{
+    public ImageView[] cells = [];
+
+    public int Last => cells.Length - 1;
+
+    public char? LetterAt(int step) => step >= 0 && step < cells.Length ? BoardLetters.LetterOf(cells[step].Picture) : null;
+}
