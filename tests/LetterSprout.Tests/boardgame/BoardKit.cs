@@ -1,0 +1,44 @@
+using LetterSprout.BoardGame;
+using LetterSprout.Platform;
+using LetterSprout.Platform.Headless;
+
+namespace LetterSprout.Tests.BoardGameTests;
+
+/// <summary>The board game level run headless, and the handles its tests reach for.</summary>
+internal static class BoardKit
+{
+    public static HeadlessHost Level(int seed = 3, PrefsStore? store = null)
+    {
+        var host = new HeadlessHost(seed, store);
+        host.Load("game.39");
+        host.Step(2);
+        return host;
+    }
+
+    public static BoardTurns Turns(this HeadlessHost host) => host.All<BoardTurns>().Single();
+
+    public static score Scores(this HeadlessHost host) => host.All<score>().Single();
+
+    public static switch2side Switcher(this HeadlessHost host) => host.All<switch2side>().Single();
+
+    /// <summary>The path of the board shown now.</summary>
+    public static BoardPath ShownPath(this HeadlessHost host) =>
+        host.All<BoardPath>().Single(p => p.Node.ActiveInHierarchy);
+
+    /// <summary>The letters (or '.' for none) a board's cells show along its path.</summary>
+    public static string Letters(this BoardPath path) =>
+        new(Enumerable.Range(0, path.cells.Length).Select(i => path.LetterAt(i) ?? '.').ToArray());
+
+    /// <summary>Presses the die and waits until the token has walked and the next player may roll.</summary>
+    public static int RollAndWait(this HeadlessHost host)
+    {
+        host.Tap(host.Find("Die")!);
+        int rolled = host.All<dice>().Single().diceN;
+        host.StepSeconds(BoardTurns.RollTime + 6 * BoardTurns.HopTime + BoardTurns.CheerTime + BoardTurns.HomeTime + 0.5f);
+        Assert.False(host.Turns().moving);
+        return rolled;
+    }
+
+    public static List<string> SoundsAfter(this HeadlessHost host, int mark) =>
+        host.Audio.Played.Skip(mark).Select(p => p.play.Clip.Name).ToList();
+}
