@@ -46,19 +46,25 @@ public sealed class RaylibAudio : IAudio, IDisposable
         var voices = VoicesOf(play.Clip.Path);
         if (voices == null) return;
         var voice = FreeVoice(voices);
+        Release(voice);
         voice.Owner = play.SourceId;
         Raylib.SetSoundPitch(voice.Sound, play.Pitch <= 0 ? 1f : play.Pitch);
         Raylib.SetSoundVolume(voice.Sound, Math.Clamp(play.Volume, 0f, 1f));
         Raylib.PlaySound(voice.Sound);
         if (!bySource.TryGetValue(play.SourceId, out var mine)) bySource[play.SourceId] = mine = new List<Voice>(2);
-        if (!mine.Contains(voice)) mine.Add(voice);
+        mine.Add(voice);
     }
 
     public void Stop(int sourceId)
     {
         if (bySource.TryGetValue(sourceId, out var mine))
         {
-            foreach (var v in mine) if (v.Owner == sourceId) Raylib.StopSound(v.Sound);
+            foreach (var v in mine)
+            {
+                if (v.Owner != sourceId) continue;
+                Raylib.StopSound(v.Sound);
+                v.Owner = 0;
+            }
             bySource.Remove(sourceId);
         }
         foreach (var s in streams)
@@ -75,6 +81,15 @@ public sealed class RaylibAudio : IAudio, IDisposable
             foreach (var v in mine) if (v.Owner == sourceId && Raylib.IsSoundPlaying(v.Sound)) return true;
         foreach (var s in streams) if (s.Owner == sourceId && Raylib.IsMusicStreamPlaying(s.Music)) return true;
         return false;
+    }
+
+    /// <summary>A voice taken for another play no longer belongs to the source it served.</summary>
+    private void Release(Voice voice)
+    {
+        if (voice.Owner == 0 || !bySource.TryGetValue(voice.Owner, out var theirs)) return;
+        theirs.Remove(voice);
+        if (theirs.Count == 0) bySource.Remove(voice.Owner);
+        voice.Owner = 0;
     }
 
     /// <summary>Keeps the music streams fed; called once a frame.</summary>

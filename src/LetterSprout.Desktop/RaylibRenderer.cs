@@ -177,16 +177,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var layout = Layout(d.Text, rich, d.Bold, localSize, size.X, step);
         float spacing = fonts.Spacing(localSize);
         float y = -layout.Height / 2f;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             float x0 = d.Align switch
             {
                 TextAlign.Left => -size.X / 2f,
                 TextAlign.Right => size.X / 2f - line.Width,
                 _ => -line.Width / 2f,
             };
-            foreach (var piece in line.Pieces)
+            var pieces = line.Pieces;
+            for (int pi = 0; pi < pieces.Count; pi++)
             {
+                var piece = pieces[pi];
                 var font = fonts.Get(piece.Bold, pixels);
                 var pos = new Vector2(x0 + piece.X, y);
                 fixed (int* cps = piece.Codepoints)
@@ -216,11 +220,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (layouts.TryGetValue(key, out var layout)) return layout;
         // texts that change every frame (a counter) must not grow the cache without end
         if (layouts.Count > 4096) layouts.Clear();
-        float spacing = fonts.Spacing(size);
-        layout = TextLayout.Build(RichText.Parse(text, rich, bold), size, width,
-            (s, b) => Raylib.MeasureTextEx(fonts.Get(b, step), s, size, spacing).X + (s.Length > 0 ? spacing : 0));
+        layout = NewLayout(key);
         layouts[key] = layout;
         return layout;
+    }
+
+    // apart from Layout, so that the measuring closure is only made when a layout is
+    private TextLayout NewLayout(LayoutKey key)
+    {
+        float spacing = fonts.Spacing(key.Size);
+        return TextLayout.Build(RichText.Parse(key.Text, key.Rich, key.Bold), key.Size, key.Width,
+            (s, b) => Raylib.MeasureTextEx(fonts.Get(b, key.Step), s, key.Size, spacing).X + (s.Length > 0 ? spacing : 0));
     }
 
     // ---- lines -------------------------------------------------------------------------------------
