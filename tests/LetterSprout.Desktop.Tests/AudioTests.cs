@@ -1,0 +1,59 @@
+using LetterSprout.Platform;
+using Raylib_cs;
+
+namespace LetterSprout.Desktop.Tests;
+
+/// <summary>The sound device through Raylib, in this process (a null ALSA device is enough).</summary>
+public sealed class AudioTests
+{
+    [AudioFact]
+    public void Stop_ends_only_its_own_source_and_a_missing_clip_is_logged_once()
+    {
+        Raylib.InitAudioDevice();
+        try
+        {
+            var log = new Log(echoToConsole: false);
+            using var audio = new RaylibAudio(new Resources(Resources.FindRoot(), log), log);
+            // clips end at once on a null device, so the sources are kept busy with looping music
+            var music = new SoundClip("music/round.ogg");
+            var click = new SoundClip("sounds/button_press.ogg");
+            audio.Play(new SoundPlay(1, music, 1f, 1f, Loop: true, OneShot: false));
+            audio.Play(new SoundPlay(2, music, 1.2f, 1f, Loop: true, OneShot: false));
+            audio.Play(new SoundPlay(2, click, 1f, 1f, Loop: false, OneShot: true));
+            audio.Play(new SoundPlay(2, click, 1.5f, 1f, Loop: false, OneShot: true));
+            audio.Update();
+            Assert.Equal((true, true), (audio.IsPlaying(1), audio.IsPlaying(2)));
+
+            audio.Stop(1);
+            Assert.Equal((false, true), (audio.IsPlaying(1), audio.IsPlaying(2)));
+            // a plain play restarts the source's sound; one stop then ends all of it
+            audio.Play(new SoundPlay(2, music, 1f, 1f, Loop: true, OneShot: false));
+            Assert.True(audio.IsPlaying(2));
+            audio.Stop(2);
+            Assert.False(audio.IsPlaying(2));
+
+            var missing = new SoundClip("sounds/no_such_sound.ogg");
+            audio.Play(new SoundPlay(4, missing, 1f, 1f, Loop: false, OneShot: true));
+            audio.Play(new SoundPlay(4, missing, 1f, 1f, Loop: false, OneShot: false));
+            Assert.False(audio.IsPlaying(4));
+            Assert.Single(log.Lines, l => l.Contains("no_such_sound", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+}
+
+/// <summary>A sound test: skipped, with the reason, where no sound device opens.</summary>
+public sealed class AudioFactAttribute : FactAttribute
+{
+    public AudioFactAttribute()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (ready) Raylib.CloseAudioDevice();
+        else Skip = "no sound device opens here (a ~/.asoundrc with pcm.!default { type null } is enough)";
+    }
+}
