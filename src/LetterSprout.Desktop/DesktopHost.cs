@@ -78,10 +78,11 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             try { renderer.Render(list); }
-            catch (Exception e) when (!drawFailed)
+            catch (Exception e)
             {
+                // the child sees a frame with something missing, never a crash; said once
+                if (!drawFailed) log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
                 drawFailed = true;
-                log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
             }
             frame++;
             bool last = options.Frames is long n && frame >= n;
