@@ -39,6 +39,7 @@ public sealed class GameProcess : IDisposable
     private readonly Dictionary<(Type, string), MethodInfo?> handlers = new();
     private readonly DrawListBuilder drawBuilder = new();
     private int buildDepth;
+    private int soundSources;
 
     public GameProcess(GameProcessOptions? options = null)
     {
@@ -170,6 +171,7 @@ public sealed class GameProcess : IDisposable
             case GridLayout g: grids.Add(g); break;
             case LineConnector l: connectors.Add(l); break;
             case Collider2D col: colliders.Add(col); break;
+            case SoundSource sound: sound.Id = ++soundSources; break;
         }
     }
 
@@ -377,6 +379,8 @@ public sealed class GameProcess : IDisposable
         }
         foreach (var n in subtreeScratch)
         {
+            // a player that goes stops what it was playing: music does not outlive its scene
+            foreach (var c in n.Components) if (c is SoundSource s) Audio.Stop(s.Id);
             n.IsDestroyed = true;
             n.IsDestroyPending = false;
         }

@@ -25,11 +25,8 @@ public sealed class SilentAudio : IAudio
 /// </summary>
 public sealed class SoundSource : Component
 {
-    private static int nextId;
-
-    public SoundSource() => Id = Interlocked.Increment(ref nextId);
-
-    public int Id { get; }
+    /// <summary>This player's number with the sound device, given by its run when it is added.</summary>
+    public int Id { get; internal set; }
     public SoundClip? Clip { get; set; }
     public float Pitch { get; set; } = 1f;
     public float Volume { get; set; } = 1f;

@@ -220,4 +220,29 @@ public class LifecycleTests
         }
         protected override void Removed() => Record.Add("self removed");
     }
+
+    [Fact]
+    public void Music_stops_with_its_scene_while_a_kept_player_goes_on()
+    {
+        using var host = new HeadlessHost(registerGame: false);
+        SoundSource music = null!, kept = null!;
+        host.Process.Scenes.Register("next", s => s.CreateNode("n"));
+        host.LoadFixture("round", s =>
+        {
+            music = s.CreateNode("music").AddComponent<SoundSource>();
+            var keeper = s.CreateNode("keeper");
+            kept = keeper.AddComponent<SoundSource>();
+            s.Process.KeepAcrossLoads(keeper);
+        });
+        foreach (var source in new[] { music, kept })
+        {
+            source.Clip = new SoundClip("music/round.ogg");
+            source.Loop = true;
+            source.Play();
+        }
+        Assert.NotEqual(music.Id, kept.Id);
+        host.Load("next");
+        Assert.False(music.IsPlaying);
+        Assert.True(kept.IsPlaying);
+    }
 }
