@@ -75,40 +75,47 @@ internal sealed class DrawListBuilder
     {
         list.Clear();
         pointerTargets.Clear();
-        roots.Clear();
-        process.Scenes.CollectRoots(roots);
-        roots.Sort(static (a, b) => (a.GetComponent<Canvas>()?.SortOrder ?? 0).CompareTo(b.GetComponent<Canvas>()?.SortOrder ?? 0));
-        foreach (var root in roots)
-        {
-            if (root.ActiveSelf) Walk(root, Matrix4x4.Identity, 1f, list, pointerTargets);
-        }
+        foreach (var root in SortedRoots(process)) Walk(root, Matrix4x4.Identity, 1f, list, pointerTargets);
     }
 
     /// <summary>Only the pointer targets, in drawing order, for the frame's hit tests.</summary>
     public void CollectTargets(GameProcess process, List<Node> pointerTargets)
     {
         pointerTargets.Clear();
-        roots.Clear();
-        process.Scenes.CollectRoots(roots);
-        roots.Sort(static (a, b) => (a.GetComponent<Canvas>()?.SortOrder ?? 0).CompareTo(b.GetComponent<Canvas>()?.SortOrder ?? 0));
-        foreach (var root in roots) if (root.ActiveSelf) WalkTargets(root, pointerTargets);
+        foreach (var root in SortedRoots(process)) WalkTargets(root, pointerTargets);
     }
 
-    private static void WalkTargets(Node node, List<Node> targets)
+    /// <summary>The active top nodes, lower canvases first.</summary>
+    private List<Node> SortedRoots(GameProcess process)
+    {
+        roots.Clear();
+        process.Scenes.CollectRoots(roots);
+        roots.RemoveAll(static r => !r.ActiveSelf);
+        roots.Sort(static (a, b) => (a.GetComponent<Canvas>()?.SortOrder ?? 0).CompareTo(b.GetComponent<Canvas>()?.SortOrder ?? 0));
+        return roots;
+    }
+
+    /// <summary>An element the pointer can find: a rectangle with a picture or label that catches it.</summary>
+    private static bool IsPointerTarget(Node node)
     {
         var comps = node.Components;
         UiRect? rect = null;
-        bool target = false;
+        bool catches = false;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case UiRect r: rect = r; break;
-                case ImageView img: target |= img.RaycastTarget; break;
-                case TextLabel label: target |= label.RaycastTarget; break;
+                case ImageView img: catches |= img.RaycastTarget; break;
+                case TextLabel label: catches |= label.RaycastTarget; break;
             }
         }
-        if (rect != null && (target || rect.PointerTarget)) targets.Add(node);
+        return rect != null && (catches || rect.PointerTarget);
+    }
+
+    private static void WalkTargets(Node node, List<Node> targets)
+    {
+        if (IsPointerTarget(node)) targets.Add(node);
         var kids = node.Children;
         for (int i = 0; i < kids.Count; i++) if (kids[i].ActiveSelf && !kids[i].IsDestroyed) WalkTargets(kids[i], targets);
     }
@@ -118,7 +125,6 @@ internal sealed class DrawListBuilder
         var world = node.LocalMatrix * parentWorld;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is GroupFader f) alpha *= f.Alpha;
-        bool target = false;
         UiRect? rect = null;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is UiRect r) rect = r;
         for (int i = 0; i < comps.Count; i++)
@@ -127,14 +133,12 @@ internal sealed class DrawListBuilder
             {
                 case ImageView img when rect != null:
                     AddQuad(list, node, world, rect.Size, img, alpha);
-                    target |= img.RaycastTarget;
                     break;
                 case MeshSurface mesh:
                     AddMesh(list, node, world, mesh, alpha);
                     break;
                 case TextLabel label when rect != null:
                     AddText(list, node, world, rect.Size, label, alpha);
-                    target |= label.RaycastTarget;
                     break;
                 case LineElement line:
                     AddLine(list, node, world, line, alpha);
@@ -144,7 +148,7 @@ internal sealed class DrawListBuilder
                     break;
             }
         }
-        if (rect != null && (target || rect.PointerTarget)) targets.Add(node);
+        if (IsPointerTarget(node)) targets.Add(node);
         var kids = node.Children;
         for (int i = 0; i < kids.Count; i++)
         {

@@ -232,38 +232,31 @@ public static class TweenExtensions
         Add(fader.Node, TweenProperty.FaderAlpha, TweenStyle.To, duration, new Vector4(to, 0, 0, 0));
 
     /// <summary>Punches the scale by an amount and springs back: vibrato swings, elasticity 0 to 1.</summary>
-    public static Tween PunchScale(this Node node, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        var t = Add(node, TweenProperty.Scale, TweenStyle.Punch, duration, Vector4.Zero);
-        t.SetPunch(amount);
-        t.Vibrato = vibrato;
-        t.Elasticity = Math.Clamp(elasticity, 0f, 1f);
-        return t;
-    }
+    public static Tween PunchScale(this Node node, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(node, TweenProperty.Scale, amount, duration, vibrato, elasticity);
 
-    public static Tween PunchPosition(this Node node, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        var t = Add(node, TweenProperty.LocalPosition, TweenStyle.Punch, duration, Vector4.Zero);
-        t.SetPunch(amount);
-        t.Vibrato = vibrato;
-        t.Elasticity = Math.Clamp(elasticity, 0f, 1f);
-        return t;
-    }
+    public static Tween PunchPosition(this Node node, Vector3 amount, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(node, TweenProperty.LocalPosition, amount, duration, vibrato, elasticity);
 
     /// <summary>Shakes the scale: strength is the largest change, vibrato the number of shakes.</summary>
-    public static Tween ShakeScale(this Node node, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    public static Tween ShakeScale(this Node node, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(node, TweenProperty.Scale, duration, strength, vibrato, randomness, fadeOut);
+
+    public static Tween ShakePosition(this Node node, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(node, TweenProperty.LocalPosition, duration, strength, vibrato, randomness, fadeOut);
+
+    private static Tween Punch(Node node, TweenProperty property, Vector3 amount, float duration, int vibrato, float elasticity)
     {
-        var t = Add(node, TweenProperty.Scale, TweenStyle.Shake, duration, Vector4.Zero);
-        t.SetPunch(new Vector3(strength));
+        var t = Add(node, property, TweenStyle.Punch, duration, Vector4.Zero);
+        t.SetPunch(amount);
         t.Vibrato = vibrato;
-        t.Randomness = randomness;
-        t.FadeOut = fadeOut;
+        t.Elasticity = Math.Clamp(elasticity, 0f, 1f);
         return t;
     }
 
-    public static Tween ShakePosition(this Node node, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    private static Tween Shake(Node node, TweenProperty property, float duration, float strength, int vibrato, float randomness, bool fadeOut)
     {
-        var t = Add(node, TweenProperty.LocalPosition, TweenStyle.Shake, duration, Vector4.Zero);
+        var t = Add(node, property, TweenStyle.Shake, duration, Vector4.Zero);
         t.SetPunch(new Vector3(strength));
         t.Vibrato = vibrato;
         t.Randomness = randomness;
