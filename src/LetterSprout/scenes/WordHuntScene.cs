@@ -96,7 +96,8 @@ public static class WordHuntScene
         Kit.IconButton(canvas, "SayAgain", new Vector2(-840, -170), 130, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(canvas, config.Level);
 
-        var flashCanvas = Kit.Canvas(scene, "FlashCanvas", 5);
+        // the closing flash lies over the win panel, which comes in the same step
+        var flashCanvas = Kit.Canvas(scene, "FlashCanvas", 15);
         var flash = Kit.Image(flashCanvas, "Flash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Color.White.WithAlpha(0f));
         flashCanvas.AddComponent<EffectScreen>().flashImage = flash.GetComponent<ImageView>();
 

@@ -74,6 +74,12 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     public void restart()
     {
+        // after a theme was chosen, playing again stays with that theme's words
+        if (wordsSource != null)
+        {
+            StartTheme();
+            return;
+        }
         eraseall();
         lineunactive();
         // words left unfound in the old grid are not in the new one

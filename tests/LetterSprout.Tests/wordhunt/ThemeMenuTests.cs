@@ -38,6 +38,12 @@ public sealed class ThemeMenuTests
         host.FindWord(hunt.insertedWords[0]);
         Assert.Contains(host.LogLines, l => l.EndsWith("</b> was found!", StringComparison.Ordinal));
         Assert.Equal(0f, host.Find("miniMenu")!.Position.Y, 1);
+
+        // playing again stays with the chosen theme
+        hunt.restart();
+        host.Step(40);
+        Assert.NotEmpty(hunt.insertedWords);
+        Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
     }
 }
 
