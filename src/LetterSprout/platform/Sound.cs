@@ -36,8 +36,9 @@ public sealed class SoundSource : Component
 
     public void Play()
     {
-        if (Clip == null) return;
+        // what was playing on this player stops, even when it has no clip to start
         Process.Audio.Stop(Id);
+        if (Clip == null) return;
         Process.Audio.Play(new SoundPlay(Id, Clip, Pitch, Volume, Loop, OneShot: false));
     }
 
