@@ -94,6 +94,8 @@ public sealed class SceneLoader
 
     private void Apply(string name)
     {
+        // a background load still on its way would otherwise bring back the scene just left
+        backgroundLoad = null;
         process.TearDown(Active.Root);
         Active = new Scene(process, name);
         LoadCount++;

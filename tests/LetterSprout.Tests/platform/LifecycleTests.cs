@@ -173,6 +173,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_load_at_once_cancels_a_background_load_still_on_its_way()
+    {
+        using var host = new HeadlessHost(registerGame: false);
+        host.Process.Scenes.Register("home", s => s.CreateNode("h"));
+        host.LoadFixture("level", s => s.CreateNode("x"));
+        host.Process.Scenes.LoadInBackground("level");
+        host.Load("home");
+        host.Step(3);
+        Assert.Equal("home", host.SceneName);
+    }
+
+    [Fact]
     public void A_copy_placed_on_the_board_keeps_its_values_relative_to_the_board()
     {
         using var host = new HeadlessHost(registerGame: false);
