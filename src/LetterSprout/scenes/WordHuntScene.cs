@@ -351,11 +351,21 @@ public static class WordHuntScene
         layout.CellSize = new Vector2(360, 170);
         layout.Spacing = new Vector2(28, 28);
         var buttons = new List<Button>();
+        var honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
         for (int i = 0; i < themes.Length; i++)
         {
             var face = Kit.Image(grid, "Theme" + i, Vector2.Zero, new Vector2(360, 170), null, Palette.Soft[i % Palette.Soft.Count], 40);
             face.GetComponent<ImageView>()!.RaycastTarget = true;
-            Kit.Label(face, "Name", Vector2.Zero, new Vector2(340, 150), "", 52, Palette.Text, bold: true);
+            // a child who cannot read yet finds a theme by one of its words' pictures
+            if (ThemePicture(res, themes[i], honest) is { } picture)
+            {
+                Kit.Image(face, "Picture", new Vector2(-105, 0), new Vector2(130), picture);
+                Kit.Label(face, "Name", new Vector2(62, 0), new Vector2(226, 150), "", 44, Palette.Text, bold: true);
+            }
+            else
+            {
+                Kit.Label(face, "Name", Vector2.Zero, new Vector2(340, 150), "", 52, Palette.Text, bold: true);
+            }
             buttons.Add(face.AddComponent<Button>());
         }
         Kit.LevelNavigation(menuCanvas, level);
@@ -366,6 +376,18 @@ public static class WordHuntScene
         menu.miniMenu = miniMenu;
         // hidden above the screen until the small menu slides down to the top edge
         Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/map.png", "Themes", menu.Home);
+    }
+
+    /// <summary>The picture of the first word of a theme that has one that truly shows it, or null.</summary>
+    private static Picture? ThemePicture(Resources res, TextResource theme, IReadOnlyDictionary<string, string> honest)
+    {
+        foreach (var word in LetterSprout.WordHunt.WordHunt.ThemeWords(theme))
+        {
+            if (honest.TryGetValue(word, out var path) && res.Exists(path)) return res.Picture(path);
+            var own = "pictures/spelling/" + LetterQuiz.QuizWords.SlugOf(word) + ".png";
+            if (res.Exists(own)) return res.Picture(own);
+        }
+        return null;
     }
 
     /// <summary>The theme texts of sets 13 to 25, in the order of their file names.</summary>
