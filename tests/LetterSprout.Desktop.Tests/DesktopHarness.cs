@@ -220,6 +220,18 @@ public sealed class DesktopHarness : IDisposable
         throw new TimeoutException("the game's window did not show on the display");
     }
 
+    /// <summary>
+    /// A picture of the game's display as it is now, mid-run (the game's own --screenshot only
+    /// keeps the last frame). Nothing is written where ImageMagick's import is not installed.
+    /// </summary>
+    public void Screenshot(string path)
+    {
+        if (VirtualDisplay.OnPath("import") == null) return;
+        var info = new ProcessStartInfo("import", ["-display", display.Name, "-window", "root", path]) { UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        p.WaitForExit(15_000);
+    }
+
     private string XDo(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

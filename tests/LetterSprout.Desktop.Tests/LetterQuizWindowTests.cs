@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform.Headless;
 
@@ -32,7 +30,7 @@ public sealed class LetterQuizWindowTests
             {
                 var (from, to) = rounds[r][k];
                 game.DragCanvas(from, to);
-                if (r == 0 && k == 0) Screenshot(game, RoundShot);
+                if (r == 0 && k == 0) game.Screenshot(RoundShot);
             }
             game.WaitForLog("you win", occurrence: r + 1);
             // the next word comes three seconds after a win
@@ -41,7 +39,7 @@ public sealed class LetterQuizWindowTests
 
         game.WaitForLog("end");
         DesktopHarness.Pause(2000);   // the card has landed in the middle and the stars fly
-        Screenshot(game, CardShot);
+        game.Screenshot(CardShot);
         game.WaitForLog("working");
 
         var log = game.Log.ToList();
@@ -82,15 +80,5 @@ public sealed class LetterQuizWindowTests
         }
         Assert.Contains("you win", host.LogLines);
         return (rounds, host.All<rewardbox>().Single().randomn);
-    }
-
-    /// <summary>A picture of the game's display as it is now, when the display can be reached.</summary>
-    private static void Screenshot(DesktopHarness game, string path)
-    {
-        var display = typeof(DesktopHarness).GetField("display", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(game) as VirtualDisplay;
-        if (display == null || VirtualDisplay.OnPath("import") == null) return;
-        var info = new ProcessStartInfo("import", ["-display", display.Name, "-window", "root", path]) { UseShellExecute = false };
-        using var p = Process.Start(info)!;
-        p.WaitForExit(15_000);
     }
 }

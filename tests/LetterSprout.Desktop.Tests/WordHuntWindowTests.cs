@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using LetterSprout.Platform.Headless;
 using Hunt = LetterSprout.WordHunt.WordHunt;
 
@@ -34,7 +32,7 @@ public sealed class WordHuntWindowTests
             if (k == round.Count - 2)
             {
                 DesktopHarness.Pause(500);   // the found cells and their entry have settled
-                Screenshot(game, GridShot);
+                game.Screenshot(GridShot);
             }
         }
 
@@ -44,7 +42,7 @@ public sealed class WordHuntWindowTests
         DesktopHarness.Pause(1200);   // the chest has come in and waits for a tap
         game.ClickCanvas(ChestCentre);
         DesktopHarness.Pause(1500);   // the hero's card has risen out of it
-        Screenshot(game, ChestShot);
+        game.Screenshot(ChestShot);
     }
 
     /// <summary>The words of the first round that this seed builds, and where each starts and ends on the canvas.</summary>
@@ -77,15 +75,5 @@ public sealed class WordHuntWindowTests
             if (Enumerable.Range(0, n).All(k => grid[i + k * dx, j + k * dy] == word[k].ToString())) return (i, j, ei, ej);
         }
         throw new InvalidOperationException($"{word} does not read forwards in the grid");
-    }
-
-    /// <summary>A picture of the game's display as it is now, when the display can be reached.</summary>
-    private static void Screenshot(DesktopHarness game, string path)
-    {
-        var display = typeof(DesktopHarness).GetField("display", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(game) as VirtualDisplay;
-        if (display == null || VirtualDisplay.OnPath("import") == null) return;
-        var info = new ProcessStartInfo("import", ["-display", display.Name, "-window", "root", path]) { UseShellExecute = false };
-        using var p = Process.Start(info)!;
-        p.WaitForExit(15_000);
     }
 }
