@@ -91,6 +91,12 @@ public static class CubeBoardScene
 
         var eraser = Kit.IconButton(canvas, "EraserButton", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/eraser.png", "Clear", cubes.eraser);
         eraser.GetComponent<punchui>()!.audios!.Clip = process.Resources.Sound("sounds/swish.ogg");
+
+        // the board says what to do when it opens, and again on the speaker
+        var voiceNode = process.CreateNode("Voice", canvas);
+        var voice = voiceNode.AddComponent<FlashcardVoice>();
+        voice.prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
+        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(canvas, Level);
     }
 

@@ -159,6 +159,8 @@ public sealed class CubeBoardTests
     {
         using var host = Level();
         var board = host.Process.FindWithTag("aaa")!;
+        // the board has said what to do when it opened
+        Assert.Equal("prompt_tap_a_letter", host.Audio.Names.First());
 
         host.MoveTo(host.CenterOf(host.Find("Key_c")!));
         host.Press(host.CenterOf(host.Find("Key_c")!));
