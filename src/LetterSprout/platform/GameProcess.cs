@@ -59,6 +59,9 @@ public sealed class GameProcess : IDisposable
     public Log Log { get; }
     public RandomSource Random { get; }
     public PrefsStore Store { get; }
+
+    /// <summary>The settings of the child who is playing; the defaults play the game as it is.</summary>
+    public LetterSprout.Profiles.ChildSettings Settings { get; set; } = new();
     public IAudio Audio { get; }
     public Resources Resources { get; }
     public bool TestingKeys { get; }
