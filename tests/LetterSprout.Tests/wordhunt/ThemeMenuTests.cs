@@ -1,5 +1,4 @@
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using LetterSprout.WordHunt;
 
 namespace LetterSprout.Tests.WordHuntGame;
