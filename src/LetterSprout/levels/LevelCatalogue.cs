@@ -5,7 +5,7 @@ using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Spelling;
 using LetterSprout.Vault;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Levels;
 

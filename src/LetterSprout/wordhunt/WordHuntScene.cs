@@ -3,7 +3,7 @@ using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The word-hunt levels "game.22" … "game.34": a grid of large letter cells on the left, the

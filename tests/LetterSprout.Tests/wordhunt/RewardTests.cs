@@ -1,6 +1,6 @@
-using LetterSprout.Platform.Headless;
 using LetterSprout.Platform;
-using LetterSprout.WordHunt;
+using LetterSprout.Platform.Headless;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 
