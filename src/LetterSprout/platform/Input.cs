@@ -40,10 +40,10 @@ public sealed class InputProvider
 }
 
 /// <summary>The keys as one frame sees them: went down in this frame, or held.</summary>
-public sealed class InputState
+public sealed class KeyboardState
 {
     /// <summary>Keys that never go down: what the testing keys read when they are switched off.</summary>
-    public static readonly InputState Inert = new();
+    public static readonly KeyboardState Inert = new();
 
     private readonly bool[] held = new bool[Keys.Count];
     private readonly bool[] wentDown = new bool[Keys.Count];

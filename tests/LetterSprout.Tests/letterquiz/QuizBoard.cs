@@ -1,8 +1,7 @@
 using System.Numerics;
 using LetterSprout.LetterQuiz;
-using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 
 namespace LetterSprout.Tests.LetterQuiz;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
-using LetterSprout.Platform;
+using LetterSprout.Menus;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 using LetterSprout.Shell;
 
 namespace LetterSprout.Tests.Shell;

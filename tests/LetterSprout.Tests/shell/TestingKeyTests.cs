@@ -3,7 +3,7 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Vault;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.Shell;
 

@@ -1,7 +1,6 @@
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 

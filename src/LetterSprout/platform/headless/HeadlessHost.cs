@@ -42,7 +42,7 @@ public sealed class HeadlessHost : IDisposable
             TestingKeys = testingKeys,
         });
         Audio.FrameClock = () => Process.Time.Frame;
-        if (registerGame) LetterSprout.Scenes.SceneSetup.RegisterAll(Process);
+        if (registerGame) LetterSprout.Menus.SceneSetup.RegisterAll(Process);
     }
 
     public GameProcess Process { get; }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using LetterSprout.LetterQuiz;
+using LetterSprout.Levels;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.LetterQuiz;
 
 /// <summary>
 /// A letter-quiz level ("game.12" … "game.16"): a big picture of the word (tap it to hear the
