@@ -32,7 +32,13 @@ public abstract class Behaviour : Component
     public bool IsLive => !WasRemoved && Node.ActiveInHierarchy;
 
     protected FrameTime Time => Process.Time;
-    protected InputState Keyboard => Process.Input;
+    protected KeyboardState Keyboard => Process.Input;
+
+    /// <summary>
+    /// The keys made for testing: they act only when the process was started with them; for a
+    /// child at a keyboard they never go down.
+    /// </summary>
+    protected KeyboardState TestingKeys => Process.TestingKeys ? Process.Input : KeyboardState.Inert;
     protected RandomSource Random => Process.Random;
     protected PrefsStore Store => Process.Store;
     protected Resources Assets => Process.Resources;
