@@ -96,7 +96,7 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, process.IsAnimating) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
             // a scene's pictures and letters are got ready on workers while the last picture stays
             // on screen; after half a second it is drawn with whatever is still missing
             if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)

@@ -24,6 +24,9 @@ public sealed class FramePacer
     public long Drawn { get; private set; }
     public long Skipped { get; private set; }
 
+    /// <summary>Whether the run keeps the frames coming: something moves by itself, or a finger is held down.</summary>
+    public static bool KeepsDrawing(GameProcess process) => process.IsAnythingMoving() || process.InputProvider.PointerDown;
+
     /// <summary>The engine's step for the real time since the last tick.</summary>
     public static float Step(double realSeconds) => (float)Math.Clamp(realSeconds, 0.0, MaxStep);
 

@@ -64,13 +64,6 @@ public sealed partial class GameProcess : IDisposable
     public FrameTime Time { get; private set; }
     public DrawList DrawList { get; } = new();
     public bool QuitRequested { get; private set; }
-
-    /// <summary>
-    /// True while something moves or waits on the clock: a tween, a routine or a delayed call,
-    /// a burst of particles, or a pointer held down. The host keeps drawing while it is.
-    /// </summary>
-    public bool IsAnimating => Tweens.Count > 0 || Routines.Count > 0 || Routines.PendingCalls > 0
-        || InputProvider.PointerDown || effects.Exists(static e => e.IsPlaying);
     internal bool InFrame { get; private set; }
 
     /// <summary>A value shared by the whole run (the quiz's alphabet index, the memory game's moves …).</summary>

@@ -34,7 +34,7 @@ public class FramePacerTests
         {
             host.Process.Frame(FramePacer.Step(seconds));
             var list = host.Process.BuildDrawList();
-            if (!Pacer.ShouldDraw(list, Window.Width, Window.Height, host.Process.IsAnimating)) return false;
+            if (!Pacer.ShouldDraw(list, Window.Width, Window.Height, FramePacer.KeepsDrawing(host.Process))) return false;
             Pacer.Presented(Window.Width, Window.Height);
             return true;
         }
