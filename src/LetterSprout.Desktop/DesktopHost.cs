@@ -97,7 +97,7 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
             // a scene's pictures and letters are got ready on workers while the last picture stays
             // on screen; after half a second it is drawn with whatever is still missing
             if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
@@ -118,7 +118,7 @@ public sealed class DesktopHost
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
                 Raylib.EndDrawing();
-                pacer.Presented(box.WindowWidth, box.WindowHeight);
+                pacer.Presented(list, box.WindowWidth, box.WindowHeight);
                 if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             }
             drewLast = draw;

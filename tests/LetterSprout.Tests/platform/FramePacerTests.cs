@@ -35,7 +35,7 @@ public class FramePacerTests
             host.Process.Frame(FramePacer.Step(seconds));
             var list = host.Process.BuildDrawList();
             if (!Pacer.ShouldDraw(list, Window.Width, Window.Height, FramePacer.KeepsDrawing(host.Process))) return false;
-            Pacer.Presented(Window.Width, Window.Height);
+            Pacer.Presented(list, Window.Width, Window.Height);
             return true;
         }
 
@@ -145,6 +145,31 @@ public class FramePacerTests
         apply();
         Assert.True(loop.Step());
         Assert.Equal(0, loop.Drawn(5));
+    }
+
+    [Fact]
+    public void A_slow_drift_is_drawn_each_time_it_has_moved_half_a_pixel()
+    {
+        var (host, lamp, _) = StillScene();
+        using var _h = host;
+        var loop = new Loop(host);
+        loop.Drawn(5);
+
+        // a tenth of a pixel a tick: every fifth or sixth tick shows it
+        int drawn = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            lamp.LocalPosition += new Vector3(0.1f, 0, 0);
+            if (loop.Step()) drawn++;
+        }
+        Assert.InRange(drawn, 8, 10);
+
+        // a fade of less than one step of the screen's colours shows nothing either
+        var image = lamp.GetComponent<ImageView>()!;
+        image.Color = image.Color.WithAlpha(0.999f);
+        Assert.False(loop.Step());
+        image.Color = image.Color.WithAlpha(0.99f);
+        Assert.True(loop.Step());
     }
 
     [Fact]
