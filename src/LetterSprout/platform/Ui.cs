@@ -126,7 +126,12 @@ public sealed class Button : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (!IsInteractable) return;
+        if (!IsInteractable)
+        {
+            // a button that cannot act now still shows the finger it was felt
+            TouchAnswer.Nudge(Node, e.Position);
+            return;
+        }
         Click();
     }
 
