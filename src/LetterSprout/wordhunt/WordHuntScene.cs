@@ -159,6 +159,7 @@ public static class WordHuntScene
         image.CornerRadius = size * 0.18f;
         Kit.Label(node, "Letter", Vector2.Zero, hunt.cellSize, "", size * 0.66f, Palette.Text, bold: true);
         node.AddComponent<LetterObjectScript>();
+        node.AddComponent<CellTap>();
         node.AddComponent<LetterObjectVisualTrigger>();
     });
 
