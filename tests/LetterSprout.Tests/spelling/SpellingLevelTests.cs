@@ -28,6 +28,7 @@ public sealed class SpellingLevelTests
     [Theory]
     [InlineData(0, "0", "1")]
     [InlineData(1, "1", "2")]
+    [InlineData(int.MaxValue - 1, "2147483646", "2147483647")]
     public void A_finished_quiz_shows_the_stored_level_then_stores_one_more_nine_seconds_later(int stored, string shown, string raised)
     {
         var (host, counter, label) = Counter(stored);
@@ -42,6 +43,17 @@ public sealed class SpellingLevelTests
         host.StepSeconds(0.2f);
         Assert.Equal(raised, label.Text);
         Assert.Equal(stored + 1, host.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void The_largest_level_stays_the_largest_when_raised()
+    {
+        var (host, counter, label) = Counter(int.MaxValue);
+        using var _ = host;
+        counter.doall();
+        host.StepSeconds(9.1f);
+        Assert.Equal(int.MaxValue, host.Store.GetInt("level"));
+        Assert.Equal("2147483647", label.Text);
     }
 
     [Fact]
