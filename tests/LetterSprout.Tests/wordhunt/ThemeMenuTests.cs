@@ -46,6 +46,44 @@ public sealed class ThemeMenuTests
     }
 }
 
+public sealed class ThemeMenuVoiceTests
+{
+    private static string? LastVoice(LetterSprout.Platform.Headless.HeadlessHost host) =>
+        host.Audio.Played.Select(p => p.play.Clip.Path).LastOrDefault(p => p.StartsWith("voices/", StringComparison.Ordinal));
+
+    [Fact]
+    public void The_menu_asks_for_a_theme_and_a_theme_says_its_name_before_its_round_asks_for_the_words()
+    {
+        using var host = HuntKit.Level("game.34");
+        Assert.Equal(WordHuntScene.PickAThemePrompt, LastVoice(host));
+        host.Tap(host.Find("SayAgain")!);
+        Assert.Equal(WordHuntScene.PickAThemePrompt, LastVoice(host));
+
+        var menu = host.All<MenuScript>().Single();
+        host.Tap(menu.buttons[4].Node);   // "Cow Ow"
+        Assert.Equal("voices/cow.ogg", LastVoice(host));
+        host.Step(40);
+        host.All<SpokenWords>().Single().sayagain();
+        Assert.Equal("voices/prompt_find_the_words.ogg", LastVoice(host));
+    }
+
+    [Theory]
+    [InlineData("17_Cow_Ow", null)]             // no honest picture of a word with "ow": none, never the couch
+    [InlineData("14_Chin_Ch", "chain")]
+    [InlineData("16_Moon_Oo", "moon")]          // the word that names the theme comes first
+    [InlineData("19_This_Th", "feather")]
+    public void A_theme_shows_a_word_that_carries_its_sound(string theme, string? word)
+    {
+        using var host = HuntKit.Level("game.34");
+        var res = host.Process.Resources;
+        var text = WordHuntScene.ThemeTexts(res).Single(t => t.Name == theme);
+        var honest = LetterSprout.LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterSprout.LetterQuiz.QuizWords.Table) ?? "");
+        var (picture, pictured) = WordHuntScene.ThemePicture(res, text, honest);
+        Assert.Equal(word, pictured);
+        Assert.Equal(word != null, picture != null);
+    }
+}
+
 internal static class HuntKitThemes
 {
     public static List<string> Words(TextResource theme) => LetterSprout.WordHunts.WordHunt.ThemeWords(theme);
