@@ -109,6 +109,7 @@ public static class WordHuntScene
         hunt.musicsource = musicSource;
         hunt.invertedWordsAreValid = config.Backwards;
         hunt.filterBadWords = true;
+        hunt.growGridToFit = true;
         hunt.badWordsSource = TextResource.Load(res, BadWordsPath);
         hunt.words = ["", "", "", "", ""];
         hunt.gridSize = new Vector2(fit.Cells, fit.Cells);
