@@ -7,8 +7,8 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public readonly record struct WordHuntLayout(int Cells, int CellSize, int Spacing)
 {
-    /// <summary>The height the grid may take on the 1920×1080 canvas: all of it but a thin edge.</summary>
-    public const int AvailableHeight = 1064;
+    /// <summary>The height the grid may take on the 1920×1080 canvas: all of it but the panel behind the cells.</summary>
+    public const int AvailableHeight = 1052;
 
     public const int LargestCell = 160;
 

@@ -23,7 +23,7 @@ public static class WordHuntScene
     public const string ThemesFolder = "text/themes";
 
     private static readonly Vector2 ListPosition = new(740, -40);
-    private static readonly Vector2 EntrySize = new(380, 110);
+    private static readonly Vector2 EntrySize = new(390, 124);
     private const float GridLeft = -560;
 
     /// <summary>
@@ -125,7 +125,7 @@ public static class WordHuntScene
 
         var words = list.AddComponent<ScrollViewWords>();
         words.scrollViewContent = content;
-        words.wordCellPrefab = ListEntry(voice);
+        words.wordCellPrefab = ListEntry(voice, LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? ""));
         hunt.ScrollViewWords = words;
 
         SoundManager(scene);
@@ -161,16 +161,23 @@ public static class WordHuntScene
         node.AddComponent<LineConnector>();
     });
 
-    /// <summary>A word of the list: tapping it says the word.</summary>
-    private static NodeTemplate ListEntry(SpokenWords voice) => new("WordEntry", node =>
+    /// <summary>A word of the list, with its picture where one truly shows it: tapping it says the word.</summary>
+    private static NodeTemplate ListEntry(SpokenWords voice, IReadOnlyDictionary<string, string> honest) => new("WordEntry", node =>
     {
         node.Tag = "1";
         var rect = node.AddComponent<UiRect>();
         rect.Size = EntrySize;
         var image = node.AddComponent<ImageView>();
         image.CornerRadius = 30;
+        float side = EntrySize.Y - 16;
+        var picture = Kit.Image(node, "Picture", new Vector2(-EntrySize.X / 2 + side / 2 + 10, 0), new Vector2(side), null);
         var label = Kit.Label(node, "Word", Vector2.Zero, EntrySize, "", 56, Palette.Text, bold: true);
         node.AddComponent<Button>().AddListener(() => voice.Say(label.GetComponent<TextLabel>()!.Text), "Say");
+        var look = node.AddComponent<WordEntryLook>();
+        look.label = label.GetComponent<TextLabel>();
+        look.picture = picture.GetComponent<ImageView>();
+        look.honest = honest;
+        look.width = EntrySize.X;
     });
 
     /// <summary>The sound manager and its players, at the top of the scene so that it alone is kept.</summary>

@@ -26,9 +26,9 @@ public sealed class HuntLevelTests
 
     [Theory]
     [InlineData(5, 6, 160)]
-    [InlineData(8, 8, 126)]
-    [InlineData(10, 10, 101)]
-    [InlineData(11, 11, 93)]
+    [InlineData(8, 8, 124)]
+    [InlineData(10, 10, 99)]
+    [InlineData(11, 11, 92)]
     public void The_grid_is_as_wide_as_the_longest_word_with_cells_as_large_as_fit(int longest, int cells, int cellSize)
     {
         var fit = WordHuntLayout.ForLongestWord(longest);

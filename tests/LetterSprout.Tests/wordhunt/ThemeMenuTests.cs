@@ -110,3 +110,44 @@ public sealed class GridGrowthTests
         Assert.True(grown > 0, "no round needed a larger grid");
     }
 }
+
+public sealed class WordListTests
+{
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        static double Lum(Color c)
+        {
+            static double Ch(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Ch(c.R) + 0.7152 * Ch(c.G) + 0.0722 * Ch(c.B);
+        }
+        double x = Lum(a), y = Lum(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    private static Color Over(Color top, Color under) =>
+        new(top.R * top.A + under.R * (1 - top.A), top.G * top.A + under.G * (1 - top.A), top.B * top.A + under.B * (1 - top.A));
+
+    [Fact]
+    public void A_listed_word_shows_its_honest_picture_and_says_the_word_when_tapped()
+    {
+        using var host = HuntKit.Level("game.22", seed: 3);
+        var entries = LetterSprout.WordHunts.ScrollViewWords.instance(host.Process)!.scrollViewContent!.Children;
+        Assert.Equal(5, entries.Count);
+        var hat = entries.Single(e => e.GetComponentInChildren<TextLabel>()!.Text == "HAT");
+        Assert.Equal("pictures/words/hat.png", hat.Find("Picture")!.GetComponent<ImageView>()!.Picture!.Path);
+        Assert.All(entries, e => Assert.True(e.GetComponentInChildren<TextLabel>()!.FontSize >= 40f));
+        host.Tap(hat);
+        Assert.Equal("voices/hat.ogg", host.Audio.Played[^1].play.Clip.Path);
+    }
+
+    [Fact]
+    public void A_found_word_keeps_its_letters_readable_on_every_line_colour()
+    {
+        foreach (var line in LetterSprout.Menus.Palette.WordHuntLines)
+        {
+            foreach (var under in new[] { LetterSprout.Menus.Palette.BackgroundTop, LetterSprout.Menus.Palette.BackgroundBottom })
+                Assert.True(Contrast(Over(line, under), LetterSprout.Menus.Palette.Text) >= 4.5, $"{line} on {under}");
+        }
+    }
+}
