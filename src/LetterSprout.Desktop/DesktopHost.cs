@@ -68,7 +68,7 @@ public sealed class DesktopHost
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
-        double tickStart = 0, holdingSince = -1, lastDrawn = 0;
+        double tickStart = 0, lastDrawn = 0;
         int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
@@ -105,15 +105,10 @@ public sealed class DesktopHost
             // nobody sees a minimised window; it is drawn again when it comes back
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
-            // on screen; after half a second it is drawn with whatever is still missing
-            if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
-            {
-                if (holdingSince < 0) holdingSince = now;
-                if (now - holdingSince < 0.5) draw = false;
-            }
+            // on screen; after half a second it is drawn, waiting for whatever is still missing
+            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
             if (draw)
             {
-                holdingSince = -1;
                 Raylib.BeginDrawing();
                 try { renderer.Render(list); }
                 catch (Exception e)

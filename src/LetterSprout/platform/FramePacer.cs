@@ -58,6 +58,29 @@ public sealed class FramePacer
         return draw;
     }
 
+    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
+    public const double MaxHold = 0.5;
+
+    private double holdingSince = -1;
+
+    /// <summary>
+    /// Whether a frame that must be drawn waits instead: its pictures are not ready yet (they are
+    /// on their way on workers), and it has not waited <see cref="MaxHold"/> seconds already.
+    /// The first frame never waits: there is nothing on screen to keep.
+    /// </summary>
+    public bool Hold(bool ready, double now)
+    {
+        if (ready || !havePresented)
+        {
+            holdingSince = -1;
+            return false;
+        }
+        if (holdingSince < 0) holdingSince = now;
+        if (now - holdingSince < MaxHold) return true;
+        holdingSince = -1;
+        return false;
+    }
+
     /// <summary>The frame asked about last was drawn and shown at this window size.</summary>
     public void Presented(DrawList list, int width, int height)
     {

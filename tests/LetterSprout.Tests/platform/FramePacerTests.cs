@@ -189,6 +189,25 @@ public class FramePacerTests
         Assert.Equal(3, loop.Pacer.Drawn);
     }
 
+    [Fact]
+    public void A_frame_waits_for_its_pictures_half_a_second_at_most_but_the_first_never()
+    {
+        var (host, _, _) = StillScene();
+        using var _h = host;
+        var pacer = new FramePacer(Tick);
+        var list = host.Draw();
+        Assert.False(pacer.Hold(ready: false, now: 0));
+        pacer.Presented(list, 1280, 720);
+
+        Assert.True(pacer.Hold(false, 1.0));
+        Assert.True(pacer.Hold(false, 1.4));
+        Assert.False(pacer.Hold(false, 1.5));
+        // ready at once: no wait, and the next wait counts afresh
+        Assert.True(pacer.Hold(false, 2.0));
+        Assert.False(pacer.Hold(true, 2.1));
+        Assert.True(pacer.Hold(false, 2.55));
+    }
+
     [Theory]
     [InlineData(1.0 / 60.0, 1f / 60f)]
     [InlineData(0.05, 0.05f)]
