@@ -68,7 +68,7 @@ public sealed class DesktopHost
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
-        double tickStart = 0, lastDrawn = 0;
+        double tickStart = 0, lastDrawn = 0, presenting = 0;
         int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
@@ -118,7 +118,9 @@ public sealed class DesktopHost
                     drawFailed = true;
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+                presenting = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
+                presenting = clock.Elapsed.TotalSeconds - presenting;
                 pacer.Presented(list, box.WindowWidth, box.WindowHeight);
                 lastDrawn = now;
                 if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
@@ -126,7 +128,8 @@ public sealed class DesktopHost
             drewLast = draw;
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            presenting = 0;
             // a plain sleep: Raylib's own wait spins for the last part of it
             double wait = pacer.WaitAfter(busy);
             if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
