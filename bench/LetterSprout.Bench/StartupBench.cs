@@ -16,7 +16,7 @@ public static class StartupBench
         var repo = FindRepo();
         if (repo == null) { Console.WriteLine("skipped: not run from a LetterSprout checkout"); return; }
         string config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Release";
-        var dll = Path.Combine(repo, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "LetterSprout.Desktop.dll");
+        var dll = Path.Combine(repo, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "lettersprout.dll");
         if (!Build(repo, config) || !File.Exists(dll)) { Console.WriteLine($"skipped: the desktop host could not be built ({config})"); return; }
 
         using var display = Display.Open();

@@ -77,7 +77,7 @@ public sealed class DesktopHarness : IDisposable
         return new DesktopHarness(display, Process.Start(info)!, folder);
     }
 
-    /// <summary>The built LetterSprout.Desktop.dll of the same configuration as these tests.</summary>
+    /// <summary>The built game (lettersprout.dll) of the same configuration as these tests.</summary>
     public static string ExecutablePath()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
@@ -85,10 +85,10 @@ public sealed class DesktopHarness : IDisposable
         for (var dir = here; dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "LetterSprout.sln"))) continue;
-            var own = Path.Combine(dir.FullName, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "LetterSprout.Desktop.dll");
+            var own = Path.Combine(dir.FullName, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "lettersprout.dll");
             if (File.Exists(own)) return own;
         }
-        return Path.Combine(AppContext.BaseDirectory, "LetterSprout.Desktop.dll");
+        return Path.Combine(AppContext.BaseDirectory, "lettersprout.dll");
     }
 
     // ---- the log -------------------------------------------------------------------------------
