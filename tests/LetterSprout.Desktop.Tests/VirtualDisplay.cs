@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (Taken(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -62,6 +62,30 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
+    /// <summary>
+    /// Whether a live server holds the display number. A lock left by a server that was killed
+    /// (its process is gone) is cleared with its socket, or such leftovers would use up every number.
+    /// </summary>
+    private static bool Taken(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
     public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
@@ -76,7 +100,12 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        // asked to end, the server removes its lock and socket; killed, it would leave them behind
+        try
+        {
+            if (!xvfb.HasExited && (SendSignal(xvfb.Id, 15) != 0 || !xvfb.WaitForExit(3000))) xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
     }
