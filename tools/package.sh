@@ -10,7 +10,7 @@
 # Usage: tools/package.sh [--ci] [--out DIR]
 #   --ci   only the linux-x64 archive and the .deb (what CI builds and checks)
 #
-# Needs: the .NET SDK, python3, dpkg-deb; for screenshots xvfb-run (Debian's xvfb), else they
+# Needs: the .NET SDK, python3, dpkg-deb, clang and zlib1g-dev (the native linux build); for screenshots xvfb-run (Debian's xvfb), else they
 # are left out with a note. Restores from the NuGet package cache, so once the runtime packs of
 # the three platforms are cached it runs offline. The same commit gives the same bytes: every
 # date is the commit's (SOURCE_DATE_EPOCH), every entry sorted and owned by root.
@@ -66,8 +66,10 @@ settle() { find "$1" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +; }
 size() { du -h "$1" | cut -f1; }
 
 # ---- linux-x64 ---------------------------------------------------------------------------------
+# compiled ahead of time to one native program: it starts faster, holds less memory and weighs
+# far less than the program with its own runtime (the figures are in the README)
 linux="$work/LetterSprout-$VERSION-linux-x64"
-publish linux-x64 "$linux"
+publish linux-x64 "$linux" -p:PublishAot=true
 chmod 755 "$linux/lettersprout"
 settle "$linux"
 python3 "$HERE/archive.py" "$OUT/LetterSprout-$VERSION-linux-x64.tar.gz" "$linux"
@@ -105,7 +107,7 @@ Version: $VERSION
 Architecture: amd64
 Maintainer: The LetterSprout developers <lettersprout@example.org>
 Installed-Size: $installed_kib
-Depends: libc6, libgcc-s1, libstdc++6, zlib1g, libgl1, libx11-6, libxrandr2, libxcursor1, libxi6, libxinerama1, libasound2
+Depends: libc6, libgl1, libx11-6, libxrandr2, libxcursor1, libxi6, libxinerama1, libasound2
 Section: games
 Priority: optional
 Homepage: $RELEASE_URL
@@ -134,14 +136,15 @@ fi
 if [ "$ONLY_LINUX" = 0 ]; then
   # ---- win-x64 -------------------------------------------------------------------------------
   win="$work/LetterSprout-$VERSION-win-x64"
-  publish win-x64 "$win"
+  # trimmed to the code the game uses (it is trim-safe; CI plays the trimmed linux build)
+  publish win-x64 "$win" -p:PublishTrimmed=true
   settle "$win"
   python3 "$HERE/archive.py" "$OUT/LetterSprout-$VERSION-win-x64.zip" "$win"
 
   # ---- osx-arm64: an application bundle --------------------------------------------------------
   app="$work/mac/LetterSprout.app"
   mkdir -p "$app/Contents/Resources"
-  publish osx-arm64 "$app/Contents/MacOS"
+  publish osx-arm64 "$app/Contents/MacOS" -p:PublishTrimmed=true
   chmod 755 "$app/Contents/MacOS/lettersprout"
   install -m 644 "$ROOT/assets/icon/lettersprout.icns" "$app/Contents/Resources/lettersprout.icns"
   sed -e "s#@VERSION@#$VERSION#g" -e "s#@APP_ID@#$APP_ID#g" "$ROOT/packaging/Info.plist" > "$app/Contents/Info.plist"

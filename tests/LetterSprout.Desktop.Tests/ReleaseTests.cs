@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop.Tests;
@@ -40,7 +42,7 @@ public sealed class ReleaseTests
 
             Assert.True(code == 0, all);
             Assert.Contains($"scene \"{scene}\" opens", lines);
-            Assert.DoesNotContain(lines, l => Trouble.Any(t => l.Contains(t, StringComparison.OrdinalIgnoreCase)));
+            AssertClean(lines);
             Assert.True(Colours(shot) > 40, $"the screenshot is nearly uniform\n{all}");
         }
         finally
@@ -74,6 +76,55 @@ public sealed class ReleaseTests
         // every entry belongs to root, so an install leaves nothing owned by whoever built it
         Assert.All(listing.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Contains(" root/root ", l));
     }
+
+    /// <summary>The linux program is compiled ahead of time: it must still bind every button, read every data file and play a game through.</summary>
+    [ReleaseFact(needsInput: true)]
+    public void The_released_linux_program_leads_on_from_a_button_reads_the_spelling_questions_and_wins_a_word_hunt()
+    {
+        var folder = FreshFolder();
+        try
+        {
+            var program = UnpackArchive(folder);
+            using (var menu = DesktopHarness.StartPublished(program, "--scene", "LevelScene", "--mute"))
+            {
+                menu.WaitForLog("scene \"LevelScene\" opens");
+                menu.WaitForFirstFrame();
+                menu.ClickCanvas(new Vector2(960 - 174 * 5, 540 + 40));   // the first level card
+                menu.WaitForLog("scene \"game.1\" opens");
+                AssertClean(menu.Log);
+            }
+
+            using (var spelling = DesktopHarness.StartPublished(program, "--scene", "game.17", "--mute", "--frames", "60"))
+            {
+                Assert.Equal(0, spelling.WaitForExit());
+                // the spelling quiz says so on a "spelling:" line when its questions cannot be read
+                Assert.DoesNotContain(spelling.Log, l => l.StartsWith("spelling:", StringComparison.Ordinal));
+                AssertClean(spelling.Log);
+            }
+
+            const int seed = 7;
+            var round = WordHuntWindowTests.SeededRound("game.22", seed);
+            using var hunt = DesktopHarness.StartPublished(program, "--scene", "game.22", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mute");
+            hunt.WaitForFirstFrame();
+            DesktopHarness.Pause(1200);   // the cells grow into view
+            foreach (var (word, from, to) in round)
+            {
+                hunt.DragCanvas(from, to, steps: 16);
+                hunt.WaitForLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
+            }
+            var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
+            while (!hunt.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
+            Assert.Contains("end", hunt.Log);
+            AssertClean(hunt.Log);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void AssertClean(IReadOnlyList<string> log) =>
+        Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal) || Trouble.Any(t => l.Contains(t, StringComparison.OrdinalIgnoreCase)));
 
     private static string UnpackArchive(string folder)
     {
@@ -157,17 +208,28 @@ public sealed class ReleaseTests
     }
 }
 
-/// <summary>A test of the packaged releases: skipped, with the reason, where there are none to test.</summary>
-public sealed class ReleaseTheoryAttribute : TheoryAttribute
+/// <summary>Why the packaged releases cannot be tested here, or null.</summary>
+internal static class ReleaseSkip
 {
-    public ReleaseTheoryAttribute()
+    public static string? Why(bool needsInput)
     {
         var folder = Environment.GetEnvironmentVariable(ReleaseTests.Variable);
         if (string.IsNullOrEmpty(folder))
-            Skip = $"no releases to test: run tools/package.sh and set {ReleaseTests.Variable} to its output folder";
-        else if (!Directory.Exists(folder))
-            Skip = $"{ReleaseTests.Variable} names {folder}, which does not exist";
-        else if (DesktopHarness.Unavailable(needsInput: false) is { } why)
-            Skip = why;
+            return $"no releases to test: run tools/package.sh and set {ReleaseTests.Variable} to its output folder";
+        if (!Directory.Exists(folder))
+            return $"{ReleaseTests.Variable} names {folder}, which does not exist";
+        return DesktopHarness.Unavailable(needsInput);
     }
+}
+
+/// <summary>A test of the packaged releases: skipped, with the reason, where there are none to test.</summary>
+public sealed class ReleaseTheoryAttribute : TheoryAttribute
+{
+    public ReleaseTheoryAttribute(bool needsInput = false) => Skip = ReleaseSkip.Why(needsInput);
+}
+
+/// <summary>A test of the packaged releases: skipped, with the reason, where there are none to test.</summary>
+public sealed class ReleaseFactAttribute : FactAttribute
+{
+    public ReleaseFactAttribute(bool needsInput = false) => Skip = ReleaseSkip.Why(needsInput);
 }
