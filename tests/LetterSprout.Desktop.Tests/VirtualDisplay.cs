@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (Taken(n)) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -63,28 +63,26 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Whether a live server holds the display number. A lock left by a server that was killed
-    /// (its process is gone) is cleared with its socket, or such leftovers would use up every number.
+    /// A display number is taken while the server named in its lock file lives; a lock left by a
+    /// server that was killed is cleared, so killed runs do not use up the numbers.
     /// </summary>
-    private static bool Taken(int n)
+    private static bool InUse(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
         if (!File.Exists(lockFile)) return File.Exists(socket);
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && Directory.Exists($"/proc/{pid}")) return true;
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
             File.Delete(lockFile);
             File.Delete(socket);
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int SendSignal(int pid, int signal);
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public static string? OnPath(string tool)
     {
@@ -100,11 +98,14 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        // asked to end, the server removes its lock and socket; killed, it would leave them behind
+        // SIGTERM lets the server remove its lock and socket; a kill is the last resort
         try
         {
-            if (!xvfb.HasExited && (SendSignal(xvfb.Id, 15) != 0 || !xvfb.WaitForExit(3000))) xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            if (!xvfb.HasExited)
+            {
+                if (OperatingSystem.IsLinux()) kill(xvfb.Id, 15);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
         }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
