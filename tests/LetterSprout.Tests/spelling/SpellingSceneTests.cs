@@ -34,7 +34,7 @@ public sealed class SpellingSceneTests
         var res = host.Process.Resources;
         var honest = File.ReadLines(res.FullPath("words.tsv"))
             .Select(l => l.Split('\t'))
-            .Where(c => c.Length == 4 && c[3] == "yes")
+            .Where(c => c.Length >= 4 && c[3] == "yes")
             .Select(c => c[1])
             .ToHashSet();
 
