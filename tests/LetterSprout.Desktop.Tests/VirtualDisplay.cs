@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (!FreeOrStale(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -62,6 +62,41 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
+    /// <summary>
+    /// Whether display n can be taken: no lock, or a lock left by a server that is gone. A killed
+    /// server leaves its lock and socket behind; they are cleared here, as an X server clears a
+    /// stale lock itself, so that display numbers are not used up run after run.
+    /// </summary>
+    private static bool FreeOrStale(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || IsRunning(pid)) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
@@ -76,8 +111,17 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        bool gone = true;
+        try { if (!xvfb.HasExited) { xvfb.Kill(); gone = xvfb.WaitForExit(5000); } }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
+        if (!gone) return;
+        // killed, the server could not remove its lock and socket
+        try
+        {
+            File.Delete($"/tmp/.X{Name.TrimStart(':')}-lock");
+            File.Delete($"/tmp/.X11-unix/X{Name.TrimStart(':')}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
