@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (!FreeOrStale(n)) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -63,39 +63,26 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Whether display n can be taken: no lock, or a lock left by a server that is gone. A killed
-    /// server leaves its lock and socket behind; they are cleared here, as an X server clears a
-    /// stale lock itself, so that display numbers are not used up run after run.
+    /// A display number is taken while the server named in its lock file lives; a lock left by a
+    /// server that was killed is cleared, so killed runs do not use up the numbers.
     /// </summary>
-    private static bool FreeOrStale(int n)
+    private static bool InUse(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        if (!File.Exists(lockFile)) return File.Exists(socket);
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || IsRunning(pid)) return false;
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
             File.Delete(lockFile);
             File.Delete(socket);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
             return false;
         }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-    }
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public static string? OnPath(string tool)
     {
@@ -111,17 +98,16 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        bool gone = true;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); gone = xvfb.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
-        xvfb.Dispose();
-        if (!gone) return;
-        // killed, the server could not remove its lock and socket
+        // SIGTERM lets the server remove its lock and socket; a kill is the last resort
         try
         {
-            File.Delete($"/tmp/.X{Name.TrimStart(':')}-lock");
-            File.Delete($"/tmp/.X11-unix/X{Name.TrimStart(':')}");
+            if (!xvfb.HasExited)
+            {
+                if (OperatingSystem.IsLinux()) kill(xvfb.Id, 15);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (InvalidOperationException) { }
+        xvfb.Dispose();
     }
 }
