@@ -384,7 +384,7 @@ public static class WordHuntScene
         menu.themes = themes;
         menu.miniMenu = miniMenu;
         // hidden above the screen until the small menu slides down to the top edge
-        Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/map.png", "Themes", menu.Home);
+        Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/back.png", "Themes", menu.Home);
     }
 
     public const string PickAThemePrompt = "voices/prompt_pick_a_theme.ogg";
