@@ -19,7 +19,7 @@ public sealed class spellinglevel : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Space)) doall();
+        if (TestingKeys.GetKeyDown(Key.Space)) doall();
     }
 
     public void doall()

@@ -1,0 +1,26 @@
+using LetterSprout.Shell;
+
+namespace LetterSprout.Levels;
+
+/// <summary>
+/// Where levels are chosen: the level menu's row of flashcards and the three maps. Which levels
+/// each shows is the level table's to say; a level's back button leads to the one that shows it.
+/// </summary>
+public static class LevelMaps
+{
+    public sealed record Map(string Scene, string Handler, string Title, string Icon);
+
+    public static readonly Map LevelScene = new(SceneCatalogue.LevelScene, nameof(LoadLevel.Scenemenu), "Flashcards", "pictures/ui/card_back.png");
+    public static readonly Map LevelMap2 = new(SceneCatalogue.LevelMap2, nameof(LoadLevel.levelmap2), "Letters", "pictures/ui/magic_cube.png");
+    public static readonly Map LevelMap3 = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.levelmap3), "Word hunt", "pictures/ui/star.png");
+    public static readonly Map LevelMap4 = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.levelmap4), "Play", "pictures/ui/die5.png");
+
+    /// <summary>The maps drawn as a path of level stones; the level menu is built by its own grid.</summary>
+    public static IReadOnlyList<Map> All { get; } = [LevelMap2, LevelMap3, LevelMap4];
+
+    /// <summary>The navigation handler that leads back to where a level is chosen.</summary>
+    public static string BackHandlerFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Handler;
+
+    /// <summary>The scene that a level's back button opens.</summary>
+    public static string BackSceneFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Scene;
+}

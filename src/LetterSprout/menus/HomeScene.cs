@@ -1,0 +1,38 @@
+using System.Numerics;
+using LetterSprout.Platform;
+using LetterSprout.Shell;
+
+namespace LetterSprout.Menus;
+
+/// <summary>The first screen: a big Play, the trophies beside it, and Quit out of the way in a corner.</summary>
+public static class HomeScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = Kit.Canvas(scene);
+        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.AddComponent<DebugScript>();
+
+        // a slow star turning in the sky: something alive, nothing that flashes
+        var star = Kit.Image(canvas, "Star", new Vector2(720, -340), new Vector2(150), scene.Process.Resources.Picture("pictures/ui/star.png"));
+        star.AddComponent<rotate>().vector3 = new Vector3(0, 0, 12);
+
+        Kit.Label(canvas, "Title", new Vector2(0, -300), new Vector2(1200, 160), "LetterSprout", 120, Palette.PrimaryDeep, bold: true);
+
+        Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.Scenemenu));
+        Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.SceneTrophy));
+        QuitBehindAGate(Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit)));
+    }
+
+    /// <summary>Quitting is for grown-ups: a tap only says to hold the button, two seconds of holding quit.</summary>
+    private static void QuitBehindAGate(Node quit)
+    {
+        quit.GetComponent<Button>()!.RemoveAllListeners();
+        var gate = quit.AddComponent<HoldToConfirm>();
+        gate.target = quit.GetComponent<LoadLevel>();
+        gate.handler = nameof(LoadLevel.ApplicationQuit);
+        gate.seconds = 2f;
+        gate.instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
+        gate.fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using LetterSprout.Flashcards;
+using LetterSprout.Levels;
+using LetterSprout.Platform;
+using LetterSprout.Shell;
+
+namespace LetterSprout.Menus;
+
+/// <summary>
+/// "LevelScene": the row of the eleven flashcard levels, each a coloured cube behind a card
+/// with its picture and name, the three maps below, and Home.
+/// </summary>
+public static class LevelMenuScene
+{
+    /// <summary>One entry per level of the level menu; the grid numbers them 1, 2, 3 … from the left.</summary>
+    public static int Entries => LevelTable.On(LevelMaps.LevelScene).Count();
+    public const float Spacing = 174f;
+
+    public static void Build(Scene scene)
+    {
+        var process = scene.Process;
+        var canvas = Kit.Canvas(scene);
+        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.AddComponent<DebugScript>();
+        Kit.HomeButton(canvas);
+        Kit.Label(canvas, "Title", new Vector2(0, -420), new Vector2(900, 100), "Flashcards", 72, Palette.PrimaryDeep, bold: true);
+
+        var board = process.CreateNode("Board", canvas);
+        board.Tag = "aaa";
+
+        var grid = canvas.AddComponent<level>();
+        grid.canvas = canvas;
+        grid.cube1 = LevelButtons.Cube();
+        grid.cube2 = LevelButtons.Card();
+        grid.spacing = Spacing;
+        float left = -Spacing * (Entries - 1) / 2;
+        // cubes peek out above the cards; the cards sit at their resting depth of 400
+        grid.gridorigin = new Vector3(left, -130, 50);
+        grid.gridoriginflash = new Vector3(left, 540, 0);
+        grid.loopnumber = Entries;
+        grid.material = Enumerable.Range(0, Entries)
+            .Select(i => new SurfaceMaterial("level" + i, Palette.Bright[i % Palette.Bright.Count]))
+            .ToArray();
+        grid.imagecard = Enumerable.Range(0, Entries)
+            .Select(i => process.Resources.Picture($"pictures/levels/level{i:00}.png"))
+            .ToArray();
+
+        float x = -420;
+        foreach (var map in LevelMaps.All)
+        {
+            Kit.NavButton(canvas, "Map" + map.Scene[^1], new Vector2(x, 330), 160, map.Icon, map.Title, map.Handler);
+            x += 420;
+        }
+    }
+}

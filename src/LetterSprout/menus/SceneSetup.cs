@@ -1,0 +1,31 @@
+using LetterSprout.Levels;
+using LetterSprout.Platform;
+using LetterSprout.Shell;
+
+namespace LetterSprout.Menus;
+
+/// <summary>Registers every scene of the game with a process's scene loader.</summary>
+public static class SceneSetup
+{
+    public const string FirstScene = SceneCatalogue.Homescene;
+
+    public static void RegisterAll(GameProcess process)
+    {
+        Register(process, SceneCatalogue.Homescene, HomeScene.Build);
+        Register(process, SceneCatalogue.LevelScene, LevelMenuScene.Build);
+        foreach (var map in LevelMaps.All) Register(process, map.Scene, s => LevelMapScene.Build(s, map));
+        Register(process, SceneCatalogue.TrophyRoom, TrophyRoomScene.Build);
+        foreach (var level in LevelTable.All) Register(process, level.SceneName, LevelTable.Builders[level.SceneName]);
+    }
+
+    /// <summary>
+    /// Every scene says in the log when it opens, so that a run's log tells where the child was
+    /// (and a window test can see where a real click led).
+    /// </summary>
+    private static void Register(GameProcess process, string name, Action<Scene> build) =>
+        process.Scenes.Register(name, scene =>
+        {
+            process.Log.Write($"scene \"{name}\" opens");
+            build(scene);
+        });
+}

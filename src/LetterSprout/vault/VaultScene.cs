@@ -1,0 +1,268 @@
+using System.Numerics;
+using LetterSprout.Levels;
+using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Shell;
+
+namespace LetterSprout.Vault;
+
+/// <summary>
+/// A vault level (short words or longer words): the closed vault with
+/// its dial at the top, the stars of the misses left beside it and the missed letters on the
+/// other side, the empty slots of the word below, and a keyboard of 26 large keys filling the
+/// lower half. A lost round shows the word on a calm panel with a big "play again".
+/// </summary>
+public static class VaultScene
+{
+    /// <summary>The vault levels of the level table, in its order.</summary>
+    public static IReadOnlyList<VaultLevel> Levels => LevelTable.All.OfType<VaultLevel>().ToArray();
+
+    /// <summary>The on-screen keyboard, top row first.</summary>
+    public static readonly string[] KeyRows = ["qwertyuiop", "asdfghjkl", "zxcvbnm"];
+
+    public const float KeySize = 140f;
+    public const float KeyGap = 16f;
+    public const float KeyLetterSize = 84f;
+    private const float KeyboardTop = 140f;
+
+    public static readonly Vector2 SlotSize = new(130, 150);
+    private const float SlotGap = 14f;
+    private const float SlotLetterSize = 100f;
+    private static readonly Vector2 WordPosition = new(0, -80);
+
+    private static readonly Vector2 VaultPosition = new(0, -345);
+    private const float VaultSize = 320f;
+    private const float StarSize = 72f;
+    private const float StarGap = 14f;
+    private static readonly Vector2 StarsPosition = new(-470, -230);
+    private static readonly Vector2 MissedPosition = new(470, -230);
+
+    private static readonly Color MissKey = Color.FromRgb(0xE4E7EC);
+    private static readonly Color MissKeyText = Color.FromRgb(0x5E6878);
+
+    /// <summary>
+    /// The words of a level: the lines of the word list of its lengths. Only the letters a to z
+    /// can be typed on the keyboard, so a line holding anything else could never be solved and
+    /// is left out with a log line; a list that gives no word leaves the level's own few words.
+    /// </summary>
+    public static string[] WordsFor(VaultLevel config, string? listText, Log log)
+    {
+        var words = new List<string>();
+        foreach (var line in hangman.Lines(listText))
+        {
+            if (!line.All(c => c is >= 'a' and <= 'z'))
+            {
+                log.Write($"vault: \"{line}\" in wordsList is left out: only the letters a to z can be typed");
+                continue;
+            }
+            if (line.Length >= config.MinLength && line.Length <= config.MaxLength) words.Add(line);
+        }
+        if (words.Count > 0) return words.ToArray();
+        log.Write($"vault: wordsList has no word for level {config.Number}; its own few words are played");
+        return config.Fallback;
+    }
+
+    public static void Build(Scene scene, VaultLevel config)
+    {
+        var process = scene.Process;
+        var res = process.Resources;
+
+        var canvas = Kit.Canvas(scene);
+        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.AddComponent<DebugScript>();
+        // made first so that the panels and keys can be wired to it; its fields are set below
+        var game = canvas.AddComponent<GameManager>();
+
+        var voiceNode = scene.CreateNode("Voice");
+        var voice = voiceNode.AddComponent<VaultVoice>();
+        voice.player = voiceNode.AddComponent<SoundSource>();
+        voice.prompt = res.Sound("voices/prompt_guess_the_word.ogg");
+        voice.tryAgain = res.Sound("voices/prompt_try_again.ogg");
+
+        var (closed, open) = Vault(canvas);
+        var stars = Stars(canvas);
+        var trials = Kit.Label(canvas, "Trials", StarsPosition - new Vector2(StarsWidth / 2 + 70, 0), new Vector2(100, 90), "", 56, Palette.PrimaryDeep, bold: true);
+        var missedBack = Kit.Image(canvas, "Missed", MissedPosition, new Vector2(520, 100), null, Palette.Panel.WithAlpha(0.7f), 50);
+        var missed = Kit.Label(missedBack, "Letters", Vector2.Zero, new Vector2(500, 90), "", 56, Palette.Text, bold: true);
+
+        var word = process.CreateNode("Word", canvas);
+        word.LocalPosition = new Vector3(WordPosition, 0);
+        word.AddComponent<UiRect>();
+        var layout = word.AddComponent<GridLayout>();
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 12;
+        layout.CellSize = SlotSize;
+        layout.Spacing = new Vector2(SlotGap, 0);
+
+        var (lose, lostWord) = LosePanel(scene, voice, game, config.Number);
+
+        game.trialsN = trials.GetComponent<TextLabel>();
+        game.looseP = lose;
+        game.words = WordsFor(config, res.LoadText(hangman.WordsListPath), process.Log);
+        game.letterTemplate = Slot();
+        game.wordParent = word;
+        game.triedText = missed.GetComponent<TextLabel>();
+        game.openvault = open;
+        game.closevault = closed;
+        game.wins = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
+
+        var loader = canvas.AddComponent<hangman>();
+        loader.hangParts = [];
+
+        var missStars = canvas.AddComponent<MissStars>();
+        missStars.manager = game;
+        missStars.stars = stars;
+
+        Keyboard(canvas, game, voice);
+        Kit.LevelNavigation(canvas, config.Number);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        var again = Kit.IconButton(canvas, "PlayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/restart.png", "Again",
+            () => process.CallHandler(game, nameof(GameManager.restartgame)));
+
+        var feedback = canvas.AddComponent<VaultFeedback>();
+        feedback.manager = game;
+        feedback.voice = voice;
+        feedback.missSound = Kit.Sound(process.CreateNode("MissSound", canvas), "sounds/vault_miss.ogg");
+        feedback.sparkle = Sparkle(open);
+        feedback.againButton = again;
+        feedback.lostWord = lostWord;
+    }
+
+    private static float StarsWidth => GameManager.Misses * StarSize + (GameManager.Misses - 1) * StarGap;
+
+    /// <summary>The closed vault with its dial over the wheel, and the open one (hidden).</summary>
+    private static (Node closed, Node open) Vault(Node canvas)
+    {
+        var process = canvas.Process;
+        var res = process.Resources;
+        var vault = process.CreateNode("Vault", canvas);
+        vault.LocalPosition = new Vector3(VaultPosition, 0);
+        Kit.Image(vault, "Shadow", new Vector2(6, 12), new Vector2(VaultSize * 0.92f), null, Palette.Shadow, VaultSize * 0.1f);
+        var closed = Kit.Image(vault, "Closed", Vector2.Zero, new Vector2(VaultSize), res.Picture("pictures/ui/vault_closed.png"));
+        var open = Kit.Image(vault, "Open", Vector2.Zero, new Vector2(VaultSize), res.Picture("pictures/ui/vault_open.png"));
+        open.SetActive(false);
+
+        var dial = Kit.Image(closed, "Dial", Vector2.Zero, new Vector2(VaultSize * 0.5f), res.Picture("pictures/ui/dial.png"));
+        dial.Tag = rotationvault.DialTag;
+        var anim = dial.AddComponent<AnimController>();
+        anim.AddState(new AnimClip("idle", 1f) { Loop = true }
+            .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero)));
+        anim.AddState(new AnimClip("turn", 0.6f) { Next = "idle" }
+            .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.3f, new Vector3(0, 0, 110)), (0.48f, new Vector3(0, 0, -15)), (0.6f, Vector3.Zero)));
+        anim.AddTransition("*", rotationvault.TurnTrigger, "turn");
+        anim.DefaultState = "idle";
+        var turner = dial.AddComponent<rotationvault>();
+        turner.vault = vault;
+        turner.anim = anim;
+        return (closed, open);
+    }
+
+    /// <summary>Six stars, one per miss left.</summary>
+    private static ImageView[] Stars(Node canvas)
+    {
+        var res = canvas.Process.Resources;
+        var row = canvas.Process.CreateNode("Stars", canvas);
+        row.LocalPosition = new Vector3(StarsPosition, 0);
+        var stars = new ImageView[GameManager.Misses];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            float x = -StarsWidth / 2 + StarSize / 2 + i * (StarSize + StarGap);
+            stars[i] = Kit.Image(row, "Star" + i, new Vector2(x, 0), new Vector2(StarSize), res.Picture("pictures/ui/star.png")).GetComponent<ImageView>()!;
+        }
+        return stars;
+    }
+
+    /// <summary>A slot of the word: a white tile with a line to write on, its letter and its reveal sound.</summary>
+    private static NodeTemplate Slot() => new("Slot", node =>
+    {
+        node.Tag = GameManager.SlotTag;
+        node.AddComponent<UiRect>().Size = SlotSize;
+        Kit.Image(node, "Shadow", new Vector2(3, 6), SlotSize, null, Palette.Shadow, 26);
+        var face = Kit.Image(node, "Face", Vector2.Zero, SlotSize, null, Palette.Panel, 26);
+        var underline = Kit.Image(node, "Line", new Vector2(0, SlotSize.Y / 2 - 26), new Vector2(SlotSize.X - 40, 8), null, Palette.Primary, 4);
+        var label = Kit.Label(node, "Letter", new Vector2(0, -6), SlotSize, "", SlotLetterSize, Palette.Text, bold: true);
+        var letter = node.AddComponent<Letter>();
+        letter.text = label.GetComponent<TextLabel>();
+        letter.open = Kit.Sound(node, "sounds/vault_reveal.ogg");
+        var look = node.AddComponent<SlotLook>();
+        look.text = letter.text;
+        look.face = face.GetComponent<ImageView>();
+        look.underline = underline;
+        look.filledColor = Palette.AccentSoft;
+    });
+
+    /// <summary>26 keys in three rows; each says its letter when touched and calls its handler when pressed.</summary>
+    private static void Keyboard(Node canvas, GameManager game, VaultVoice voice)
+    {
+        var process = canvas.Process;
+        var board = process.CreateNode("Keyboard", canvas);
+        for (int row = 0; row < KeyRows.Length; row++)
+        {
+            string keys = KeyRows[row];
+            float y = KeyboardTop + row * (KeySize + KeyGap);
+            float first = -(keys.Length - 1) * (KeySize + KeyGap) / 2f;
+            var face = Palette.Soft[row % Palette.Soft.Count];
+            for (int i = 0; i < keys.Length; i++)
+                Key(board, keys[i], new Vector2(first + i * (KeySize + KeyGap), y), face, game, voice);
+        }
+    }
+
+    private static void Key(Node board, char letter, Vector2 pos, Color restColor, GameManager game, VaultVoice voice)
+    {
+        var process = board.Process;
+        var node = process.CreateNode("Key" + char.ToUpperInvariant(letter), board);
+        node.LocalPosition = new Vector3(pos, 0);
+        var rect = node.AddComponent<UiRect>();
+        rect.Size = new Vector2(KeySize);
+        rect.PointerTarget = true;
+        rect.HitPadding = KeyGap / 2;
+        Kit.Image(node, "Shadow", new Vector2(3, 7), new Vector2(KeySize), null, Palette.Shadow, 30);
+        var face = Kit.Image(node, "Face", Vector2.Zero, new Vector2(KeySize), null, restColor, 30);
+        var label = Kit.Label(node, "Letter", new Vector2(0, -4), new Vector2(KeySize), letter.ToString(), KeyLetterSize, Palette.Text, bold: true);
+
+        node.AddComponent<Button>().Bind(game, "write" + letter);
+        var key = node.AddComponent<VaultKey>();
+        key.letter = letter;
+        key.manager = game;
+        key.voice = voice;
+        key.face = face.GetComponent<ImageView>();
+        key.label = label.GetComponent<TextLabel>();
+        key.restColor = restColor;
+        key.hitColor = Palette.Green;
+        key.missColor = MissKey;
+        key.missTextColor = MissKeyText;
+        key.textColor = Palette.Text;
+    }
+
+    private static ParticleEffect Sparkle(Node open)
+    {
+        var effect = open.AddComponent<ParticleEffect>();
+        effect.Picture = open.Process.Resources.Picture("pictures/ui/star.png");
+        effect.Count = 24;
+        effect.Size = 56f;
+        return effect;
+    }
+
+    /// <summary>
+    /// The panel shown when the stars have run out: the word, large, with a button to hear it,
+    /// and a big "play again". It covers the keyboard so that it takes no more presses.
+    /// </summary>
+    private static (Node panel, TextLabel word) LosePanel(Scene scene, VaultVoice voice, GameManager game, int level)
+    {
+        var process = scene.Process;
+        var res = process.Resources;
+        var panel = Kit.Canvas(scene, "LosePanel", 10);
+        var veil = Kit.Image(panel, "Veil", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Panel.WithAlpha(0.85f));
+        veil.GetComponent<ImageView>()!.RaycastTarget = true;
+        var card = Kit.Image(panel, "Card", new Vector2(0, 20), new Vector2(1100, 640), null, Palette.PrimarySoft, 60);
+        Kit.Image(card, "Vault", new Vector2(-380, -150), new Vector2(200), res.Picture("pictures/ui/vault_closed.png"));
+        var word = Kit.Label(card, "Word", new Vector2(60, -150), new Vector2(700, 180), "", 140, Palette.Text, bold: true);
+        var wordLabel = word.GetComponent<TextLabel>()!;
+        Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", "Listen", () => voice.SayWord(wordLabel.Text));
+        Kit.IconButton(card, "LoseAgain", new Vector2(200, 140), 200, "pictures/ui/restart.png", "Again",
+            () => process.CallHandler(game, nameof(GameManager.closeloose)));
+        Kit.LevelNavigation(panel, level);
+        panel.SetActive(false);
+        return (panel, wordLabel);
+    }
+}
