@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (Taken(n)) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -63,21 +63,26 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// A display number whose server is running. A server that was killed leaves its lock and
-    /// socket behind; a new server on that number clears them itself.
+    /// A display number is taken while the server named in its lock file lives; a lock left by a
+    /// server that was killed is cleared, so killed runs do not use up the numbers.
     /// </summary>
-    private static bool Taken(int n)
+    private static bool InUse(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
         try
         {
-            var pid = File.ReadAllText(lockFile).Trim();
-            return pid.Length == 0 || Directory.Exists($"/proc/{pid}");
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
         }
         catch (IOException) { return true; }
         catch (UnauthorizedAccessException) { return true; }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public static string? OnPath(string tool)
     {
@@ -93,12 +98,12 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        // asked to end, so that it removes its lock and socket; killed only when it does not
+        // SIGTERM lets the server remove its lock and socket; a kill is the last resort
         try
         {
             if (!xvfb.HasExited)
             {
-                using (var term = Process.Start("kill", ["-TERM", xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit();
+                if (OperatingSystem.IsLinux()) kill(xvfb.Id, 15);
                 if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
             }
         }

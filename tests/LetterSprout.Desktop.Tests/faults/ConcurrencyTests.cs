@@ -5,7 +5,18 @@ using Xunit.Abstractions;
 
 namespace LetterSprout.Desktop.Tests.Faults;
 
+/// <summary>
+/// The suite's hundreds of processes run on their own, after the rest: beside them, the window
+/// tests' real-time mouse drags would miss their marks on a busy machine.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ManyProcesses
+{
+    public const string Name = "many processes";
+}
+
 /// <summary>Two copies at once on one data folder: one runs, the other touches nothing, no key is lost.</summary>
+[Collection(ManyProcesses.Name)]
 public sealed class ConcurrencyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("ls-concurrency-").FullName;
@@ -85,6 +96,7 @@ public sealed class ConcurrencyTests(ITestOutputHelper output) : IDisposable
 }
 
 /// <summary>Copies killed mid-write: the next start finds a whole store with every finished write.</summary>
+[Collection(ManyProcesses.Name)]
 public sealed class KillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("ls-kills-").FullName;
