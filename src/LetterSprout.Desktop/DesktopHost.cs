@@ -21,8 +21,17 @@ public sealed class DesktopHost
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
+    private readonly string? folderLockProblem;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    /// <param name="folderLockProblem">why the data folder could not be locked, for the log; null when it is held</param>
+    public DesktopHost(HostOptions options, string? folderLockProblem = null)
+    {
+        this.options = options;
+        this.folderLockProblem = folderLockProblem;
+    }
+
+    /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
+    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
     private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
@@ -61,6 +70,7 @@ public sealed class DesktopHost
         }
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
+        WindowIcon.Set(process.Resources.Root, log);
 
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
@@ -158,6 +168,7 @@ public sealed class DesktopHost
     private Game Prepare()
     {
         var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
         var audio = OpenAudio(new Resources(assets, log), log);
         var process = new GameProcess(new GameProcessOptions
@@ -224,6 +235,11 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         var (w, h) = options.Window ?? (1280, 720);
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine("LetterSprout: no window could be opened (is there a display?)");
+            return false;
+        }
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -297,6 +313,7 @@ public sealed class DesktopHost
     private static long SinceStart() =>
         (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string DefaultLogPath() =>
-        Path.Combine(Path.GetDirectoryName(FilePrefsStore.DefaultPath()) ?? ".", "last-run.log");
+    /// <summary>Beside the store in use: in the data folder this copy holds, so no other copy writes it.</summary>
+    private string DefaultLogPath() =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.Store ?? FilePrefsStore.DefaultPath())) ?? ".", "last-run.log");
 }

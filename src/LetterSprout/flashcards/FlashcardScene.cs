@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.Flashcards;
 
 /// <summary>
-/// A flashcard level: the words of one list as large cards, six to a
-/// page, with big arrows to turn the pages. Each card shows its picture and writes its word;
-/// a tap says the word. The prompt says what to do when the level starts and on request.
+/// A flashcard level: the words of one list as large cards, six to a page, with big arrows to turn
+/// the pages. Each card shows its picture and writes its word; a tap says the word. The prompt says
+/// what to do when the level starts and on request.
 /// </summary>
 public static class FlashcardScene
 {
@@ -72,6 +72,15 @@ public static class FlashcardScene
         pages.dots = Dots(canvas, (words.Count + PerPage - 1) / PerPage);
         pages.dotOn = Palette.Primary;
         pages.dotOff = Palette.PrimarySoft;
+
+        var celebration = process.CreateNode("Celebration", canvas);
+        var party = celebration.AddComponent<DeckCelebration>();
+        party.pages = pages;
+        party.stars = celebration.AddComponent<ParticleEffect>();
+        party.stars.Picture = process.Resources.Picture("pictures/ui/star.png");
+        party.stars.Count = 30;
+        party.stars.Size = 64f;
+        party.sparkle = Kit.Sound(celebration, "sounds/sparkle.ogg");
 
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(canvas, level);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 
@@ -196,14 +197,15 @@ public sealed class FlashcardDeckTests
         return host;
     }
 
+    public static TheoryData<int> FlashcardLevels() => new(LevelTable.All.OfType<FlashcardLevel>().Select(l => l.Number));
+
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)]
-    [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(11)]
+    [MemberData(nameof(FlashcardLevels))]
     public void Every_flashcard_level_pairs_each_word_with_its_own_picture_and_voice(int n)
     {
         using var host = Level(n);
         var board = host.Process.FindWithTag("aaa")!;
-        var words = FlashcardWordSets.Set(n);
+        var words = FlashcardWordSets.Set(((FlashcardLevel)LevelTable.Find(n)!).Set);
 
         Assert.Equal(words.Count, board.ChildCount);
         for (int i = 0; i < words.Count; i++)
@@ -251,10 +253,13 @@ public sealed class FlashcardDeckTests
         Assert.Equal(["apple", "bee", "cat", "dog", "elephant", "fish"], Shown());
         Assert.Null(host.Find("PreviousPage"));
 
+        var party = host.All<DeckCelebration>().Single();
         var seen = new List<string>(Shown());
         for (int page = 1; page < 5; page++)
         {
             host.Tap(host.Find("NextPage")!);
+            // the deck's end is celebrated as the last page comes, not before
+            Assert.Equal(page == 4 ? 1 : 0, party.Celebrations);
             host.StepSeconds(0.6f);
             seen.AddRange(Shown());
             // every shown card lies on the screen
