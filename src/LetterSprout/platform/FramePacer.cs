@@ -19,6 +19,10 @@ public sealed class FramePacer
     /// <summary>A corner moved by less than this many window pixels looks the same.</summary>
     public const float UnseenMove = 0.5f;
 
+    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
+    public const double MaxHold = 0.5;
+
+    private double holdingSince = -1;
     private DrawItem[] shown = new DrawItem[256];
     private int shownCount;
     private Color shownBackground;
@@ -56,11 +60,6 @@ public sealed class FramePacer
         if (!draw) Skipped++;
         return draw;
     }
-
-    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
-    public const double MaxHold = 0.5;
-
-    private double holdingSince = -1;
 
     /// <summary>
     /// Whether a frame that must be drawn waits instead: its pictures are not ready yet (they are
