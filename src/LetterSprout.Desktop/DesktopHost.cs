@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Scenes;
 using Raylib_cs;
 
@@ -60,9 +61,16 @@ public sealed class DesktopHost
         long frame = 0;
         bool shot = false, drawFailed = false;
         var list = firstFrame;
+        bool childFullScreen = false;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (process.Settings.FullScreen != childFullScreen)
+            {
+                // a grown-up chose full screen for this child (or the next child plays windowed)
+                childFullScreen = process.Settings.FullScreen;
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != childFullScreen) Raylib.ToggleBorderlessWindowed();
+            }
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
@@ -100,6 +108,9 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.Write($"host: closing after {frame} frames");
+        var family = Family.Of(process);
+        family.CountPlayTime();
+        family.Database?.Dispose();
 
         textures.Dispose();
         fonts.Dispose();
@@ -117,15 +128,17 @@ public sealed class DesktopHost
         var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
         var assets = Resources.FindRoot();
         var audio = OpenAudio(new Resources(assets, log), log);
+        var (store, family) = OpenStore(log);
         var process = new GameProcess(new GameProcessOptions
         {
             Seed = options.Seed,
-            Store = new FilePrefsStore(options.Store ?? FilePrefsStore.DefaultPath(), log),
+            Store = store,
             Audio = (IAudio?)audio ?? new SilentAudio(),
             Log = log,
             TestingKeys = options.TestingKeys,
             AssetsRoot = assets,
         });
+        if (family != null) Family.Of(process).Attach(process, family);
         var textures = new TextureCache(process.Resources, log);
         var fonts = new FontSet(process.Resources.Root, log);
 
@@ -155,6 +168,21 @@ public sealed class DesktopHost
             TextLayout.Build(RichText.Parse(item.Text ?? "", true, item.Bold), item.FontSize, item.LocalSize.X, static (s, _) => s.Length);
         }
         return new Game(log, audio, process, textures, fonts, list);
+    }
+
+    /// <summary>
+    /// The family's database (by default, or any --store path not ending in .txt), which takes in
+    /// the old text store beside it on its first start; a --store path ending in .txt is that text
+    /// store alone, with one child and no database.
+    /// </summary>
+    private (PrefsStore, ProfileDatabase?) OpenStore(Log log)
+    {
+        string path = options.Store ?? ProfileDatabase.DefaultPath();
+        if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) return (new FilePrefsStore(path, log), null);
+        string old = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileName(FilePrefsStore.DefaultPath()));
+        var db = ProfileDatabase.Open(path, log, old);
+        var first = db.Children()[0];
+        return (new ChildStore(db, first.Id), db);
     }
 
     /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>
