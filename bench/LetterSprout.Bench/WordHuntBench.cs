@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Scenes;
-using Hunt = LetterSprout.WordHunt.WordHunt;
+using Hunt = LetterSprout.WordHunts.WordHunt;
 
 /// <summary>
 /// The word hunt: building a 10 by 10 round (Setup: filter, shuffle, 100 cells, placing, filling,

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterSprout.Platform.Headless;
-using Hunt = LetterSprout.WordHunt.WordHunt;
+using Hunt = LetterSprout.WordHunts.WordHunt;
 
 namespace LetterSprout.Desktop.Tests;
 

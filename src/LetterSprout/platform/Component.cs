@@ -32,7 +32,7 @@ public abstract class Behaviour : Component
     public bool IsLive => !WasRemoved && Node.ActiveInHierarchy;
 
     protected FrameTime Time => Process.Time;
-    protected InputState Keyboard => Process.Input;
+    protected KeyboardState Keyboard => Process.Input;
     protected RandomSource Random => Process.Random;
     protected PrefsStore Store => Process.Store;
     protected Resources Assets => Process.Resources;

@@ -70,7 +70,7 @@ public sealed class GameProcess : IDisposable
     public TweenRunner Tweens { get; }
     public RoutineRunner Routines { get; }
     public InputProvider InputProvider { get; } = new();
-    public InputState Input { get; } = new();
+    public KeyboardState Input { get; } = new();
     public FrameTime Time { get; private set; }
     public DrawList DrawList { get; } = new();
     public bool QuitRequested { get; private set; }

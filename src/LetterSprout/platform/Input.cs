@@ -33,7 +33,7 @@ public sealed class InputProvider
 }
 
 /// <summary>The keys as one frame sees them: went down in this frame, or held.</summary>
-public sealed class InputState
+public sealed class KeyboardState
 {
     private readonly bool[] held = new bool[Keys.Count];
     private readonly bool[] wentDown = new bool[Keys.Count];

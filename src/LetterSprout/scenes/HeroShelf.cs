@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterSprout.Platform;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Scenes;
 

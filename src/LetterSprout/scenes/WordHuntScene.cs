@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Scenes;
 
@@ -108,7 +108,7 @@ public static class WordHuntScene
         FillReward(rewardBehaviour, collection, chest);
 
         // the controller comes first: the list and the cells ask it for their sizes
-        var hunt = huntNode.AddComponent<WordHunt.WordHunt>();
+        var hunt = huntNode.AddComponent<WordHunt>();
         var draw = huntNode.AddComponent<randomlist>();
         draw.gameindex = config.SetNumber;
         hunt.randomlist = draw;
@@ -148,7 +148,7 @@ public static class WordHuntScene
     /// The letter cell: white, rounded, one big letter; its hit area reaches into the gaps so a
     /// finger between two cells still counts.
     /// </summary>
-    private static NodeTemplate LetterCell(WordHunt.WordHunt hunt) => new("Cell", node =>
+    private static NodeTemplate LetterCell(WordHunt hunt) => new("Cell", node =>
     {
         node.Tag = "1";
         float size = hunt.cellSize.X;
@@ -163,7 +163,7 @@ public static class WordHuntScene
     });
 
     /// <summary>The line over a found word: a thick see-through stroke from its first cell to its last.</summary>
-    private static NodeTemplate FoundLine(WordHunt.WordHunt hunt) => new("FoundLine", node =>
+    private static NodeTemplate FoundLine(WordHunt hunt) => new("FoundLine", node =>
     {
         node.Tag = "2";
         node.AddComponent<LineElement>().Thickness = hunt.cellSize.X * 0.62f;
@@ -277,13 +277,13 @@ public static class WordHuntScene
     /// "Play again" builds a new round and also puts the round's look back: the win panel goes,
     /// the chest returns beside the list and the round's music plays again.
     /// </summary>
-    private static void WirePlayAgain(Node win, WordHunt.WordHunt hunt, chestanimation chest, Node chestdeco)
+    private static void WirePlayAgain(Node win, WordHunt hunt, chestanimation chest, Node chestdeco)
     {
         var again = Kit.IconButton(win, "PlayAgain", new Vector2(600, 260), 180, "pictures/ui/restart.png", "Again", hunt.restart);
         var button = again.GetComponent<Button>()!;
         button.AddListener(() => win.SetActive(false), "hide win");
         button.AddListener(() => chestdeco.SetActive(true), "show chestdeco");
-        button.Bind(hunt, nameof(WordHunt.WordHunt.changemusic));
+        button.Bind(hunt, nameof(WordHunt.changemusic));
         button.Bind(chest, nameof(chestanimation.resettriggerchest));
     }
 
@@ -299,7 +299,7 @@ public static class WordHuntScene
         layout.ConstraintCount = 13;
         layout.CellSize = new Vector2(120);
         layout.Spacing = new Vector2(12);
-        var heroes = new Node[WordHunt.reward.HeroCount];
+        var heroes = new Node[reward.HeroCount];
         for (int n = 0; n < heroes.Length; n++)
         {
             heroes[n] = Kit.Image(row, "hero" + n, Vector2.Zero, new Vector2(120), res.Picture(HeroPicture(n)));
@@ -381,7 +381,7 @@ public static class WordHuntScene
     /// <summary>The picture of the first word of a theme that has one that truly shows it, or null.</summary>
     private static Picture? ThemePicture(Resources res, TextResource theme, IReadOnlyDictionary<string, string> honest)
     {
-        foreach (var word in LetterSprout.WordHunt.WordHunt.ThemeWords(theme))
+        foreach (var word in WordHunt.ThemeWords(theme))
         {
             if (honest.TryGetValue(word, out var path) && res.Exists(path)) return res.Picture(path);
             var own = "pictures/spelling/" + LetterQuiz.QuizWords.SlugOf(word) + ".png";

@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The word hunt's sound manager: the first one made stays for the whole run, kept across scene

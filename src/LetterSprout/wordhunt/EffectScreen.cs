@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>The short white flash over the whole screen when a round is won.</summary>
 public sealed class EffectScreen : WordHuntBehaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>A soft panel behind the grid, as large as the grid of the round on screen.</summary>
 public sealed class GridBacking : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The selection palette and the found-word lines: each found word gets a line in the palette's

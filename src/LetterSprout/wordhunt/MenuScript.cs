@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The theme menu: one button per theme; choosing one fades the menu away, slides the small

@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>Starts the round's music when the scene starts.</summary>
 public sealed class RoundMusic : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>The list of the words to find beside the grid; a found word takes its line's colour.</summary>
 public sealed class ScrollViewWords : WordHuntBehaviour

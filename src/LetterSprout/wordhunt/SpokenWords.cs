@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The spoken side of the word hunt for children who cannot read yet: the prompt when the

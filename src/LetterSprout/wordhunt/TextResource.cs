@@ -1,4 +1,4 @@
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>A text file of the game, with the name it goes by.</summary>
 public sealed record TextResource(string Name, string Text)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// Selecting a word: a press on a cell starts a drag, every aligned cell entered colours the

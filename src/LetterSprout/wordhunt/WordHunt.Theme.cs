@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>A round made from a chosen theme: the theme's own words, in a grid that fits them.</summary>
 public sealed partial class WordHunt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The round controller: builds a round from five drawn words (drops unwanted and too long words,

@@ -1,4 +1,4 @@
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// How big a word-hunt grid is and how large its cells: square, as wide as the longest word and

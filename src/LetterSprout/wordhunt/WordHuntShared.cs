@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>A found word: the rectangles of its first and its last selected cell.</summary>
 public delegate void VisualEvents(UiRect one, UiRect two);

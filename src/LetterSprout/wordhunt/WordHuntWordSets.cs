@@ -1,6 +1,6 @@
 using System.Collections.ObjectModel;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The word hunt's own 24-word sets, by set number: 0 and 2 to 25 (there is no set 1).

@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>The reward chest's animation states and its two sounds, arrival and opening.</summary>
 public sealed class chestanimation : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using LetterSprout.Platform;
 
-namespace LetterSprout.WordHunt;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The hero reward: draws one of 39 heroes, shows it on a card whose surface tells its band,

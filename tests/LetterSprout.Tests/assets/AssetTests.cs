@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using LetterSprout.Flashcards;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.Assets;
 

@@ -1,5 +1,5 @@
 using LetterSprout.Flashcards;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.Assets;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
-using QuizInputState = LetterSprout.LetterQuiz.InputState;
 
 namespace LetterSprout.Tests.LetterQuiz;
 
@@ -85,7 +84,7 @@ public class QuizRoundTests
         Assert.Same(stays ? b.Zone("g").Node : quiz.ShuffledLetterPanel, tile.Node.Parent);
         if (stays) Assert.Equal(b.Zone("g").Node.Position, tile.Node.Position);
         else Assert.Same(tile.Node, quiz.ShuffledLetterPanel!.Children[^1]);
-        Assert.Equal(QuizInputState.isFree, quiz.state);
+        Assert.Equal(InputState.isFree, quiz.state);
         Assert.Equal(0, b.Wins);
     }
 

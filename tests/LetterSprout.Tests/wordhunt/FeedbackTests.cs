@@ -1,5 +1,5 @@
 using System.Numerics;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 

@@ -1,7 +1,7 @@
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.WordHunt;
-using Hunt = LetterSprout.WordHunt.WordHunt;
+using LetterSprout.WordHunts;
+using Hunt = LetterSprout.WordHunts.WordHunt;
 
 namespace LetterSprout.Tests.WordHuntGame;
 

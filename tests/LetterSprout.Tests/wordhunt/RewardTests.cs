@@ -1,7 +1,7 @@
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Scenes;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 

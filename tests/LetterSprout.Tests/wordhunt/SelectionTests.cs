@@ -1,5 +1,5 @@
 using LetterSprout.Platform;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 

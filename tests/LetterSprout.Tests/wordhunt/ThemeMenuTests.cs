@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 using LetterSprout.Scenes;
-using LetterSprout.WordHunt;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 
@@ -49,5 +49,5 @@ public sealed class ThemeMenuTests
 
 internal static class HuntKitThemes
 {
-    public static List<string> Words(TextResource theme) => LetterSprout.WordHunt.WordHunt.ThemeWords(theme);
+    public static List<string> Words(TextResource theme) => LetterSprout.WordHunts.WordHunt.ThemeWords(theme);
 }
