@@ -20,6 +20,7 @@ public sealed class Dropzone : Behaviour, IDropHandler
         }
         else
         {
+            parent.NoteWrongDrop();
             parent.PlaySound(false);
         }
     }

@@ -26,6 +26,17 @@ public sealed class Family
     /// <summary>The clock the day of play and an attempt's time are read from (tests set it).</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
+    /// <summary>True once a child has been picked on the home screen in this run.</summary>
+    public bool Picked { get; set; }
+
+    /// <summary>The child the grown-ups' corner shows (not always the one playing).</summary>
+    public long Shown { get; set; }
+
+    private Random? gateRandom;
+
+    /// <summary>The gate's own draw, so that opening it changes no game's seeded rounds.</summary>
+    public Random GateRandom(GameProcess p) => gateRandom ??= p.Random.Seed is int s ? new Random(s ^ 0x5eed) : new Random();
+
     public IReadOnlyList<Child> Children => Database?.Children() ?? Array.Empty<Child>();
 
     /// <summary>Joins the process to the family's database: the child who played last plays on.</summary>

@@ -31,7 +31,7 @@ public sealed class SceneWalkTests
     public void The_registered_scenes_are_exactly_the_catalogue()
     {
         using var host = new HeadlessHost();
-        Assert.Equal(SceneCatalogue.All.Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(SceneCatalogue.All.Concat(SceneCatalogue.ForGrownUps).Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
         Assert.Equal(46, SceneCatalogue.All.Count);
     }
 
