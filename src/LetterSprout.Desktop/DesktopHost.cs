@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
-using LetterSprout.Scenes;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop;
@@ -58,12 +58,15 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
 
-        long frame = 0;
+        long frame = 0, drawn = 0;
         bool shot = false, drawFailed = false;
         var list = firstFrame;
         bool childFullScreen = false;
+        var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
+        var frameClock = new Stopwatch();
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
+            frameClock.Restart();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (process.Settings.FullScreen != childFullScreen)
             {
@@ -93,11 +96,13 @@ public sealed class DesktopHost
                 drawFailed = true;
             }
             frame++;
+            drawn++;
             bool last = options.Frames is long n && frame >= n;
             if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
             if (frame == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             if (last) break;
+            tour?.AfterFrame(frameClock.Elapsed.TotalMilliseconds);
         }
         if (options.Screenshot != null && !shot)
         {
@@ -107,7 +112,7 @@ public sealed class DesktopHost
             Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
         }
-        log.Write($"host: closing after {frame} frames");
+        log.Write($"host: closing after {frame} frames ({drawn} drawn)");
         var family = Family.Of(process);
         family.CountPlayTime();
         family.Database?.Dispose();
@@ -198,6 +203,7 @@ public sealed class DesktopHost
             if (++frame == 1) Console.WriteLine($"host: first frame presented after {SinceStart()} ms (bare window)");
             if (options.Frames is long n && frame >= n) break;
         }
+        Console.WriteLine($"host: closing after {frame} frames ({frame} drawn)");
         Raylib.CloseWindow();
         return 0;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
+using LetterSprout.Menus;
 using LetterSprout.Shell;
 
 namespace LetterSprout.Profiles;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
+using LetterSprout.Menus;
 
 namespace LetterSprout.Profiles;
 

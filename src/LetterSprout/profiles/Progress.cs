@@ -1,6 +1,6 @@
 using LetterSprout.Flashcards;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
+using LetterSprout.Menus;
 using LetterSprout.Spelling;
 
 namespace LetterSprout.Profiles;
