@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
+    private DataFolderLock? folderLock;
 
     public DesktopHost(HostOptions options) => this.options = options;
 
@@ -116,6 +117,7 @@ public sealed class DesktopHost
         var family = Family.Of(process);
         family.CountPlayTime();
         family.Database?.Dispose();
+        folderLock?.Dispose();
 
         textures.Dispose();
         fonts.Dispose();
@@ -184,8 +186,14 @@ public sealed class DesktopHost
     {
         string path = options.Store ?? ProfileDatabase.DefaultPath();
         if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) return (new FilePrefsStore(path, log), null);
-        string old = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Path.GetFileName(FilePrefsStore.DefaultPath()));
-        var db = ProfileDatabase.Open(path, log, old);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string old = Path.Combine(folder, Path.GetFileName(FilePrefsStore.DefaultPath()));
+        // one running copy writes the folder; a second one (or one in a folder that takes no
+        // lock) plays with what is there and saves nothing
+        folderLock = DataFolderLock.Acquire(folder);
+        bool held = folderLock.Result == DataFolderLock.Outcome.Held;
+        if (!held) log.Write($"profiles: {folderLock.Problem}; this copy plays on without saving");
+        var db = held ? ProfileDatabase.Open(path, log, old) : ProfileDatabase.Unsaved(path, log);
         var first = db.Children()[0];
         return (new ChildStore(db, first.Id), db);
     }

@@ -87,6 +87,17 @@ public sealed class ProfileDatabase : IDisposable
         return db;
     }
 
+    /// <summary>
+    /// What the file holds, copied into memory, when another running copy of the game holds the
+    /// folder: this one plays with the children as they were and saves nothing.
+    /// </summary>
+    public static ProfileDatabase Unsaved(string path, Log log)
+    {
+        var db = FromUnwritable(System.IO.Path.GetFullPath(path), log);
+        db.EnsureFirstChild(null);
+        return db;
+    }
+
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
         for (int attempt = 0; attempt < 2; attempt++)
@@ -151,23 +162,26 @@ public sealed class ProfileDatabase : IDisposable
         var db = InMemory(log);
         db.saving = false;
         if (!File.Exists(path)) return db;
-        try
+        // a folder where the write-ahead log's index can be made reads the file as it is now;
+        // a folder that takes nothing at all reads it as a file nobody changes
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
         {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder
+            try
             {
-                DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            source.Open();
-            if (Scalar(source, "PRAGMA user_version") is long v && v == SchemaVersion)
-            {
-                source.BackupDatabase(db.connection);
+                using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                c.Open();
+                if (Scalar(c, "PRAGMA user_version") is long v && v == SchemaVersion) c.BackupDatabase(db.connection);
+                return db;
             }
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException)
-        {
-            log.Write($"profiles: {path} could not be read either ({e.Message}); starting afresh in memory");
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException)
+            {
+                if (source != path) log.Write($"profiles: {path} could not be read either ({e.Message}); starting afresh in memory");
+            }
         }
         return db;
     }
