@@ -85,6 +85,8 @@ public sealed class Family
     {
         if (Database == null || Current == null || process == null || word.Length == 0) return;
         Database.AddAttempt(Current.Id, new Attempt(game, process.Scenes.ActiveName, word, rightFirstTime, Now()));
+        // a word done is a moment to count the play, so a game closed hard loses little of it
+        CountPlayTime();
     }
 
     /// <summary>Adds the time since the last count to today's play; the host calls it once more at the end.</summary>

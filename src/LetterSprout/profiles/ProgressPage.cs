@@ -88,7 +88,8 @@ public static class ProgressPage
             var color = day.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday ? Palette.Accent : Palette.Primary;
             if (h > 0) Kit.Image(area, "Day" + d, new Vector2(x, ChartSize.Y / 2 - h / 2), new Vector2(slot - 6, h), null, color, 4);
         }
-        Kit.Label(panel, "Most", new Vector2(-250, -190), new Vector2(260, 56), $"top: {(most + 59) / 60} min", 40, Palette.Text);
+        string top = played.Count == 0 ? "no play yet" : $"top: {(most + 59) / 60} min";
+        Kit.Label(panel, "Most", new Vector2(-250, -190), new Vector2(260, 56), top, 40, Palette.Text);
         Kit.Label(panel, "Today", new Vector2(300, 250), new Vector2(160, 56), "today", 40, Palette.Text);
         Kit.Label(panel, "FourWeeksAgo", new Vector2(-260, 250), new Vector2(260, 56), "4 weeks ago", 40, Palette.Text);
     }
