@@ -80,11 +80,22 @@ public sealed class Family
         if (Current?.Id == child && process != null) process.Settings = settings;
     }
 
+    /// <summary>Raised after each attempt is kept (a practice level chooses its next word then).</summary>
+    public event Action<Attempt>? Recorded;
+
+    /// <summary>The playing child's attempts, oldest first (none without a database).</summary>
+    public List<Attempt> History() => Database != null && Current != null ? Database.Attempts(Current.Id) : new List<Attempt>();
+
+    /// <summary>The grown-up's word list of the playing child.</summary>
+    public List<string> MyWords() => Database != null && Current != null ? Database.MyWords(Current.Id) : new List<string>();
+
     /// <summary>One word done in a quiz; right first time when no wrong letter or drop came first.</summary>
     public void Record(string game, string word, bool rightFirstTime)
     {
         if (Database == null || Current == null || process == null || word.Length == 0) return;
-        Database.AddAttempt(Current.Id, new Attempt(game, process.Scenes.ActiveName, word, rightFirstTime, Now()));
+        var attempt = new Attempt(game, process.Scenes.ActiveName, word, rightFirstTime, Now());
+        Database.AddAttempt(Current.Id, attempt);
+        Recorded?.Invoke(attempt);
         // a word done is a moment to count the play, so a game closed hard loses little of it
         CountPlayTime();
     }

@@ -13,7 +13,7 @@ namespace LetterSprout.Profiles;
 public static class Leitner
 {
     /// <summary>Rounds until a word of each box is due again: a missed word soon, a known word less and less often.</summary>
-    public static readonly int[] Gap = [1, 3, 6, 12, 24];
+    public static readonly int[] Gap = [2, 4, 8, 16, 32];
 
     /// <summary>From this box on a word counts as known.</summary>
     public const int Known = 3;

@@ -20,6 +20,9 @@ internal sealed class QuizBoard : IDisposable
 
     public static QuizBoard Start(int seed, params string[] words) => StartOn(new HeadlessHost(seed), words);
 
+    /// <summary>The quiz already open on a host (a level of the game, say).</summary>
+    public static QuizBoard On(HeadlessHost host) => new(host);
+
     /// <summary>The board on a host made elsewhere (one with a family's store, say).</summary>
     public static QuizBoard StartOn(HeadlessHost host, params string[] words)
     {

@@ -16,9 +16,11 @@ public sealed class SceneWalkTests
 
     private static readonly string[] Menus = ["Homescene", "LevelScene", "LevelMap2", "LevelMap3", "LevelMap4"];
 
-    /// <summary>The plan: which levels each map shows, as the level table says.</summary>
+    /// <summary>The plan: which levels each map shows in a fresh game, as the level table says.</summary>
     private static readonly Dictionary<string, int[]> MapLevels = LevelMaps.All.ToDictionary(
-        m => m.Scene, m => LevelTable.On(m).Select(l => l.Number).ToArray());
+        m => m.Scene, m => LevelTable.On(m).Where(l => l.ShownWhen == null).Select(l => l.Number).ToArray());
+
+    private static bool IsLevel(string scene) => LevelTable.All.Any(l => l.SceneName == scene);
 
     /// <summary>Where a level's back button leads: the map that shows it, or the level menu.</summary>
     private static string MapOf(string levelScene) =>
@@ -63,7 +65,7 @@ public sealed class SceneWalkTests
         }
 
         if (scene != "Homescene") Assert.Contains("HomeButton", seen);
-        if (scene.StartsWith("game.", StringComparison.Ordinal) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
+        if (IsLevel(scene) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
             Assert.Contains("BackButton", seen);
         if (MapLevels.TryGetValue(scene, out var levels))
             Assert.Equal(
@@ -127,7 +129,7 @@ public sealed class SceneWalkTests
     {
         if (node.Name == "HomeButton") return "Homescene";
         if (node.Name == "BackButton")
-            return scene.StartsWith("game.", StringComparison.Ordinal) ? MapOf(scene) : "LevelScene";
+            return IsLevel(scene) ? MapOf(scene) : "LevelScene";
         var own = node.Name switch
         {
             "PlayButton" when scene == "Homescene" => "LevelScene",
@@ -135,7 +137,7 @@ public sealed class SceneWalkTests
             "QuitButton" when scene == "Homescene" => "Homescene",
             "Map2" or "Map3" or "Map4" when scene == "LevelScene" => "LevelMap" + node.Name[^1],
             "LevelCard" when scene == "LevelScene" => "game." + (Array.IndexOf(FlashcardWordSets.LevelNames, node.GetComponentInChildren<TextLabel>()!.Text) + 1),
-            _ when MapLevels.ContainsKey(scene) && node.Name.StartsWith("Level", StringComparison.Ordinal) => "game." + node.Name["Level".Length..],
+            _ when MapLevels.ContainsKey(scene) && node.Name.StartsWith("Level", StringComparison.Ordinal) => LevelTable.Find(int.Parse(node.Name["Level".Length..]))!.SceneName,
             _ => null,
         };
         Assert.False(own == null && Menus.Contains(scene), $"{scene} has a button the plan does not know: {node.Name}");
