@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -62,6 +62,28 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
+    /// <summary>
+    /// A display number is taken while the server named in its lock file lives; a lock left by a
+    /// server that was killed is cleared, so killed runs do not use up the numbers.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
@@ -76,7 +98,15 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        // SIGTERM lets the server remove its lock and socket; a kill is the last resort
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                if (OperatingSystem.IsLinux()) kill(xvfb.Id, 15);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
     }

@@ -35,7 +35,7 @@ public sealed record Game(string Name, string Icon, int Shade)
 {
     public static readonly Game Flashcards = new("flashcards", "pictures/ui/card_back.png", 4);
     public static readonly Game LetterQuiz = new("letter quiz", "pictures/ui/magic_cube.png", 0);
-    public static readonly Game SpellingQuiz = new("spelling quiz", "pictures/ui/speaker.png", 1);
+    public static readonly Game SpellingQuiz = new("spelling quiz", "pictures/ui/spelling.png", 1);
     public static readonly Game WordHunt = new("word hunt", "pictures/ui/star.png", 2);
     public static readonly Game MemoryCards = new("memory cards", "pictures/ui/magic_card.png", 0);
     public static readonly Game Vault = new("vault", "pictures/ui/vault_closed.png", 1);

@@ -44,7 +44,8 @@ public class AssetTests
         var stems = AllWordsAndPhrases().Select(AssetFiles.Slug)
             .Concat("abcdefghijklmnopqrstuvwxyz".Select(c => $"letter_{c}"))
             .Concat(["prompt_drag_the_letters_to_make_the_word", "prompt_find_the_words", "prompt_spell_the_word",
-                     "prompt_find_the_pairs", "prompt_guess_the_word", "prompt_well_done", "prompt_try_again"]);
+                     "prompt_find_the_pairs", "prompt_guess_the_word", "prompt_well_done", "prompt_try_again",
+                     "prompt_pick_a_theme"]);
 
         var missing = stems.Where(s => AssetFiles.VorbisInfo(AssetFiles.At($"voices/{s}.ogg")) is not (1, > 0)).ToList();
 
