@@ -84,7 +84,7 @@ public sealed class flashcard : Behaviour
             // a number that names no list leaves every card with the template's text
             if (words == null) continue;
             if (i >= words.Length) return;
-            card.GetComponentInChildren<TextLabel>()!.Text = words[i];
+            card.GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(words[i]);
         }
     }
 

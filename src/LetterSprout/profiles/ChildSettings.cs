@@ -36,4 +36,18 @@ public sealed class ChildSettings
     public int MusicVolume { get; set; } = 100;
 
     public bool FullScreen { get; set; }
+
+    /// <summary>Letters as this child sees them: small, capitals, or as the game writes them.</summary>
+    public string Shown(string letters) => LetterCase switch
+    {
+        LetterCase.Small => letters.ToLowerInvariant(),
+        LetterCase.Capitals => letters.ToUpperInvariant(),
+        _ => letters,
+    };
+
+    /// <summary>The gain of a clip by its kind: voices, music, and every other sound an effect.</summary>
+    public float GainFor(string clipPath) =>
+        Math.Clamp(clipPath.StartsWith("voices/", StringComparison.Ordinal) ? VoiceVolume
+            : clipPath.StartsWith("music/", StringComparison.Ordinal) ? MusicVolume
+            : EffectsVolume, 0, 100) / 100f;
 }
