@@ -17,12 +17,22 @@ public sealed class DesktopHost
     // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
+    // a still picture is drawn again this often, in case the window lost it unseen
+    private const double RefreshSeconds = 5;
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
-    private DataFolderLock? folderLock;
+    private readonly string? folderLockProblem;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    /// <param name="folderLockProblem">why the data folder could not be locked, for the log; null when it is held</param>
+    public DesktopHost(HostOptions options, string? folderLockProblem = null)
+    {
+        this.options = options;
+        this.folderLockProblem = folderLockProblem;
+    }
+
+    /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
+    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
     private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
@@ -69,7 +79,7 @@ public sealed class DesktopHost
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
-        double tickStart = 0, holdingSince = -1;
+        double tickStart = 0, lastDrawn = 0, presenting = 0;
         int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
@@ -88,8 +98,10 @@ public sealed class DesktopHost
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
             renderer.Box = box;
-            // an uncovered or restored window may have lost its picture
+            // an uncovered or restored window may have lost its picture; a window with no
+            // compositor may lose it without a word, so a still one is drawn again now and then
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; pacer.Invalidate(); }
+            if (now - lastDrawn > RefreshSeconds) pacer.Invalidate();
             if (frame > 0)
             {
                 input.Feed(process.InputProvider, box);
@@ -106,17 +118,14 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            // nobody sees a minimised window; it is drawn again when it comes back
+            if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
-            // on screen; after half a second it is drawn with whatever is still missing
-            if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
-            {
-                if (holdingSince < 0) holdingSince = now;
-                if (now - holdingSince < 0.5) draw = false;
-            }
+            // on screen; after half a second it is drawn, waiting for whatever is still missing
+            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
             if (draw)
             {
-                holdingSince = -1;
                 Raylib.BeginDrawing();
                 try { renderer.Render(list); }
                 catch (Exception e)
@@ -126,14 +135,18 @@ public sealed class DesktopHost
                     drawFailed = true;
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+                presenting = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
-                pacer.Presented(box.WindowWidth, box.WindowHeight);
+                presenting = clock.Elapsed.TotalSeconds - presenting;
+                pacer.Presented(list, box.WindowWidth, box.WindowHeight);
+                lastDrawn = now;
                 if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             }
             drewLast = draw;
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            presenting = 0;
             // a plain sleep: Raylib's own wait spins for the last part of it
             double wait = pacer.WaitAfter(busy);
             if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -150,7 +163,6 @@ public sealed class DesktopHost
         var family = Family.Of(process);
         family.CountPlayTime();
         family.Database?.Dispose();
-        folderLock?.Dispose();
 
         textures.Dispose();
         fonts.Dispose();
@@ -166,6 +178,7 @@ public sealed class DesktopHost
     private Game Prepare()
     {
         var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
         var audio = OpenAudio(new Resources(assets, log), log);
         var (store, family) = OpenStore(log);
@@ -221,12 +234,8 @@ public sealed class DesktopHost
         if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) return (new FilePrefsStore(path, log), null);
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         string old = Path.Combine(folder, Path.GetFileName(FilePrefsStore.DefaultPath()));
-        // one running copy writes the folder; a second one (or one in a folder that takes no
-        // lock) plays with what is there and saves nothing
-        folderLock = DataFolderLock.Acquire(folder);
-        bool held = folderLock.Result == DataFolderLock.Outcome.Held;
-        if (!held) log.Write($"profiles: {folderLock.Problem}; this copy plays on without saving");
-        var db = held ? ProfileDatabase.Open(path, log, old) : ProfileDatabase.Unsaved(path, log);
+        // the folder is this copy's alone: the program took its lock before anything was opened
+        var db = ProfileDatabase.Open(path, log, old);
         var first = db.Children()[0];
         return (new ChildStore(db, first.Id), db);
     }
@@ -255,6 +264,11 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         var (w, h) = options.Window ?? (1280, 720);
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine("LetterSprout: no window could be opened (is there a display?)");
+            return false;
+        }
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -328,6 +342,7 @@ public sealed class DesktopHost
     private static long SinceStart() =>
         (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string DefaultLogPath() =>
-        Path.Combine(Path.GetDirectoryName(FilePrefsStore.DefaultPath()) ?? ".", "last-run.log");
+    /// <summary>Beside the store in use: in the data folder this copy holds, so no other copy writes it.</summary>
+    private string DefaultLogPath() =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.Store ?? FilePrefsStore.DefaultPath())) ?? ".", "last-run.log");
 }

@@ -54,7 +54,7 @@ public sealed class LetterQuizWindowTests
     /// tray order, where it is and where a free zone of its letter is on the canvas. The tray closes
     /// up as tiles leave it, so each drag is measured after the one before.
     /// </summary>
-    private static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
+    internal static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
     {
         using var host = new HeadlessHost(seed);
         host.Load(scene);

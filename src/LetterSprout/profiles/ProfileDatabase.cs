@@ -87,17 +87,6 @@ public sealed class ProfileDatabase : IDisposable
         return db;
     }
 
-    /// <summary>
-    /// What the file holds, copied into memory, when another running copy of the game holds the
-    /// folder: this one plays with the children as they were and saves nothing.
-    /// </summary>
-    public static ProfileDatabase Unsaved(string path, Log log)
-    {
-        var db = FromUnwritable(System.IO.Path.GetFullPath(path), log);
-        db.EnsureFirstChild(null);
-        return db;
-    }
-
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
         for (int attempt = 0; attempt < 2; attempt++)
