@@ -32,6 +32,9 @@ public sealed class Family
     /// <summary>The child the grown-ups' corner shows (not always the one playing).</summary>
     public long Shown { get; set; }
 
+    /// <summary>The progress page shows the word hunt's patterns (else the quizzes').</summary>
+    public bool ProgressShowsHunts { get; set; }
+
     private Random? gateRandom;
 
     /// <summary>The gate's own draw, so that opening it changes no game's seeded rounds.</summary>

@@ -2,6 +2,7 @@ using LetterSprout.Flashcards;
 using LetterSprout.Platform;
 using LetterSprout.Menus;
 using LetterSprout.Spelling;
+using LetterSprout.WordHunts;
 
 namespace LetterSprout.Profiles;
 
@@ -52,6 +53,22 @@ public static class ProgressReport
         (17, "Spelling: alphabet"), (18, "Spelling: short vowels"), (19, "Spelling: long vowels"),
         (20, "Spelling: ch and th"), (21, "Spelling: -ed, -es, -s"),
     ];
+
+    /// <summary>The word hunt's themed patterns ("Thin Th" …), named by their theme files, with their sets' words.</summary>
+    public static List<(string Name, IReadOnlyCollection<string> Words)> HuntPatterns(GameProcess process)
+    {
+        var list = new List<(string, IReadOnlyCollection<string>)>();
+        var folder = process.Resources.FullPath("text/themes");
+        if (!Directory.Exists(folder)) return list;
+        foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            int cut = name.IndexOf('_');
+            if (cut <= 0 || !int.TryParse(name[..cut], out int set) || WordHuntWordSets.TrySet(set) is not { } words) continue;
+            list.Add(("Word hunt: " + name[(cut + 1)..].Replace('_', ' '), words.ToHashSet(StringComparer.Ordinal)));
+        }
+        return list;
+    }
 
     /// <summary>The patterns the game teaches with their words: the flashcard sets, then the spelling lists.</summary>
     public static List<(string Name, IReadOnlyCollection<string> Words)> Patterns(GameProcess? process)

@@ -31,7 +31,19 @@ public static class ProgressPage
         CornerKit.LeftLabel(canvas, "Title", new Vector2(250, -440), new Vector2(620, 90), child.Name.Length > 0 ? child.Name : "Progress", 60, bold: true);
 
         var attempts = db.Attempts(child.Id);
-        Patterns(canvas, ProgressReport.For(attempts, ProgressReport.Patterns(process)));
+        // the patterns of the quizzes and flashcards, or (a tab away) of the word hunt's themes
+        bool hunts = family.ProgressShowsHunts;
+        Patterns(canvas, ProgressReport.For(attempts, hunts ? ProgressReport.HuntPatterns(process) : ProgressReport.Patterns(process)));
+        CornerKit.TextButton(canvas, "QuizPatterns", new Vector2(-470, -330), new Vector2(400, 90), "Letters and spelling", () =>
+        {
+            family.ProgressShowsHunts = false;
+            process.Scenes.Load(SceneName);
+        }, chosen: !hunts, fontSize: 40);
+        CornerKit.TextButton(canvas, "HuntPatterns", new Vector2(-90, -330), new Vector2(300, 90), "Word hunt", () =>
+        {
+            family.ProgressShowsHunts = true;
+            process.Scenes.Load(SceneName);
+        }, chosen: hunts, fontSize: 40);
         var today = DateOnly.FromDateTime(family.Now());
         Chart(canvas, db.Played(child.Id, today.AddDays(-(Days - 1))), today);
         var (boxes, heroes) = ProgressReport.Rewards(db.Keys(child.Id));
@@ -44,9 +56,9 @@ public static class ProgressPage
 
     private static void Patterns(Node canvas, List<PatternProgress> rows)
     {
-        var panel = CornerKit.Panel(canvas, "Patterns", new Vector2(-430, 120), new Vector2(1020, 820));
-        float rowHeight = Math.Min(52, 770f / (rows.Count + 1));
-        float top = -385 + rowHeight / 2;
+        var panel = CornerKit.Panel(canvas, "Patterns", new Vector2(-430, 165), new Vector2(1020, 730));
+        float rowHeight = Math.Min(52, 700f / (rows.Count + 1));
+        float top = -350 + rowHeight / 2;
         Header(panel, top);
         for (int i = 0; i < rows.Count; i++)
         {

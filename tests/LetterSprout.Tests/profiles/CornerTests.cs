@@ -65,4 +65,34 @@ public sealed class CornerTests
         Assert.Equal(0, f.Host.Store.GetInt("hero1"));
         Assert.Empty(f.Db.Attempts(mia));
     }
+
+    [Fact]
+    public void The_progress_page_counts_each_patterns_words_and_the_rewards_of_the_shown_child()
+    {
+        using var f = new FamilyHost(1, ("Sam", 3));
+        f.Family.Choose(f.Children[0].Id);
+        f.Host.Store.SetInt("magicbox3", 1);
+        f.Host.Store.SetInt("hero7", 1);
+        f.Host.Store.SetInt("hero8", 1);
+        f.Family.Record("letterquiz", "apple", true);
+        f.Family.Record("letterquiz", "bag", false);   // apple is a short-a word too
+        f.Family.Record("wordhunt", "thin", true);
+        f.Family.Shown = f.Children[0].Id;
+        f.Open(ProgressPage.SceneName);
+
+        string Text(string node) => f.Host.Find(node)!.GetComponent<TextLabel>()!.Text;
+        Assert.Equal(("Alphabet", "1 of 26", "1", "1"), (Text("Pattern0"), Text("Seen0"), Text("Right0"), Text("Practised0")));
+        Assert.Equal(("Short A", "2 of 24", "1", "2"), (Text("Pattern1"), Text("Seen1"), Text("Right1"), Text("Practised1")));
+        Assert.Equal("Magic boxes: 1 of 74", Text("MagicBoxes"));
+        Assert.Equal("Heroes: 2 of 39", Text("Heroes"));
+
+        f.Tap("HuntPatterns");
+        f.Host.Step();
+        Assert.Equal(("Word hunt: Thin Th", "1 of 24"), (Text("Pattern0"), Text("Seen0")));
+
+        f.Family.Shown = f.Children[1].Id;   // Sam has done nothing yet
+        f.Open(ProgressPage.SceneName);
+        Assert.Equal("0 of 24", Text("Seen0"));
+        Assert.Equal("Heroes: 0 of 39", Text("Heroes"));
+    }
 }
