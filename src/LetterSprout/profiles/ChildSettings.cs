@@ -50,4 +50,7 @@ public sealed class ChildSettings
         Math.Clamp(clipPath.StartsWith("voices/", StringComparison.Ordinal) ? VoiceVolume
             : clipPath.StartsWith("music/", StringComparison.Ordinal) ? MusicVolume
             : EffectsVolume, 0, 100) / 100f;
+
+    /// <summary>A level button says its level's name before the level opens; off, so a press opens at once.</summary>
+    public bool SayLevelNames { get; set; }
 }

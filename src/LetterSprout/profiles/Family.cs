@@ -127,6 +127,7 @@ public static class SettingsText
         ["EffectsVolume"] = s.EffectsVolume.ToString(CultureInfo.InvariantCulture),
         ["MusicVolume"] = s.MusicVolume.ToString(CultureInfo.InvariantCulture),
         ["FullScreen"] = s.FullScreen ? "1" : "0",
+        ["SayLevelNames"] = s.SayLevelNames ? "1" : "0",
     };
 
     public static ChildSettings Read(IReadOnlyDictionary<string, string> text, Log? log)
@@ -143,6 +144,7 @@ public static class SettingsText
                 "EffectsVolume" => Volume(value, n => s.EffectsVolume = n),
                 "MusicVolume" => Volume(value, n => s.MusicVolume = n),
                 "FullScreen" => Flag(value, b => s.FullScreen = b),
+                "SayLevelNames" => Flag(value, b => s.SayLevelNames = b),
                 _ => true, // a setting of a newer game is left alone
             };
             if (!ok) log?.Write($"profiles: setting {name} = \"{value}\" cannot be read; it keeps its default");

@@ -86,7 +86,7 @@ public static class GrownUpsCorner
         }
 
         // name and picture
-        float y = -270;
+        float y = -280;
         CornerKit.LeftLabel(panel, "NameLabel", new Vector2(RowLabelX + 180, y), new Vector2(360, 70), "Name", 44, bold: true);
         var name = CornerKit.TextButton(panel, "Name", new Vector2(OptionsX + 240, y), new Vector2(480, 96), NameOf(child, 0) == child.Name ? child.Name : "(tap to type)", () => { });
         var typing = name.AddComponent<NameTyping>();
@@ -98,26 +98,28 @@ public static class GrownUpsCorner
         Kit.Image(panel, "Picture", new Vector2(640, y), new Vector2(130), process.Resources.Picture(ChildPictures.Picture(child.Picture)));
         CornerKit.TextButton(panel, "PictureNext", new Vector2(780, y), new Vector2(100, 96), ">", () => { db.SetPicture(child.Id, ChildPictures.Wrap(child.Picture + 1)); Reload(process); }, fontSize: 56);
 
-        y += 115;
+        y += 100;
         Row(panel, "Letters", y, "Letters",
             [("as the game has them", LetterCase.AsTheGameHasIt), ("small letters", LetterCase.Small), ("CAPITALS", LetterCase.Capitals)],
             settings.LetterCase, v => Save(s => s.LetterCase = v));
-        y += 105;
+        y += 95;
         Row(panel, "LetterVoice", y, "Letters say",
             [("as the game has it", LetterVoice.AsTheGameHasIt), ("their name", LetterVoice.Names), ("their sound", LetterVoice.Sounds), ("both", LetterVoice.Both)],
             settings.LetterVoice, v => Save(s => s.LetterVoice = v));
-        y += 105;
+        y += 95;
         Volume(panel, "VoiceVolume", new Vector2(RowLabelX + 100, y), "Voice", settings.VoiceVolume, v => Save(s => s.VoiceVolume = v));
         Volume(panel, "EffectsVolume", new Vector2(-170, y), "Effects", settings.EffectsVolume, v => Save(s => s.EffectsVolume = v));
         Volume(panel, "MusicVolume", new Vector2(420, y), "Music", settings.MusicVolume, v => Save(s => s.MusicVolume = v));
-        y += 105;
+        y += 95;
         Row(panel, "FullScreen", y, "Full screen", [("off", false), ("on", true)], settings.FullScreen, v => Save(s => s.FullScreen = v));
         Row(panel, "SoundOut", y, "Sound out words", [("off", false), ("on", true)], settings.SoundOutEveryWord, v => Save(s => s.SoundOutEveryWord = v), 100);
+        y += 95;
+        Row(panel, "SayLevelNames", y, "Say level names", [("off", false), ("on", true)], settings.SayLevelNames, v => Save(s => s.SayLevelNames = v));
 
-        y += 120;
-        CornerKit.TextButton(panel, "Progress", new Vector2(-600, y), new Vector2(380, 100), "Progress", () => process.Scenes.Load(ProgressPage.SceneName));
-        CornerKit.TextButton(panel, "MyWords", new Vector2(-180, y), new Vector2(380, 100), "My words", () => process.Scenes.Load(MyWordsPage.SceneName));
-        CornerKit.TextButton(panel, "Reset", new Vector2(240, y), new Vector2(380, 100), "Reset progress", () =>
+        y += 100;
+        CornerKit.TextButton(panel, "Progress", new Vector2(-600, y), new Vector2(380, 90), "Progress", () => process.Scenes.Load(ProgressPage.SceneName));
+        CornerKit.TextButton(panel, "MyWords", new Vector2(-180, y), new Vector2(380, 90), "My words", () => process.Scenes.Load(MyWordsPage.SceneName));
+        CornerKit.TextButton(panel, "Reset", new Vector2(240, y), new Vector2(380, 90), "Reset progress", () =>
             Confirm(canvas, $"Clear every reward, level, score and word tried of {NameOf(child, 0)}?", "Yes, clear", () =>
             {
                 db.ResetProgress(child.Id);
@@ -126,7 +128,7 @@ public static class GrownUpsCorner
             }));
         if (count > 1)
         {
-            CornerKit.TextButton(panel, "Remove", new Vector2(660, y), new Vector2(380, 100), "Remove child", () =>
+            CornerKit.TextButton(panel, "Remove", new Vector2(660, y), new Vector2(380, 90), "Remove child", () =>
                 Confirm(canvas, $"Remove {NameOf(child, 0)} and everything they won?", "Yes, remove", () =>
                 {
                     db.RemoveChild(child.Id);
