@@ -69,6 +69,7 @@ public static class LevelTable
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(53, LevelMap2, Spelling: false, OwnList: true) { SceneName = "mywords.letters", ShownWhen = Practice.WhenTheListHasWords },
         new ChildWordsLevel(54, LevelMap2, Spelling: true, OwnList: true) { SceneName = "mywords.spelling", ShownWhen = Practice.WhenTheListHasWords },
+        new ChildWordsLevel(55, LevelMap2, Spelling: false, OwnList: true, Cards: true) { SceneName = "mywords.flashcards", ShownWhen = Practice.WhenTheListHasWords },
     ];
 
     /// <summary>

@@ -44,19 +44,33 @@ public static class Practice
 /// every word done), "My words" the grown-up's list. Each plays the letter quiz or the spelling
 /// quiz as its own levels do.
 /// </summary>
-public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spelling, bool OwnList) : Level(Number, Map)
+public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spelling, bool OwnList, bool Cards = false) : Level(Number, Map)
 {
-    public override Game Game => Spelling ? Game.SpellingQuiz : Game.LetterQuiz;
+    public override Game Game => Cards ? Game.Flashcards : Spelling ? Game.SpellingQuiz : Game.LetterQuiz;
 
-    public override string Settings => OwnList
-        ? "the words of the grown-up's list that this game can ask"
+    public override string Settings => Cards ? "the grown-up's list, one card per word"
+        : OwnList ? "the words of the grown-up's list that this game can ask"
         : "the child's words due again, one after another (a missed word soon, a known word less and less often)";
 
     public override Action<Scene> Builder() => scene =>
     {
-        if (Spelling) BuildSpelling(scene);
+        if (Cards) BuildCards(scene);
+        else if (Spelling) BuildSpelling(scene);
         else BuildLetters(scene);
     };
+
+    private void BuildCards(Scene scene)
+    {
+        var process = scene.Process;
+        var pictures = MyWordsPage.Words(process).ToDictionary(w => w.Word, w => w.Picture, StringComparer.Ordinal);
+        var words = Family.Of(process).MyWords().Where(pictures.ContainsKey).ToArray();
+        LetterSprout.Flashcards.FlashcardScene.Build(scene, Number, "My words", words.Length, deck =>
+        {
+            deck.ownWords = words;
+            deck.imagecard = words.Select(w => pictures[w]).ToArray();
+            deck.sound = words.Select(w => new SoundClip("voices/" + QuizWords.SlugOf(w) + ".ogg")).ToArray();
+        });
+    }
 
     private void BuildLetters(Scene scene)
     {

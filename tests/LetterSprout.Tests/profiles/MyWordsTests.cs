@@ -36,5 +36,11 @@ public sealed class MyWordsTests
         f.Open("mywords.letters");
         var board = QuizBoard.On(f.Host);
         Assert.Equal(["cat", "sun"], board.Quiz.quizList.Select(q => q.name).Order());
+
+        f.Open("mywords.flashcards");
+        var cards = f.Host.All<LetterSprout.Flashcards.FlashcardTap>().Select(t => t.Node).ToList();
+        Assert.Equal(["cat", "sun"], cards.Select(c => c.Find("Face")!.Find("Word")!.GetComponent<TextLabel>()!.Text));
+        Assert.Equal(["voices/cat.ogg", "voices/sun.ogg"], cards.Select(c => c.GetComponent<SoundSource>()!.Clip!.Path));
+        Assert.All(cards, c => Assert.NotNull(c.GetComponentInChildren<ImageView>()!.Picture));
     }
 }
