@@ -16,6 +16,8 @@ public sealed class DesktopHost
     // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
+    // a still picture is drawn again this often, in case the window lost it unseen
+    private const double RefreshSeconds = 5;
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
@@ -75,7 +77,7 @@ public sealed class DesktopHost
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
-        double tickStart = 0, holdingSince = -1;
+        double tickStart = 0, lastDrawn = 0, presenting = 0;
         int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
@@ -88,8 +90,10 @@ public sealed class DesktopHost
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
             renderer.Box = box;
-            // an uncovered or restored window may have lost its picture
+            // an uncovered or restored window may have lost its picture; a window with no
+            // compositor may lose it without a word, so a still one is drawn again now and then
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; pacer.Invalidate(); }
+            if (now - lastDrawn > RefreshSeconds) pacer.Invalidate();
             if (frame > 0)
             {
                 input.Feed(process.InputProvider, box);
@@ -106,17 +110,14 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            // nobody sees a minimised window; it is drawn again when it comes back
+            if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
-            // on screen; after half a second it is drawn with whatever is still missing
-            if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
-            {
-                if (holdingSince < 0) holdingSince = now;
-                if (now - holdingSince < 0.5) draw = false;
-            }
+            // on screen; after half a second it is drawn, waiting for whatever is still missing
+            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
             if (draw)
             {
-                holdingSince = -1;
                 Raylib.BeginDrawing();
                 try { renderer.Render(list); }
                 catch (Exception e)
@@ -126,14 +127,18 @@ public sealed class DesktopHost
                     drawFailed = true;
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+                presenting = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
-                pacer.Presented(box.WindowWidth, box.WindowHeight);
+                presenting = clock.Elapsed.TotalSeconds - presenting;
+                pacer.Presented(list, box.WindowWidth, box.WindowHeight);
+                lastDrawn = now;
                 if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             }
             drewLast = draw;
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            presenting = 0;
             // a plain sleep: Raylib's own wait spins for the last part of it
             double wait = pacer.WaitAfter(busy);
             if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));

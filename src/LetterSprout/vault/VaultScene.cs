@@ -7,10 +7,10 @@ using LetterSprout.Shell;
 namespace LetterSprout.Vault;
 
 /// <summary>
-/// A vault level (short words or longer words): the closed vault with
-/// its dial at the top, the stars of the misses left beside it and the missed letters on the
-/// other side, the empty slots of the word below, and a keyboard of 26 large keys filling the
-/// lower half. A lost round shows the word on a calm panel with a big "play again".
+/// A vault level (short words or longer words): the closed vault with its dial at the top, the
+/// stars of the misses left beside it and the missed letters on the other side, the empty slots of
+/// the word below, and a keyboard of 26 large keys filling the lower half. A lost round shows the
+/// word on a calm panel with a big "play again".
 /// </summary>
 public static class VaultScene
 {

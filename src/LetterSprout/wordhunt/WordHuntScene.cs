@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.WordHunts;
 
 /// <summary>
-/// A word-hunt level: a grid of large letter cells on the left, the
-/// words to find on the right, the chest waiting below them, and at the end the flash, the
-/// chest with its hero and a big "play again". A level with a theme menu offers it first.
+/// A word-hunt level: a grid of large letter cells on the left, the words to find on the right, the
+/// chest waiting below them, and at the end the flash, the chest with its hero and a big "play
+/// again". A level with a theme menu offers it first.
 /// </summary>
 public static class WordHuntScene
 {
