@@ -6,21 +6,23 @@ namespace LetterSprout.Desktop;
 /// <summary>
 /// What a second start shows while the game is already open on the same data folder: a small
 /// window with the game's colours and a short line for the grown-up, for a few seconds (a click
-/// or a key closes it sooner). Without a display it shows nothing; the caller has already said
-/// it on standard error.
+/// or a key closes it sooner): the window that opened for the game becomes the notice. Without
+/// a display there is no window; the caller has already said it on standard error.
 /// </summary>
 public static class SecondCopyNotice
 {
     public const float Seconds = 4f;
     private const int Width = 560, Height = 200;
 
-    public static void Show()
+    /// <summary>Turns the window just opened into the notice, shows it, and closes it.</summary>
+    public static void ShowIn()
     {
-        if (!DisplayProbe.Available()) return;
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, DesktopHost.Title);
-        if (!Raylib.IsWindowReady()) return;
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(Width, Height);
+        Raylib.SetWindowSize(Width, Height);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - Width) / 2), Math.Max(0, (mh - Height) / 2));
         Raylib.SetTargetFPS(30);
         var cream = new Raylib_cs.Color(255, 248, 231, 255);
         var ink = new Raylib_cs.Color(53, 73, 94, 255);
