@@ -90,6 +90,7 @@ public static class SpellingScene
         quiz.anim = card.GetComponent<AnimController>();
         quiz.winm = winm;
 
+        Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
         coach.quiz = quiz;
         coach.voice = voice;
@@ -109,6 +110,23 @@ public static class SpellingScene
 
         var again = Kit.IconButton(complete, "PlayAgain", new Vector2(0, 200), 220, "pictures/ui/restart.png", "Again", () => complete.SetActive(false));
         again.GetComponent<Button>()!.Bind(quiz, nameof(QuizManager.restartGame));
+    }
+
+    /// <summary>A column of stars down the left side, one per question, each lit by a right word.</summary>
+    private static void Progress(Node canvas, QuizManager quiz)
+    {
+        var node = canvas.Process.CreateNode("Progress", canvas);
+        node.LocalPosition = new Vector3(-820, 90, 0);
+        var stars = node.AddComponent<ProgressDots>();
+        stars.picture = canvas.Process.Resources.Picture("pictures/ui/star.png");
+        stars.size = 60f;
+        stars.gap = 16f;
+        stars.column = true;
+        stars.toDo = Color.White.WithAlpha(0.3f);
+        int right = 0;
+        quiz.RightWord += () => right++;
+        quiz.QuestionSet += () => { if (quiz.currentQuestionIndex == 0) right = 0; };
+        stars.read = () => (right, quiz.questionDataScriptable?.questions.Count ?? 0);
     }
 
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;
