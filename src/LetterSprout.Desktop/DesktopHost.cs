@@ -85,7 +85,7 @@ public sealed class DesktopHost
             tickStart = now;
             // presenting reads the input; a frame left undrawn reads it here
             if (!drewLast) Raylib.PollInputEvents();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) | input.TakeF11()) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
@@ -139,9 +139,10 @@ public sealed class DesktopHost
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
             presenting = 0;
-            // a plain sleep: Raylib's own wait spins for the last part of it
+            // a plain sleep (Raylib's own wait spins for the last part of it), reading the input
+            // as it goes so that a click quicker than a frame is not lost
             double wait = pacer.WaitAfter(busy);
-            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            if (wait > 0.0005) input.WaitReading(wait, process.InputProvider, box);
         }
         if (options.Screenshot != null && !shot)
         {
