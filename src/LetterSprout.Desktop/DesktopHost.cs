@@ -70,6 +70,7 @@ public sealed class DesktopHost
         }
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
+        WindowIcon.Set(process.Resources.Root, log);
 
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
