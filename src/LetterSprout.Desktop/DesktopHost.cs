@@ -13,11 +13,11 @@ namespace LetterSprout.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "LetterSprout";
-    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
     // a still picture is drawn again this often, in case the window lost it unseen
     private const double RefreshSeconds = 5;
+    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     /// <summary>The exit code of a start that found another copy running on its data folder.</summary>
@@ -115,7 +115,7 @@ public sealed class DesktopHost
             tickStart = now;
             // presenting reads the input; a frame left undrawn reads it here
             if (!drewLast) Raylib.PollInputEvents();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) | input.TakeF11()) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
@@ -140,7 +140,7 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, box.Scale) || (last && options.Screenshot != null);
             // nobody sees a minimised window; it is drawn again when it comes back
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
@@ -169,9 +169,10 @@ public sealed class DesktopHost
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
             presenting = 0;
-            // a plain sleep: Raylib's own wait spins for the last part of it
+            // a plain sleep (Raylib's own wait spins for the last part of it), reading the input
+            // as it goes so that a click quicker than a frame is not lost
             double wait = pacer.WaitAfter(busy);
-            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            if (wait > 0.0005) input.WaitReading(wait, process.InputProvider, box);
         }
         if (options.Screenshot != null && !shot)
         {
