@@ -111,7 +111,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     public async Task Three_hundred_kills_mid_write_leave_a_whole_store_missing_at_most_the_last_change()
     {
         const int Kills = 300, Lanes = 10;
-        int behind = 0, damaged = 0, lostWon = 0, strays = 0, writes = 0;
+        int behind = 0, damaged = 0, lostWon = 0, left = 0, strays = 0, writes = 0;
         var watch = Stopwatch.StartNew();
         await Parallel.ForEachAsync(Enumerable.Range(0, Lanes), async (lane, _) =>
         {
@@ -128,6 +128,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 await p.WaitForExitAsync();
                 Interlocked.Add(ref writes, last);
 
+                Interlocked.Add(ref left, Directory.GetFiles(folder, "*.tmp").Length);
                 var (values, said) = Reopen(folder);
                 if (said.Count > 0) Interlocked.Increment(ref damaged);
                 Interlocked.Add(ref lostWon, Won.Keys.Count(k => k != "level" && !values.ContainsKey(k)));
@@ -138,7 +139,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
                 new FilePrefsStore(Path.Combine(folder, "store.txt"), new Log(false)).DeleteKey("count");
             }
         });
-        output.WriteLine($"{Kills} kills -9 after {writes} finished writes in {watch.Elapsed.TotalSeconds:0.0} s: {damaged} stores damaged, {behind} lost a finished write, {lostWon} won keys lost, {strays} temporary files left at the next start");
-        Assert.Equal((0, 0, 0), (damaged, behind, lostWon));
+        output.WriteLine($"{Kills} kills -9 after {writes} finished writes in {watch.Elapsed.TotalSeconds:0.0} s: {damaged} stores damaged, {behind} lost a finished write, {lostWon} won keys lost; {left} temporary files left by the kills, {strays} after the next start");
+        Assert.Equal((0, 0, 0, 0), (damaged, behind, lostWon, strays));
     }
 }
