@@ -13,11 +13,11 @@ namespace LetterSprout.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "LetterSprout";
-    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
     // a still picture is drawn again this often, in case the window lost it unseen
     private const double RefreshSeconds = 5;
+    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     /// <summary>The exit code of a start that found another copy running on its data folder.</summary>
@@ -140,7 +140,7 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, box.Scale) || (last && options.Screenshot != null);
             // nobody sees a minimised window; it is drawn again when it comes back
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
