@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop;
@@ -29,7 +30,7 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options) => this.options = options;
 
     /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
-    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, HostCheckScene.Name];
+    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
     private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
@@ -104,6 +105,7 @@ public sealed class DesktopHost
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
         var list = firstFrame;
+        bool childFullScreen = false;
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
@@ -116,6 +118,12 @@ public sealed class DesktopHost
             // presenting reads the input; a frame left undrawn reads it here
             if (!drewLast) Raylib.PollInputEvents();
             if (Raylib.IsKeyPressed(KeyboardKey.F11) | input.TakeF11()) Raylib.ToggleBorderlessWindowed();
+            if (process.Settings.FullScreen != childFullScreen)
+            {
+                // a grown-up chose full screen for this child (or the next child plays windowed)
+                childFullScreen = process.Settings.FullScreen;
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != childFullScreen) Raylib.ToggleBorderlessWindowed();
+            }
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
@@ -183,6 +191,9 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
+        var family = Family.Of(process);
+        family.CountPlayTime();
+        family.Database?.Dispose();
 
         textures.Dispose();
         fonts.Dispose();
@@ -201,15 +212,17 @@ public sealed class DesktopHost
         if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
         var audio = OpenAudio(new Resources(assets, log), log);
+        var (store, family) = OpenStore(log);
         var process = new GameProcess(new GameProcessOptions
         {
             Seed = options.Seed,
-            Store = new FilePrefsStore(options.Store ?? FilePrefsStore.DefaultPath(), log),
+            Store = store,
             Audio = (IAudio?)audio ?? new SilentAudio(),
             Log = log,
             TestingKeys = options.TestingKeys,
             AssetsRoot = assets,
         });
+        if (family != null) Family.Of(process).Attach(process, family);
         var textures = new TextureCache(process.Resources, log);
         var fonts = new FontSet(process.Resources.Root, log);
 
@@ -239,6 +252,23 @@ public sealed class DesktopHost
             TextLayout.Build(RichText.Parse(item.Text ?? "", true, item.Bold), item.FontSize, item.LocalSize.X, static (s, _) => s.Length);
         }
         return new Game(log, audio, process, textures, fonts, list);
+    }
+
+    /// <summary>
+    /// The family's database (by default, or any --store path not ending in .txt), which takes in
+    /// the old text store beside it on its first start; a --store path ending in .txt is that text
+    /// store alone, with one child and no database.
+    /// </summary>
+    private (PrefsStore, ProfileDatabase?) OpenStore(Log log)
+    {
+        string path = options.Store ?? ProfileDatabase.DefaultPath();
+        if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) return (new FilePrefsStore(path, log), null);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string old = Path.Combine(folder, Path.GetFileName(FilePrefsStore.DefaultPath()));
+        // the folder is this copy's alone: the program took its lock before anything was opened
+        var db = ProfileDatabase.Open(path, log, old);
+        var first = db.Children()[0];
+        return (new ChildStore(db, first.Id), db);
     }
 
     /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>

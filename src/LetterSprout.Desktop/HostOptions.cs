@@ -33,7 +33,8 @@ public sealed class HostOptions
           --scene NAME        the first scene (default "Homescene")
           --frames N          quit after N frames
           --screenshot PATH   write the last frame as a PNG picture
-          --store PATH        keep the rewards and scores in this file (a store, or a new file)
+          --store PATH        keep the children and their rewards in this database, or a
+                              new one (a path ending in .txt: the old text store, one child)
           --seed N            seed the random numbers (a whole number)
           --testing-keys      allow the developer keys that clear the whole store
           --fullscreen        start in full screen (F11 toggles)

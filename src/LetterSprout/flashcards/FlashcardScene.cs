@@ -35,10 +35,20 @@ public static class FlashcardScene
 
     public static void Build(Scene scene, FlashcardLevel config)
     {
+        int set = config.Set;
+        var name = set >= 1 && set <= FlashcardWordSets.LevelNames.Length ? FlashcardWordSets.LevelNames[set - 1] : "";
+        Build(scene, config.Number, name, FlashcardWordSets.Set(set).Count, deck =>
+        {
+            deck.gameindex = set;
+            deck.pathimages = Folder(set, "pictures");
+            deck.pathsounds = Folder(set, "sounds");
+        });
+    }
+
+    /// <summary>A deck of <paramref name="count"/> cards whose words, pictures and sounds <paramref name="fill"/> gives.</summary>
+    public static void Build(Scene scene, int level, string name, int count, Action<flashcard> fill)
+    {
         var process = scene.Process;
-        var res = process.Resources;
-        int level = config.Number, set = config.Set;
-        var words = FlashcardWordSets.Set(set);
 
         var canvas = Kit.Canvas(scene);
         Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
@@ -48,28 +58,25 @@ public static class FlashcardScene
         var voice = voiceNode.AddComponent<FlashcardVoice>();
         voice.prompt = Kit.Sound(voiceNode, Prompt);
 
-        var name = set >= 1 && set <= FlashcardWordSets.LevelNames.Length ? FlashcardWordSets.LevelNames[set - 1] : "";
         Kit.Label(canvas, "Title", new Vector2(0, -440), new Vector2(900, 100), name, 72, Palette.PrimaryDeep, bold: true);
 
         var board = process.CreateNode("Board", canvas);
         board.Tag = "aaa";
 
         var deck = process.CreateNode("Deck", canvas).AddComponent<flashcard>();
-        deck.loopnumber = words.Count;
-        deck.gameindex = set;
+        deck.loopnumber = count;
         deck.canvas = canvas;
         deck.cube1 = Card(voice);
         deck.Position1 = Place(0);
-        deck.Position2 = Enumerable.Range(0, words.Count).Select(Place).ToArray();
-        deck.pathimages = Folder(set, "pictures");
-        deck.pathsounds = Folder(set, "sounds");
+        deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
+        fill(deck);
 
         var pages = board.AddComponent<FlashcardPages>();
         pages.board = board;
         pages.pageWidth = PageWidth;
         pages.previousButton = Kit.IconButton(canvas, "PreviousPage", new Vector2(-840, 110), 170, "pictures/ui/back.png", null, pages.PreviousPage);
         pages.nextButton = Kit.IconButton(canvas, "NextPage", new Vector2(840, 110), 170, "pictures/ui/next.png", null, pages.NextPage);
-        pages.dots = Dots(canvas, (words.Count + PerPage - 1) / PerPage);
+        pages.dots = Dots(canvas, (count + PerPage - 1) / PerPage);
         pages.dotOn = Palette.Primary;
         pages.dotOff = Palette.PrimarySoft;
 

@@ -51,12 +51,16 @@ public sealed class flashcard : Behaviour
     public Picture[] imagecard = [];
     public SoundClip[] sound = [];
 
+    /// <summary>A deck of its own words (a grown-up's list) instead of a numbered list; null for the lists.</summary>
+    public string[]? ownWords;
+
     private static string[] Words(int gameindex) => FlashcardWordSets.Set(gameindex).ToArray();
 
     protected internal override void Created()
     {
-        imagecard = Assets.LoadPictures(pathimages ?? "");
-        sound = Assets.LoadSounds(pathsounds ?? "");
+        // a deck given its own pictures and sounds keeps them; the lists' decks load their folders
+        if (imagecard.Length == 0) imagecard = Assets.LoadPictures(pathimages ?? "");
+        if (sound.Length == 0) sound = Assets.LoadSounds(pathsounds ?? "");
     }
 
     protected internal override void Start() => listtodo();
@@ -67,7 +71,7 @@ public sealed class flashcard : Behaviour
     /// </summary>
     public void listtodo()
     {
-        var words = WordsOf(gameindex);
+        var words = ownWords ?? WordsOf(gameindex);
         for (int i = 0; i < loopnumber; i++)
         {
             list.Add(i);
@@ -84,7 +88,7 @@ public sealed class flashcard : Behaviour
             // a number that names no list leaves every card with the template's text
             if (words == null) continue;
             if (i >= words.Length) return;
-            card.GetComponentInChildren<TextLabel>()!.Text = words[i];
+            card.GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(words[i]);
         }
     }
 

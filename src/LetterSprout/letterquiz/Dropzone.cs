@@ -22,6 +22,7 @@ public sealed class Dropzone : Behaviour, IDropHandler
         }
         else
         {
+            parent.NoteWrongDrop();
             parent.PlaySound(false);
         }
     }

@@ -20,7 +20,7 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
     protected internal override void Start()
     {
         manager = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-        Required.Of(textl, nameof(textl)).Text = alphabetLetter;
+        Required.Of(textl, nameof(textl)).Text = Process.Settings.Shown(alphabetLetter);
     }
 
     /// <summary>A zone that takes this tile becomes its home; the tile is no longer free to move.</summary>

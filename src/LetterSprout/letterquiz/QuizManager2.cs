@@ -39,6 +39,13 @@ public class QuizManager2 : GameParent
 
     public Canvas? canvas;
 
+    // the word of this round and whether a tile was dropped on a wrong zone: the child's attempt
+    private string asked = "";
+    private bool missed;
+
+    /// <summary>A tile was refused by a zone: this word is no longer right first time.</summary>
+    public void NoteWrongDrop() => missed = true;
+
     protected internal override void Created()
     {
         animations = FindWithTag("animationbox")?.GetComponent<animationbox>();
@@ -68,6 +75,8 @@ public class QuizManager2 : GameParent
             return;
         }
         var question = quizList[Random.Range(0, quizList.Count)];
+        asked = question.name ?? "";
+        missed = false;
 
         soundnarrator = question.naratorSound;
         Required.Of(QuestionImage, "the picture tagged \"questionimage\"").Picture = question.objectImage;
@@ -110,6 +119,7 @@ public class QuizManager2 : GameParent
         if (state != InputState.isFree) return;
 
         WriteLog("you win");
+        LetterSprout.Profiles.Family.Of(Process).Record("letterquiz", asked, !missed);
         PlaySound(true);
         turn++;
 

@@ -8,5 +8,5 @@ public sealed class ZoneHint : Behaviour
     public TextLabel? label;
 
     protected internal override void Start() =>
-        Required.Of(label, nameof(label)).Text = Node.RequireComponent<Dropzone>().partAnswer;
+        Required.Of(label, nameof(label)).Text = Process.Settings.Shown(Node.RequireComponent<Dropzone>().partAnswer);
 }

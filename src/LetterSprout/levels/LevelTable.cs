@@ -3,6 +3,7 @@ using LetterSprout.Flashcards;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Spelling;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
@@ -63,6 +64,12 @@ public static class LevelTable
         new VaultLevel(38, LevelMap4, MinLength: 5, MaxLength: int.MaxValue, Fallback: ["apple", "zebra", "rabbit", "pencil", "dolphin"]),
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
+
+        new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
+        new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },
+        new ChildWordsLevel(53, LevelMap2, Spelling: false, OwnList: true) { SceneName = "mywords.letters", ShownWhen = Practice.WhenTheListHasWords },
+        new ChildWordsLevel(54, LevelMap2, Spelling: true, OwnList: true) { SceneName = "mywords.spelling", ShownWhen = Practice.WhenTheListHasWords },
+        new ChildWordsLevel(55, LevelMap2, Spelling: false, OwnList: true, Cards: true) { SceneName = "mywords.flashcards", ShownWhen = Practice.WhenTheListHasWords },
     ];
 
     /// <summary>

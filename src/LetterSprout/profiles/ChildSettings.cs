@@ -37,6 +37,20 @@ public sealed class ChildSettings
 
     public bool FullScreen { get; set; }
 
+    /// <summary>Letters as this child sees them: small, capitals, or as the game writes them.</summary>
+    public string Shown(string letters) => LetterCase switch
+    {
+        LetterCase.Small => letters.ToLowerInvariant(),
+        LetterCase.Capitals => letters.ToUpperInvariant(),
+        _ => letters,
+    };
+
+    /// <summary>The gain of a clip by its kind: voices, music, and every other sound an effect.</summary>
+    public float GainFor(string clipPath) =>
+        Math.Clamp(clipPath.StartsWith("voices/", StringComparison.Ordinal) ? VoiceVolume
+            : clipPath.StartsWith("music/", StringComparison.Ordinal) ? MusicVolume
+            : EffectsVolume, 0, 100) / 100f;
+
     /// <summary>A level button says its level's name before the level opens; off, so a press opens at once.</summary>
     public bool SayLevelNames { get; set; }
 }

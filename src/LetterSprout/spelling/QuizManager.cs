@@ -34,6 +34,7 @@ public sealed class QuizManager : Behaviour
     public int currentAnswerIndex;
     public int currentQuestionIndex;
     public bool correctAnswer = true;
+    private bool missed;
     public string answerWord = "";
     public ParticleEffect? system1, system2, system3, system4;
     public AnimController? anim;
@@ -77,6 +78,8 @@ public sealed class QuizManager : Behaviour
         selectedWordsIndex.Add(value.Node.SiblingIndex);
         value.Node.SetActive(false);
         answerWordList[currentAnswerIndex].SetWord(value.wordValue);
+        // a letter that is not the word's own at its place: the word is no longer right first time
+        if (char.ToUpperInvariant(answerWord[currentAnswerIndex]) != char.ToUpperInvariant(value.wordValue)) missed = true;
         currentAnswerIndex++;
         LetterPlaced?.Invoke(currentAnswerIndex - 1);
 
@@ -100,6 +103,7 @@ public sealed class QuizManager : Behaviour
                 system4!.Play();
                 winm!.Play();
                 WriteLog("Correct Answer");
+                LetterSprout.Profiles.Family.Of(Process).Record("spelling", answerWord.ToLowerInvariant(), !missed);
                 anim!.SetTrigger("word");
                 RightWord?.Invoke();
                 StartRoutine(wait());
@@ -143,6 +147,7 @@ public sealed class QuizManager : Behaviour
     {
         gameStatus = GameStatus.Playing;
         rightWordWaiting = false;
+        missed = false;
         var question = questionDataScriptable!.questions[currentQuestionIndex];
         answerWord = question.answer;
         questionImage!.Picture = question.questionImage;

@@ -33,10 +33,12 @@ public static class SpellingScene
     private const float OptionSpacing = 26;
     private static readonly float[] OptionRowsY = [244, 434];
 
-    public static void Build(Scene scene, SpellingQuizLevel config)
+    public static void Build(Scene scene, SpellingQuizLevel config) =>
+        Build(scene, config.Number, QuizDataScriptable.Load(scene.Process, config.QuestionList, QuizDataScriptable.MaxAnswerLength));
+
+    /// <summary>The level's scene asking the given questions (a practice level brings its own).</summary>
+    public static void Build(Scene scene, int level, QuizDataScriptable data)
     {
-        int level = config.Number;
-        string list = config.QuestionList;
         var process = scene.Process;
         var res = process.Resources;
 
@@ -45,7 +47,6 @@ public static class SpellingScene
         canvas.AddComponent<DebugScript>();
         Kit.LevelNavigation(canvas, level);
 
-        var data = QuizDataScriptable.Load(process, list, QuizDataScriptable.MaxAnswerLength);
         if (data.questions.Count == 0) return;
         int slots = data.questions.Max(q => q.answer.Length);
 

@@ -19,7 +19,7 @@ public sealed class WordData : Behaviour
 
     public void SetWord(char value)
     {
-        wordText!.Text = value.ToString();
+        wordText!.Text = Process.Settings.Shown(value.ToString());
         wordValue = value;
     }
 

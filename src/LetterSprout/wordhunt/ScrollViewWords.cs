@@ -25,7 +25,7 @@ public sealed class ScrollViewWords : WordHuntBehaviour
     {
         var entry = wordCellPrefab!.Instantiate(Process, scrollViewContent);
         entry.SetAsLastSibling();
-        entry.GetComponentInChildren<TextLabel>()!.Text = word.ToUpperInvariant();
+        entry.GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(word.ToUpperInvariant());
         entry.TweenScaleFrom(Vector3.Zero, 0.3f).SetEase(Ease.OutBack).SetDelay(delay);
     }
 

@@ -260,7 +260,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     }
 
     private void ShowLetter(int i, int j) =>
-        lettersTransforms[i, j].GetComponentInChildren<TextLabel>()!.Text = lettersGrid[i, j].ToUpperInvariant();
+        lettersTransforms[i, j].GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(lettersGrid[i, j].ToUpperInvariant());
 
     private void DisplaySelectedWords()
     {

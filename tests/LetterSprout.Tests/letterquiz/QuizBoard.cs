@@ -18,9 +18,14 @@ internal sealed class QuizBoard : IDisposable
     public animationbox Hub => Host.All<animationbox>().Single();
     public int Wins => Host.LogLines.Count(l => l == "you win");
 
-    public static QuizBoard Start(int seed, params string[] words)
+    public static QuizBoard Start(int seed, params string[] words) => StartOn(new HeadlessHost(seed), words);
+
+    /// <summary>The quiz already open on a host (a level of the game, say).</summary>
+    public static QuizBoard On(HeadlessHost host) => new(host);
+
+    /// <summary>The board on a host made elsewhere (one with a family's store, say).</summary>
+    public static QuizBoard StartOn(HeadlessHost host, params string[] words)
     {
-        var host = new HeadlessHost(seed);
         host.LoadFixture("quiz", s => LetterQuizScene.Build(s, 12, words.Select(Question).ToList()));
         // the first frame lays out the round, the second places it in its rows
         host.Step(2);

@@ -20,6 +20,8 @@ public sealed class SceneWalkTests
     /// <summary>The map drawn as a path that a scene is, if it is one.</summary>
     private static LevelMaps.Map? MapNamed(string scene) => LevelMaps.All.SingleOrDefault(m => m.Scene == scene);
 
+    private static bool IsLevel(string scene) => LevelTable.All.Any(l => l.SceneName == scene);
+
     /// <summary>Where a level's back button leads: the map that shows it, or the level menu.</summary>
     private static string MapOf(string levelScene) =>
         LevelTable.All.SingleOrDefault(l => l.SceneName == levelScene)?.Map.Scene ?? "LevelScene";
@@ -28,7 +30,7 @@ public sealed class SceneWalkTests
     public void The_registered_scenes_are_exactly_the_catalogue()
     {
         using var host = new HeadlessHost();
-        Assert.Equal(SceneCatalogue.All.Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(SceneCatalogue.All.Concat(SceneCatalogue.ForGrownUps).Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
         Assert.Equal(SceneCatalogue.Menus.Count + LevelTable.All.Count, SceneCatalogue.All.Count);
     }
 
@@ -63,7 +65,7 @@ public sealed class SceneWalkTests
         }
 
         if (scene != "Homescene") Assert.Contains("HomeButton", seen);
-        if (scene.StartsWith("game.", StringComparison.Ordinal) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
+        if (IsLevel(scene) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
             Assert.Contains("BackButton", seen);
         // the plan: the levels the table puts on this map that it shows to a child who has just begun
         if (MapNamed(scene) is { } map)
@@ -128,7 +130,7 @@ public sealed class SceneWalkTests
     {
         if (node.Name == "HomeButton") return "Homescene";
         if (node.Name == "BackButton")
-            return scene.StartsWith("game.", StringComparison.Ordinal) ? MapOf(scene) : "LevelScene";
+            return IsLevel(scene) ? MapOf(scene) : "LevelScene";
         var own = node.Name switch
         {
             "PlayButton" when scene == "Homescene" => "LevelScene",

@@ -1,0 +1,170 @@
+using System.Globalization;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Profiles;
+
+/// <summary>
+/// The children of this computer and who of them is playing, for the whole run. The games read
+/// the player through the process's store and settings; the picker, the grown-ups' corner and the
+/// attempt hooks come here. Without a database (the old text store) there is one child and
+/// nothing of this is kept.
+/// </summary>
+public sealed class Family
+{
+    /// <summary>A gap longer than this between two scene changes is not all play: the child walked away.</summary>
+    private const double LongestStretch = 10 * 60;
+
+    private GameProcess? process;
+    private ChildStore? store;
+    private double clockFrom;
+
+    public static Family Of(GameProcess process) => process.Shared<Family>();
+
+    public ProfileDatabase? Database { get; private set; }
+    public Child? Current { get; private set; }
+
+    /// <summary>The clock the day of play and an attempt's time are read from (tests set it).</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    /// <summary>True once a child has been picked on the home screen in this run.</summary>
+    public bool Picked { get; set; }
+
+    /// <summary>The child the grown-ups' corner shows (not always the one playing).</summary>
+    public long Shown { get; set; }
+
+    /// <summary>The progress page shows the word hunt's patterns (else the quizzes').</summary>
+    public bool ProgressShowsHunts { get; set; }
+
+    private Random? gateRandom;
+
+    /// <summary>The gate's own draw, so that opening it changes no game's seeded rounds.</summary>
+    public Random GateRandom(GameProcess p) => gateRandom ??= p.Random.Seed is int s ? new Random(s ^ 0x5eed) : new Random();
+
+    public IReadOnlyList<Child> Children => Database?.Children() ?? Array.Empty<Child>();
+
+    /// <summary>Joins the process to the family's database: the child who played last plays on.</summary>
+    public void Attach(GameProcess process, ProfileDatabase db)
+    {
+        if (process.Store is not ChildStore childStore) throw new ArgumentException("the process's store must be a ChildStore of this database");
+        this.process = process;
+        store = childStore;
+        Database = db;
+        var children = db.Children();
+        long last = long.TryParse(db.Meta("last-child"), NumberStyles.None, CultureInfo.InvariantCulture, out var l) ? l : 0;
+        var first = children.FirstOrDefault(c => c.Id == last) ?? children.FirstOrDefault();
+        if (first != null) Choose(first.Id);
+        process.Scenes.Loaded += _ => CountPlayTime();
+    }
+
+    /// <summary>This child plays from now on: their keys, settings and progress.</summary>
+    public void Choose(long child)
+    {
+        if (Database == null || process == null || store == null) return;
+        var found = Database.Children().FirstOrDefault(c => c.Id == child);
+        if (found == null) return;
+        CountPlayTime();
+        Current = found;
+        store.SwitchTo(child);
+        process.Settings = SettingsOf(child);
+        Database.SetMeta("last-child", child.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Refresh()
+    {
+        if (Current != null) Current = Children.FirstOrDefault(c => c.Id == Current.Id) ?? Current;
+    }
+
+    public ChildSettings SettingsOf(long child) =>
+        Database == null ? new ChildSettings() : SettingsText.Read(Database.Settings(child), process?.Log);
+
+    public void SaveSettings(long child, ChildSettings settings)
+    {
+        Database?.SaveSettings(child, SettingsText.Write(settings));
+        if (Current?.Id == child && process != null) process.Settings = settings;
+    }
+
+    /// <summary>Raised after each attempt is kept (a practice level chooses its next word then).</summary>
+    public event Action<Attempt>? Recorded;
+
+    /// <summary>The playing child's attempts, oldest first (none without a database).</summary>
+    public List<Attempt> History() => Database != null && Current != null ? Database.Attempts(Current.Id) : new List<Attempt>();
+
+    /// <summary>The grown-up's word list of the playing child.</summary>
+    public List<string> MyWords() => Database != null && Current != null ? Database.MyWords(Current.Id) : new List<string>();
+
+    /// <summary>One word done in a quiz; right first time when no wrong letter or drop came first.</summary>
+    public void Record(string game, string word, bool rightFirstTime)
+    {
+        if (Database == null || Current == null || process == null || word.Length == 0) return;
+        var attempt = new Attempt(game, process.Scenes.ActiveName, word, rightFirstTime, Now());
+        Database.AddAttempt(Current.Id, attempt);
+        Recorded?.Invoke(attempt);
+        // a word done is a moment to count the play, so a game closed hard loses little of it
+        CountPlayTime();
+    }
+
+    /// <summary>Adds the time since the last count to today's play; the host calls it once more at the end.</summary>
+    public void CountPlayTime()
+    {
+        if (process == null) return;
+        double now = process.Time.Elapsed;
+        double stretch = Math.Min(LongestStretch, now - clockFrom);
+        clockFrom = now;
+        if (Database == null || Current == null || stretch < 1) return;
+        Database.AddPlayed(Current.Id, DateOnly.FromDateTime(Now()), (int)stretch);
+    }
+}
+
+/// <summary>A child's settings as name and value texts; a value that cannot be read keeps its default.</summary>
+public static class SettingsText
+{
+    public static Dictionary<string, string> Write(ChildSettings s) => new(StringComparer.Ordinal)
+    {
+        ["LetterVoice"] = s.LetterVoice.ToString(),
+        ["LetterCase"] = s.LetterCase.ToString(),
+        ["SoundOutEveryWord"] = s.SoundOutEveryWord ? "1" : "0",
+        ["VoiceVolume"] = s.VoiceVolume.ToString(CultureInfo.InvariantCulture),
+        ["EffectsVolume"] = s.EffectsVolume.ToString(CultureInfo.InvariantCulture),
+        ["MusicVolume"] = s.MusicVolume.ToString(CultureInfo.InvariantCulture),
+        ["FullScreen"] = s.FullScreen ? "1" : "0",
+        ["SayLevelNames"] = s.SayLevelNames ? "1" : "0",
+    };
+
+    public static ChildSettings Read(IReadOnlyDictionary<string, string> text, Log? log)
+    {
+        var s = new ChildSettings();
+        foreach (var (name, value) in text)
+        {
+            bool ok = name switch
+            {
+                "LetterVoice" => Enum.TryParse<LetterVoice>(value, out var v) && Enum.IsDefined(v) && Set(() => s.LetterVoice = v),
+                "LetterCase" => Enum.TryParse<LetterCase>(value, out var c) && Enum.IsDefined(c) && Set(() => s.LetterCase = c),
+                "SoundOutEveryWord" => Flag(value, b => s.SoundOutEveryWord = b),
+                "VoiceVolume" => Volume(value, n => s.VoiceVolume = n),
+                "EffectsVolume" => Volume(value, n => s.EffectsVolume = n),
+                "MusicVolume" => Volume(value, n => s.MusicVolume = n),
+                "FullScreen" => Flag(value, b => s.FullScreen = b),
+                "SayLevelNames" => Flag(value, b => s.SayLevelNames = b),
+                _ => true, // a setting of a newer game is left alone
+            };
+            if (!ok) log?.Write($"profiles: setting {name} = \"{value}\" cannot be read; it keeps its default");
+        }
+        return s;
+    }
+
+    private static bool Set(Action set)
+    {
+        set();
+        return true;
+    }
+
+    private static bool Flag(string value, Action<bool> set) => value switch
+    {
+        "0" => Set(() => set(false)),
+        "1" => Set(() => set(true)),
+        _ => false,
+    };
+
+    private static bool Volume(string value, Action<int> set) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 100 && Set(() => set(n));
+}

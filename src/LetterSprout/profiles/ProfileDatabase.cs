@@ -1,0 +1,418 @@
+using System.Globalization;
+using LetterSprout.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace LetterSprout.Profiles;
+
+/// <summary>One child as the database keeps it: a name for grown-ups, a picture for the child.</summary>
+public sealed record Child(long Id, string Name, int Picture);
+
+/// <summary>One try at one word: right first time when no wrong letter or drop came before it was done.</summary>
+public sealed record Attempt(string Game, string Level, string Word, bool RightFirstTime, DateTime When);
+
+/// <summary>
+/// The family's database: children, their settings, their stored keys (rewards, spelling level,
+/// scores), every attempt at a word and the time played each day, in one SQLite file. Every
+/// change is its own transaction in a write-ahead log, so a kill at any moment loses at most the
+/// change in flight and never leaves a file that cannot be opened.
+///
+/// Faults never stop the game: a file that fails its check at open is kept aside and a fresh one
+/// starts; a folder that cannot be written gives one log line and the game plays on from memory.
+/// </summary>
+public sealed class ProfileDatabase : IDisposable
+{
+    /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
+    public const int SchemaVersion = 1;
+
+    // each step takes the schema from its index to the next version; a new version adds a step
+    private static readonly string[] Migrations =
+    {
+        """
+        CREATE TABLE children(id INTEGER PRIMARY KEY, name TEXT NOT NULL, picture INTEGER NOT NULL);
+        CREATE TABLE settings(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            name TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY(child, name));
+        CREATE TABLE keys(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            key TEXT NOT NULL, value INTEGER NOT NULL, PRIMARY KEY(child, key));
+        CREATE TABLE attempts(id INTEGER PRIMARY KEY, child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            game TEXT NOT NULL, level TEXT NOT NULL, word TEXT NOT NULL, right_first INTEGER NOT NULL, at INTEGER NOT NULL);
+        CREATE INDEX attempts_by_child ON attempts(child, id);
+        CREATE TABLE played(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            day TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY(child, day));
+        CREATE TABLE mywords(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            word TEXT NOT NULL, PRIMARY KEY(child, word));
+        CREATE TABLE meta(name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        """,
+    };
+
+    private readonly Log log;
+    private SqliteConnection connection;
+    private bool saving = true;
+
+    private ProfileDatabase(string? path, SqliteConnection connection, Log log)
+    {
+        Path = path;
+        this.connection = connection;
+        this.log = log;
+    }
+
+    /// <summary>The file, or null when the game keeps everything in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>False once a write has failed (full disk, read-only folder): the game plays on unsaved.</summary>
+    public bool Saving => saving;
+
+    /// <summary>The database's usual place, beside the old text store in the user's data folder.</summary>
+    public static string DefaultPath() =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(FilePrefsStore.DefaultPath())!, "lettersprout.db");
+
+    /// <summary>A database that lives as long as the process (tests, and a folder that cannot be written).</summary>
+    public static ProfileDatabase InMemory(Log log)
+    {
+        var c = new SqliteConnection("Data Source=:memory:");
+        c.Open();
+        var db = new ProfileDatabase(null, c, log);
+        db.Prepare(inMemory: true);
+        return db;
+    }
+
+    /// <summary>
+    /// Opens (or makes) the file. On its first start a text store found at
+    /// <paramref name="oldStorePath"/> moves into the first child and is kept aside under a new name.
+    /// </summary>
+    public static ProfileDatabase Open(string path, Log log, string? oldStorePath = null)
+    {
+        path = System.IO.Path.GetFullPath(path);
+        var db = OpenChecked(path, log) ?? FromUnwritable(path, log);
+        db.EnsureFirstChild(oldStorePath);
+        return db;
+    }
+
+    private static ProfileDatabase? OpenChecked(string path, Log log)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            SqliteConnection? c = null;
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                c = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = path,
+                    Mode = SqliteOpenMode.ReadWriteCreate,
+                    Pooling = false,
+                }.ToString());
+                c.Open();
+                string check = Scalar(c, "PRAGMA quick_check") as string ?? "";
+                if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
+                var db = new ProfileDatabase(path, c, log);
+                db.Prepare(inMemory: false);
+                return db;
+            }
+            catch (Exception e) when (IsDamage(e) && attempt == 0)
+            {
+                c?.Dispose();
+                SetAside(path, e.Message, log);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                c?.Dispose();
+                log.Write($"profiles: {path} cannot be written ({e.Message}); the game plays on without saving");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsDamage(Exception e) =>
+        e is InvalidDataException
+        || e is SqliteException { SqliteErrorCode: 11 or 26 }; // SQLITE_CORRUPT, SQLITE_NOTADB
+
+    private static void SetAside(string path, string why, Log log)
+    {
+        string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            foreach (var extra in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
+            }
+            log.Write($"profiles: {path} could not be opened ({why}); kept as {aside}, starting with a fresh one");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"profiles: {path} could not be opened ({why}) nor kept aside ({e.Message})");
+        }
+    }
+
+    /// <summary>A file that can be read but not written is copied into memory; the game plays on without saving.</summary>
+    private static ProfileDatabase FromUnwritable(string path, Log log)
+    {
+        var db = InMemory(log);
+        db.saving = false;
+        if (!File.Exists(path)) return db;
+        // a folder where the write-ahead log's index can be made reads the file as it is now;
+        // a folder that takes nothing at all reads it as a file nobody changes
+        foreach (var source in new[] { path, new Uri(path).AbsoluteUri + "?immutable=1" })
+        {
+            try
+            {
+                using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                c.Open();
+                if (Scalar(c, "PRAGMA user_version") is long v && v == SchemaVersion) c.BackupDatabase(db.connection);
+                return db;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException)
+            {
+                if (source != path) log.Write($"profiles: {path} could not be read either ({e.Message}); starting afresh in memory");
+            }
+        }
+        return db;
+    }
+
+    private void Prepare(bool inMemory)
+    {
+        if (!inMemory) Execute("PRAGMA journal_mode=WAL");
+        // every commit reaches the disk before the game goes on: a reward won is a reward kept
+        Execute("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=2000");
+        long version = (long)(Scalar(connection, "PRAGMA user_version") ?? 0L);
+        if (version > SchemaVersion) throw new InvalidDataException($"schema {version} is newer than this game's {SchemaVersion}");
+        for (long v = version; v < SchemaVersion; v++)
+        {
+            using var tx = connection.BeginTransaction();
+            Execute(Migrations[v], tx);
+            Execute($"PRAGMA user_version={v + 1}", tx);
+            tx.Commit();
+        }
+    }
+
+    /// <summary>The first start makes one child and moves the old text store's every key into it.</summary>
+    private void EnsureFirstChild(string? oldStorePath)
+    {
+        if (Children().Count > 0) return;
+        IReadOnlyDictionary<string, int> old = new Dictionary<string, int>();
+        bool hadOld = oldStorePath != null && File.Exists(oldStorePath);
+        if (hadOld) old = new FilePrefsStore(oldStorePath!, log).Snapshot();
+        bool moved = Write(tx =>
+        {
+            long id = InsertChild("", 0, tx);
+            foreach (var (k, v) in old) Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v)", tx, ("$c", id), ("$k", k), ("$v", v));
+        });
+        if (!hadOld || !moved || !saving || !File.Exists(oldStorePath)) return;
+        string aside = $"{oldStorePath}.moved-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            File.Move(oldStorePath!, aside);
+            log.Write($"profiles: {old.Count} stored keys moved from {oldStorePath} into the first child; the old file is kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"profiles: {old.Count} stored keys moved from {oldStorePath}; the old file stays where it is ({e.Message})");
+        }
+    }
+
+    // ---- children ---------------------------------------------------------------------------
+
+    public IReadOnlyList<Child> Children()
+    {
+        var list = new List<Child>();
+        using var cmd = Command("SELECT id, name, picture FROM children ORDER BY id");
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add(new Child(r.GetInt64(0), r.GetString(1), r.GetInt32(2)));
+        return list;
+    }
+
+    public Child? AddChild(string name, int picture)
+    {
+        long id = 0;
+        return Write(tx => id = InsertChild(name, picture, tx)) ? new Child(id, name, picture) : null;
+    }
+
+    private long InsertChild(string name, int picture, SqliteTransaction tx)
+    {
+        Execute("INSERT INTO children(name, picture) VALUES($n, $p)", tx, ("$n", name), ("$p", picture));
+        return (long)Scalar(connection, "SELECT last_insert_rowid()", tx)!;
+    }
+
+    public void RenameChild(long child, string name) =>
+        Write(tx => Execute("UPDATE children SET name=$n WHERE id=$c", tx, ("$n", name), ("$c", child)));
+
+    public void SetPicture(long child, int picture) =>
+        Write(tx => Execute("UPDATE children SET picture=$p WHERE id=$c", tx, ("$p", picture), ("$c", child)));
+
+    /// <summary>Removes a child with everything of theirs.</summary>
+    public void RemoveChild(long child) =>
+        Write(tx => Execute("DELETE FROM children WHERE id=$c", tx, ("$c", child)));
+
+    /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
+    public void ResetProgress(long child) =>
+        Write(tx =>
+        {
+            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", tx, ("$c", child));
+        });
+
+    // ---- keys (the child's key-value store) ---------------------------------------------------
+
+    public Dictionary<string, int> Keys(long child)
+    {
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+        using var cmd = Command("SELECT key, value FROM keys WHERE child=$c", null, ("$c", child));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) keys[r.GetString(0)] = r.GetInt32(1);
+        return keys;
+    }
+
+    public void SetKey(long child, string key, int value) =>
+        Write(tx => Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v) ON CONFLICT(child, key) DO UPDATE SET value=$v",
+            tx, ("$c", child), ("$k", key), ("$v", value)));
+
+    public void DeleteKey(long child, string key) =>
+        Write(tx => Execute("DELETE FROM keys WHERE child=$c AND key=$k", tx, ("$c", child), ("$k", key)));
+
+    public void DeleteKeys(long child) => Write(tx => Execute("DELETE FROM keys WHERE child=$c", tx, ("$c", child)));
+
+    // ---- settings -----------------------------------------------------------------------------
+
+    public Dictionary<string, string> Settings(long child)
+    {
+        var s = new Dictionary<string, string>(StringComparer.Ordinal);
+        using var cmd = Command("SELECT name, value FROM settings WHERE child=$c", null, ("$c", child));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) s[r.GetString(0)] = r.GetString(1);
+        return s;
+    }
+
+    public void SaveSettings(long child, IReadOnlyDictionary<string, string> settings) =>
+        Write(tx =>
+        {
+            foreach (var (name, value) in settings)
+            {
+                Execute("INSERT INTO settings(child, name, value) VALUES($c, $n, $v) ON CONFLICT(child, name) DO UPDATE SET value=$v",
+                    tx, ("$c", child), ("$n", name), ("$v", value));
+            }
+        });
+
+    // ---- attempts and time played ---------------------------------------------------------------
+
+    public void AddAttempt(long child, Attempt a) =>
+        Write(tx => Execute("INSERT INTO attempts(child, game, level, word, right_first, at) VALUES($c, $g, $l, $w, $r, $t)",
+            tx, ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
+            ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds())));
+
+    /// <summary>The child's attempts, oldest first.</summary>
+    public List<Attempt> Attempts(long child)
+    {
+        var list = new List<Attempt>();
+        using var cmd = Command("SELECT game, level, word, right_first, at FROM attempts WHERE child=$c ORDER BY id", null, ("$c", child));
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            list.Add(new Attempt(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3) != 0,
+                DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4)).UtcDateTime));
+        }
+        return list;
+    }
+
+    public void AddPlayed(long child, DateOnly day, int seconds)
+    {
+        if (seconds <= 0) return;
+        string d = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        Write(tx => Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
+            tx, ("$c", child), ("$d", d), ("$s", seconds)));
+    }
+
+    /// <summary>Seconds played on each day from <paramref name="from"/> on.</summary>
+    public Dictionary<DateOnly, int> Played(long child, DateOnly from)
+    {
+        var days = new Dictionary<DateOnly, int>();
+        using var cmd = Command("SELECT day, seconds FROM played WHERE child=$c AND day >= $d", null,
+            ("$c", child), ("$d", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            if (DateOnly.TryParseExact(r.GetString(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            {
+                days[day] = r.GetInt32(1);
+            }
+        }
+        return days;
+    }
+
+    // ---- the grown-up's word list ----------------------------------------------------------------
+
+    public List<string> MyWords(long child)
+    {
+        var words = new List<string>();
+        using var cmd = Command("SELECT word FROM mywords WHERE child=$c ORDER BY word", null, ("$c", child));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) words.Add(r.GetString(0));
+        return words;
+    }
+
+    public void SetMyWord(long child, string word, bool included) =>
+        Write(tx => Execute(included
+                ? "INSERT OR IGNORE INTO mywords(child, word) VALUES($c, $w)"
+                : "DELETE FROM mywords WHERE child=$c AND word=$w",
+            tx, ("$c", child), ("$w", word)));
+
+    // ---- whole-file values -----------------------------------------------------------------------
+
+    public string? Meta(string name) => Scalar(connection, "SELECT value FROM meta WHERE name=$n", null, ("$n", name)) as string;
+
+    public void SetMeta(string name, string value) =>
+        Write(tx => Execute("INSERT INTO meta(name, value) VALUES($n, $v) ON CONFLICT(name) DO UPDATE SET value=$v", tx, ("$n", name), ("$v", value)));
+
+    /// <summary>Makes the file as good as full at its present size: a full disk, for tests.</summary>
+    public void FillUp() => Execute($"PRAGMA max_page_count={Scalar(connection, "PRAGMA page_count")}");
+
+    // ---- plumbing --------------------------------------------------------------------------------
+
+    /// <summary>One change in one transaction; a failure is logged once and the game plays on without saving.</summary>
+    private bool Write(Action<SqliteTransaction> change)
+    {
+        try
+        {
+            using var tx = connection.BeginTransaction();
+            change(tx);
+            tx.Commit();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({e.Message}); the game plays on without saving");
+            saving = false;
+            return false;
+        }
+    }
+
+    private SqliteCommand Command(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
+    {
+        var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private void Execute(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
+    {
+        using var cmd = Command(sql, tx, args);
+        cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        return cmd.ExecuteScalar();
+    }
+
+    public void Dispose() => connection.Dispose();
+}
