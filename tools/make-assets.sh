@@ -41,6 +41,7 @@ python3 make_sounds.py
 python3 make_phonemes.py    # the letter sounds; `python3 make_phonemes.py --check` asks the phone recogniser
 python3 make_text.py
 python3 make-spelling-data.py   # reads words.tsv, the pictures and the voices made above
+python3 make_graphemes.py       # the quiz words split into graphemes, after the spelling data
 
 fonts="$ASSETS/fonts"
 rm -rf "$fonts" && mkdir -p "$fonts"
