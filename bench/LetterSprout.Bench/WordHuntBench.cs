@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using Hunt = LetterSprout.WordHunts.WordHunt;
 
 /// <summary>

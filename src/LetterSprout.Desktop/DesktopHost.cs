@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop;

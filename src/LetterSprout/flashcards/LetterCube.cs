@@ -16,6 +16,13 @@ public sealed class LetterCube : Behaviour, IPointerDownHandler, IBeginDragHandl
 
     private Vector2 grab;
 
+    // a cube that lands on a pile comes to the top and springs in, so the key's touch is seen
+    protected internal override void Start()
+    {
+        Node.SetAsLastSibling();
+        Node.PunchScale(new Vector3(0.15f), 0.3f, 6, 0.5f);
+    }
+
     public void OnPointerDown(PointerEvent e)
     {
         Node.SetAsLastSibling();

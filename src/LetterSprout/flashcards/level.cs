@@ -29,7 +29,7 @@ public sealed class level : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Space)) listtodo();
+        if (TestingKeys.GetKeyDown(Key.Space)) listtodo();
     }
 
     /// <summary>

@@ -8,10 +8,12 @@ public sealed class Dropzone : Behaviour, IDropHandler
     public string partAnswer = "";
     private QuizManager2? parent;
 
-    public void OnDrop(PointerEvent e)
+    public void OnDrop(PointerEvent e) => Receive(e.Dragged);
+
+    /// <summary>A tile put on the zone, by a drop or by a tap: taken when its letter is the zone's.</summary>
+    internal void Receive(Node? d)
     {
         parent = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-        var d = e.Dragged;
         var tile = d?.GetComponent<LetterTile>();
         if (d is { Tag: "Letter" } && tile != null && compareAnswer(tile.alphabetLetter))
         {

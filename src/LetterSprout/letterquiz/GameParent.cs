@@ -23,7 +23,7 @@ public class GameParent : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Escape)) BackToScene();
+        if (TestingKeys.GetKeyDown(Key.Escape)) BackToScene();
     }
 
     public virtual void BackToScene()

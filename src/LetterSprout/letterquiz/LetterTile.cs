@@ -30,11 +30,20 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
         Node.RequireComponent<GroupFader>().Interactable = false;
     }
 
+    /// <summary>The tile may still move: no zone has taken it.</summary>
+    public bool IsFree => Node.RequireComponent<GroupFader>().Interactable;
+
     public void OnBeginDrag(PointerEvent e)
     {
-        var fader = Node.RequireComponent<GroupFader>();
         // a tile in its zone stays there, so the round it finished is never won twice
-        if (!fader.Interactable) return;
+        if (!IsFree) return;
+        PickUp();
+    }
+
+    /// <summary>The tile leaves its home, as at the start of a drag (also when carried by taps).</summary>
+    internal void PickUp()
+    {
+        var fader = Node.RequireComponent<GroupFader>();
         held = true;
         fader.BlocksPointer = false;
         parentPos = Node.Parent;
@@ -51,6 +60,12 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public void OnEndDrag(PointerEvent e)
     {
         if (!held) return;
+        PutBack();
+    }
+
+    /// <summary>The tile goes to whatever its home is by now, as at the end of a drag.</summary>
+    internal void PutBack()
+    {
         held = false;
         var fader = Node.RequireComponent<GroupFader>();
         // a tile that a zone took lets the pointer through to the zone below it

@@ -14,7 +14,7 @@ public sealed class magicbox : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Space)) attach();
-        if (Keyboard.GetKeyDown(Key.M)) Required.Of(child, nameof(child)).SetParent(holder);
+        if (TestingKeys.GetKeyDown(Key.Space)) attach();
+        if (TestingKeys.GetKeyDown(Key.M)) Required.Of(child, nameof(child)).SetParent(holder);
     }
 }

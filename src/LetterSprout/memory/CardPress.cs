@@ -16,7 +16,12 @@ public sealed class CardPress : Behaviour, IPointerDownHandler
     /// <summary>The pictured word, spoken when the card turns face up; none when there is no recording.</summary>
     public SoundClip? word;
 
-    public void OnPointerDown(PointerEvent e) => press();
+    public void OnPointerDown(PointerEvent e)
+    {
+        // a card that will not turn (already open, or the move is ending) still answers the finger
+        if (flipcards!.faceup || Process.Shared<MemoryMoves>().click >= 2) TouchAnswer.Nudge(Node, e.Position);
+        press();
+    }
 
     public void press()
     {

@@ -69,7 +69,7 @@ public sealed class cardgamecheck : MemoryBehaviour
 
     protected internal override void Update()
     {
-        if (!Keyboard.GetKeyDown(Key.Space)) return;
+        if (!TestingKeys.GetKeyDown(Key.Space)) return;
         try
         {
             createcards();

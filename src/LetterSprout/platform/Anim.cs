@@ -64,7 +64,7 @@ public sealed class AnimClip(string name, float length)
 /// An animation state machine: named states, each a clip, played by name or reached through a
 /// trigger. Clip events call a handler by name on every behaviour of the controller's node.
 /// </summary>
-public sealed class AnimController : Component
+public sealed class AnimController : Component, IFrameStep
 {
     private readonly Dictionary<string, AnimClip> states = new(StringComparer.Ordinal);
     private readonly List<(string from, string trigger, string to)> transitions = new();
@@ -112,6 +112,33 @@ public sealed class AnimController : Component
 
     public void SetTrigger(string trigger) => triggers.Add(trigger);
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
+
+    FramePhase IFrameStep.Phase => FramePhase.Animate;
+
+    /// <summary>A state plays on an active node (a looping one, or one not yet at its end) or one is due.</summary>
+    bool IFrameStep.IsMoving
+    {
+        get
+        {
+            if (!Node.ActiveInHierarchy) return false;
+            if (current == null) return DefaultState != null && states.ContainsKey(DefaultState);
+            return current.Loop || time < current.Length || TransitionDue();
+        }
+    }
+
+    private bool TransitionDue()
+    {
+        foreach (var (from, trigger, _) in transitions)
+        {
+            if (triggers.Contains(trigger) && (from == "*" || from == current?.Name)) return true;
+        }
+        return false;
+    }
+
+    void IFrameStep.Step(float delta)
+    {
+        if (Node.ActiveInHierarchy) Step(delta);
+    }
 
     internal void Step(float dt)
     {

@@ -33,6 +33,12 @@ public abstract class Behaviour : Component
 
     protected FrameTime Time => Process.Time;
     protected KeyboardState Keyboard => Process.Input;
+
+    /// <summary>
+    /// The keys made for testing: they act only when the process was started with them; for a
+    /// child at a keyboard they never go down.
+    /// </summary>
+    protected KeyboardState TestingKeys => Process.TestingKeys ? Process.Input : KeyboardState.Inert;
     protected RandomSource Random => Process.Random;
     protected PrefsStore Store => Process.Store;
     protected Resources Assets => Process.Resources;

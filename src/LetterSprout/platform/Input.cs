@@ -17,9 +17,16 @@ public sealed class InputProvider
     public bool PointerDown { get; private set; }
     internal bool PressedSinceFrameFlag;
 
+    /// <summary>Where the last press since the frame began came down (a touch may be lifted by the frame).</summary>
+    internal Vector2? PressedSinceFrameAt;
+
     public void SetPointer(Vector2? position, bool down)
     {
-        if (down && !PointerDown) PressedSinceFrameFlag = true;
+        if (down && !PointerDown && position != null)
+        {
+            PressedSinceFrameFlag = true;
+            PressedSinceFrameAt = position;
+        }
         Pointer = position;
         PointerDown = down && position != null;
     }
@@ -35,6 +42,9 @@ public sealed class InputProvider
 /// <summary>The keys as one frame sees them: went down in this frame, or held.</summary>
 public sealed class KeyboardState
 {
+    /// <summary>Keys that never go down: what the testing keys read when they are switched off.</summary>
+    public static readonly KeyboardState Inert = new();
+
     private readonly bool[] held = new bool[Keys.Count];
     private readonly bool[] wentDown = new bool[Keys.Count];
 

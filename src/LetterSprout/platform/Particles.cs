@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LetterSprout.Platform;
 
 /// <summary>A burst of small pictures (stars, sparkles) flying out from the node and fading.</summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IFrameStep
 {
     internal struct Particle
     {
@@ -49,6 +49,10 @@ public sealed class ParticleEffect : Component
             };
         }
     }
+
+    FramePhase IFrameStep.Phase => FramePhase.Particles;
+    bool IFrameStep.IsMoving => IsPlaying;
+    void IFrameStep.Step(float delta) => Step(delta);
 
     internal void Step(float dt)
     {

@@ -93,17 +93,25 @@ public sealed class PointerSystem
         var pos = input.Pointer;
         bool down = input.PointerDown;
         bool pressedBetween = input.PressedSinceFrameFlag;
+        var pressedAt = input.PressedSinceFrameAt;
         input.PressedSinceFrameFlag = false;
+        input.PressedSinceFrameAt = null;
 
-        // a press and a release that both fell between two frames still make a tap
-        if (pressedBetween && !down && !wasDown && pos is Vector2 tapAt)
+        // a press and a release that both fell between two frames still make a tap, also when
+        // the finger has already left the glass
+        if (pressedBetween && !down && (pressedAt ?? pos) is Vector2 tapAt)
         {
+            if (wasDown && lastPosition is Vector2 before) Release(before);
             Move(tapAt);
             Press(tapAt);
             Release(tapAt);
+            if (pos == null) LeaveAll();
             lastPosition = pos;
             return;
         }
+
+        // lifted and put down again between two frames: the first touch ends before the next begins
+        if (pressedBetween && down && wasDown && lastPosition is Vector2 earlier) Release(earlier);
 
         if (pos is Vector2 p)
         {

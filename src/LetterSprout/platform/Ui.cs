@@ -126,7 +126,12 @@ public sealed class Button : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (!IsInteractable) return;
+        if (!IsInteractable)
+        {
+            // a button that cannot act now still shows the finger it was felt
+            TouchAnswer.Nudge(Node, e.Position);
+            return;
+        }
         Click();
     }
 
@@ -155,12 +160,16 @@ public sealed class GroupFader : Component
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
 /// <summary>Lays the active children out row by row, centred on the node.</summary>
-public sealed class GridLayout : Component
+public sealed class GridLayout : Component, IFrameStep
 {
     public Vector2 CellSize { get; set; } = new(100, 100);
     public Vector2 Spacing { get; set; }
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
     public int ConstraintCount { get; set; } = 1;
+
+    FramePhase IFrameStep.Phase => FramePhase.Arrange;
+    bool IFrameStep.IsMoving => false;
+    void IFrameStep.Step(float delta) => Arrange();
 
     internal void Arrange()
     {
@@ -208,7 +217,7 @@ public sealed class LineElement : Component
 }
 
 /// <summary>Keeps a line's two ends on the centres of two UI elements, every frame.</summary>
-public sealed class LineConnector : Component
+public sealed class LineConnector : Component, IFrameStep
 {
     public UiRect? First { get; private set; }
     public UiRect? Second { get; private set; }
@@ -219,6 +228,10 @@ public sealed class LineConnector : Component
         Second = second;
         Follow();
     }
+
+    FramePhase IFrameStep.Phase => FramePhase.Follow;
+    bool IFrameStep.IsMoving => false;
+    void IFrameStep.Step(float delta) => Follow();
 
     internal void Follow()
     {

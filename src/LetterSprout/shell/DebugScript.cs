@@ -7,6 +7,6 @@ public sealed class DebugScript : Behaviour
 {
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.R)) Process.Scenes.LoadInBackground(Process.Scenes.ActiveName);
+        if (TestingKeys.GetKeyDown(Key.R)) Process.Scenes.LoadInBackground(Process.Scenes.ActiveName);
     }
 }

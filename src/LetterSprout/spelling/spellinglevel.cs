@@ -19,7 +19,7 @@ public sealed class spellinglevel : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Space)) doall();
+        if (TestingKeys.GetKeyDown(Key.Space)) doall();
     }
 
     public void doall()
@@ -36,7 +36,8 @@ public sealed class spellinglevel : Behaviour
 
     public void levelUpdate()
     {
-        level++;
+        // a level that has reached the largest number stays there instead of turning negative
+        if (level < int.MaxValue) level++;
         Store.SetInt(LevelKey, level);
         leveltext!.Text = StoredLevelText();
     }

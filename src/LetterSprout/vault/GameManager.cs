@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour
             shownText = loose.ToString(CultureInfo.InvariantCulture);
         }
         trialsN!.Text = shownText;
-        if (Keyboard.GetKeyDown(Key.Space)) clearl();
+        if (TestingKeys.GetKeyDown(Key.Space)) clearl();
     }
 
     public void StartGame()

@@ -42,7 +42,7 @@ public sealed class Letter : Behaviour
     /// </summary>
     protected internal override void Update()
     {
-        if (!Keyboard.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
+        if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
         text.Text = char.ToUpperInvariant(letter).ToString();
         manager!.left--;
         manager.success = true;

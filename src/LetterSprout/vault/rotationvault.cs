@@ -17,6 +17,6 @@ public sealed class rotationvault : Behaviour
 
     protected internal override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Space)) animtrigger();
+        if (TestingKeys.GetKeyDown(Key.Space)) animtrigger();
     }
 }

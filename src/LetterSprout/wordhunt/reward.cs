@@ -44,7 +44,7 @@ public sealed class reward : Behaviour
     protected internal override void Update()
     {
         // wiping every game's rewards is for developers only, never for a child leaning on a key
-        if (Process.TestingKeys && Keyboard.GetKey(Key.Space)) Store.DeleteAll();
-        if (Keyboard.GetKey(Key.M)) openmenuchest();
+        if (TestingKeys.GetKey(Key.Space)) Store.DeleteAll();
+        if (TestingKeys.GetKey(Key.M)) openmenuchest();
     }
 }

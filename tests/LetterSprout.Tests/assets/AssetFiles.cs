@@ -1,9 +1,11 @@
 using System.Buffers.Binary;
 using System.Text;
+using NVorbis;
+using StbImageSharp;
 
 namespace LetterSprout.Tests.Assets;
 
-/// <summary>Finds the shipped assets and reads just enough of PNG and OGG files to know they decode.</summary>
+/// <summary>Finds the shipped assets; reads PNG and OGG headers, and decodes the files whole.</summary>
 internal static class AssetFiles
 {
     public static readonly string Root = FindRepoRoot();
@@ -49,6 +51,91 @@ internal static class AssetFiles
         if (data[body] != 1 || Encoding.ASCII.GetString(data, body + 1, 6) != "vorbis") return null;
         if (BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(body + 7)) != 0) return null;
         return (data[body + 11], BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(body + 12)));
+    }
+
+    /// <summary>
+    /// Decodes a PNG to its pixels; the width and height it decoded to, or why it did not. The
+    /// file must also end with its IEND chunk, since a decoder may forgive a missing tail.
+    /// </summary>
+    public static (int Width, int Height) DecodePng(byte[] data)
+    {
+        var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        if (image.Data.Length != image.Width * image.Height * 4) throw new InvalidDataException("short pixel data");
+        if (data.Length < 12 || Encoding.ASCII.GetString(data, data.Length - 8, 4) != "IEND")
+            throw new InvalidDataException("does not end with IEND");
+        return (image.Width, image.Height);
+    }
+
+    /// <summary>
+    /// Decodes an Ogg Vorbis file to its last sample; channels, rate and the samples per channel.
+    /// Every Ogg page must be whole with a right checksum and the last must close the stream, so a
+    /// cut file fails even where the decoder would stop quietly at the cut.
+    /// </summary>
+    public static (int Channels, int Rate, long Samples) DecodeOgg(byte[] data)
+    {
+        long lastGranule = CheckOggPages(data);
+        using var reader = new VorbisReader(new MemoryStream(data), closeOnDispose: true);
+        var buffer = new float[4096 * reader.Channels];
+        long read = 0;
+        int n;
+        while ((n = reader.ReadSamples(buffer, 0, buffer.Length)) > 0) read += n;
+        long perChannel = read / reader.Channels;
+        if (perChannel == 0) throw new InvalidDataException("no samples");
+        // the last page may trim the final block, which this decoder does not always do
+        if (perChannel < lastGranule) throw new InvalidDataException($"decoded {perChannel} samples, the stream says {lastGranule}");
+        return (reader.Channels, reader.SampleRate, perChannel);
+    }
+
+    /// <summary>Walks the Ogg pages; the granule position of the last one, which closes the stream.</summary>
+    private static long CheckOggPages(byte[] data)
+    {
+        int at = 0;
+        bool ended = false;
+        long granule = 0;
+        while (at < data.Length)
+        {
+            if (ended) throw new InvalidDataException("data after the end of the stream");
+            if (data.Length - at < 27 || Encoding.ASCII.GetString(data, at, 4) != "OggS") throw new InvalidDataException($"no page at byte {at}");
+            int segments = data[at + 26];
+            if (data.Length - at < 27 + segments) throw new InvalidDataException("cut page header");
+            int body = 0;
+            for (int i = 0; i < segments; i++) body += data[at + 27 + i];
+            int length = 27 + segments + body;
+            if (data.Length - at < length) throw new InvalidDataException($"cut page at byte {at}");
+            uint stored = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 22));
+            if (OggCrc(data.AsSpan(at, length)) != stored) throw new InvalidDataException($"bad checksum in the page at byte {at}");
+            ended = (data[at + 5] & 4) != 0;
+            granule = BinaryPrimitives.ReadInt64LittleEndian(data.AsSpan(at + 6));
+            at += length;
+        }
+        if (!ended) throw new InvalidDataException("the stream never ends");
+        return granule;
+    }
+
+    private static readonly uint[] OggCrcTable = MakeOggCrcTable();
+
+    private static uint[] MakeOggCrcTable()
+    {
+        var table = new uint[256];
+        for (uint i = 0; i < 256; i++)
+        {
+            uint r = i << 24;
+            for (int k = 0; k < 8; k++) r = (r & 0x80000000) != 0 ? (r << 1) ^ 0x04C11DB7 : r << 1;
+            table[i] = r;
+        }
+        return table;
+    }
+
+    /// <summary>The page checksum: CRC-32 (0x04C11DB7, unreflected) with the checksum field as zeros.</summary>
+    private static uint OggCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        for (int i = 0; i < page.Length; i++)
+        {
+            byte b = i is >= 22 and < 26 ? (byte)0 : page[i];
+            crc = (crc << 8) ^ OggCrcTable[((crc >> 24) ^ b) & 0xFF];
+        }
+        return crc;
     }
 
     /// <summary>The paths an order.txt lists, one per line, relative to assets/.</summary>

@@ -69,14 +69,59 @@ public class AssetTests
     }
 
     [Fact]
-    public void Every_picture_and_every_sound_file_decodes()
+    public void Every_picture_and_every_sound_file_decodes_whole()
     {
         var pictures = Directory.GetFiles(AssetFiles.At("pictures"), "*.png", SearchOption.AllDirectories);
         var clips = Directory.GetFiles(AssetFiles.Assets, "*.ogg", SearchOption.AllDirectories);
 
         Assert.NotEmpty(pictures);
-        Assert.All(pictures, p => Assert.True(AssetFiles.PngSize(p) == (256, 256), $"{p} is not a 256x256 PNG"));
-        Assert.All(clips, c => Assert.True(AssetFiles.VorbisInfo(c) is (>= 1, >= 8000), $"{c} is not Ogg Vorbis"));
+        Assert.NotEmpty(clips);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(pictures, p =>
+        {
+            try
+            {
+                if (AssetFiles.DecodePng(File.ReadAllBytes(p)) != (256, 256)) failures.Add($"{p}: not 256x256");
+            }
+            catch (Exception e) { failures.Add($"{p}: {e.Message}"); }
+        });
+        Parallel.ForEach(clips, c =>
+        {
+            try
+            {
+                if (AssetFiles.DecodeOgg(File.ReadAllBytes(c)) is not (>= 1, >= 8000, > 0)) failures.Add($"{c}: not Vorbis sound");
+            }
+            catch (Exception e) { failures.Add($"{c}: {e.Message}"); }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order(StringComparer.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(0.9)]
+    [InlineData(0.99)]
+    public void A_cut_picture_or_sound_does_not_decode(double kept)
+    {
+        var png = File.ReadAllBytes(AssetFiles.At("pictures/ui/star.png"));
+        var ogg = File.ReadAllBytes(AssetFiles.At("voices/letter_a.ogg"));
+        Assert.Equal((256, 256), AssetFiles.DecodePng(png));
+        Assert.Equal(1, AssetFiles.DecodeOgg(ogg).Channels);
+
+        Assert.ThrowsAny<Exception>(() => AssetFiles.DecodePng(png[..(int)(png.Length * kept)]));
+        Assert.ThrowsAny<Exception>(() => AssetFiles.DecodeOgg(ogg[..(int)(ogg.Length * kept)]));
+    }
+
+    [Fact]
+    public void A_picture_without_its_last_bytes_or_a_sound_with_one_byte_changed_does_not_decode()
+    {
+        var png = File.ReadAllBytes(AssetFiles.At("pictures/ui/star.png"));
+        var ogg = File.ReadAllBytes(AssetFiles.At("voices/letter_a.ogg"));
+        var changed = (byte[])ogg.Clone();
+        changed[changed.Length / 2] ^= 0x55;
+
+        Assert.ThrowsAny<Exception>(() => AssetFiles.DecodePng(png[..^12]));
+        Assert.ThrowsAny<Exception>(() => AssetFiles.DecodeOgg(changed));
     }
 
     [Theory]

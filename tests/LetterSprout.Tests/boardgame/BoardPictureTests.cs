@@ -1,7 +1,6 @@
 using LetterSprout.BoardGame;
-using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 
 namespace LetterSprout.Tests.BoardGameTests;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
-using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 
 namespace LetterSprout.Tests.Flashcards;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using LetterSprout.LetterQuiz;
-using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 
 namespace LetterSprout.Tests.LetterQuiz;
 
@@ -51,15 +50,24 @@ internal sealed class QuizBoard : IDisposable
         Host.Drag(from, to);
     }
 
+    /// <summary>Lifts a tile with a tap and taps a point to put it there.</summary>
+    public void TapAcross(Node tile, Vector2 to)
+    {
+        Host.Step();
+        Host.Tap(tile);
+        Host.Tap(to);
+    }
+
     /// <summary>Puts every tile of the round on a free zone of its letter.</summary>
-    public void WinRound()
+    public void WinRound(bool byTaps = false)
     {
         var free = Quiz.dropZoneList.ToList();
         foreach (var tile in Quiz.answerShuffleList.ToList())
         {
             var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
             free.Remove(zone);
-            Drag(tile.Node, zone.Node);
+            if (byTaps) TapAcross(tile.Node, Host.CenterOf(zone.Node));
+            else Drag(tile.Node, zone.Node);
         }
     }
 

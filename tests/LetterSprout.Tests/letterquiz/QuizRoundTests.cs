@@ -62,10 +62,12 @@ public class QuizRoundTests
     }
 
     [Theory]
-    [InlineData("own zone", "drop", true)]
-    [InlineData("other zone", "wrong", false)]
-    [InlineData("empty space", null, false)]
-    public void A_tile_stays_only_on_a_zone_of_its_letter(string where, string? sound, bool stays)
+    [InlineData("own zone", "drop", true, false)]
+    [InlineData("other zone", "wrong", false, false)]
+    [InlineData("empty space", null, false, false)]
+    [InlineData("own zone", "drop", true, true)]
+    [InlineData("other zone", "wrong", false, true)]
+    public void A_tile_stays_only_on_a_zone_of_its_letter(string where, string? sound, bool stays, bool byTaps)
     {
         using var b = QuizBoard.Start(1, "go");
         var quiz = b.Quiz;
@@ -78,14 +80,37 @@ public class QuizRoundTests
         };
         int mark = b.Host.Audio.Played.Count;
 
-        b.Drag(tile.Node, to);
+        if (byTaps) b.TapAcross(tile.Node, to);
+        else b.Drag(tile.Node, to);
 
         Assert.Equal(sound is null ? [] : new[] { sound }, b.QuizSoundsSince(mark));
+        Assert.Equal(Vector3.One, tile.Node.LocalScale);
         Assert.Same(stays ? b.Zone("g").Node : quiz.ShuffledLetterPanel, tile.Node.Parent);
         if (stays) Assert.Equal(b.Zone("g").Node.Position, tile.Node.Position);
         else Assert.Same(tile.Node, quiz.ShuffledLetterPanel!.Children[^1]);
         Assert.Equal(InputState.isFree, quiz.state);
         Assert.Equal(0, b.Wins);
+    }
+
+    [Fact]
+    public void A_round_is_won_by_taps_alone_and_a_second_tap_puts_a_lifted_tile_down()
+    {
+        using var b = QuizBoard.Start(2, "cat");
+        var c = b.Tile("c").GetComponent<TileTap>()!;
+        b.Host.Tap(c.Node);
+        Assert.True(c.IsLifted);
+        Assert.True(c.Node.LocalScale.X > 1.1f);
+        Assert.True(b.Host.Find("Glow")!.ActiveSelf);
+        b.Host.Tap(b.Tile("a").Node);
+        Assert.False(c.IsLifted);   // one lifted tile at a time
+        b.Host.Tap(b.Tile("a").Node);
+        Assert.Null(TileTap.Lifted(b.Quiz));
+        Assert.Equal(Vector3.One, b.Tile("a").Node.LocalScale);
+
+        int mark = b.Host.Audio.Played.Count;
+        b.WinRound(byTaps: true);
+        Assert.Equal(["drop", "drop", "drop", "correct"], b.QuizSoundsSince(mark));
+        Assert.Equal(1, b.Wins);
     }
 
     [Fact]

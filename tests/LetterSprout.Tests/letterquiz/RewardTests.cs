@@ -54,7 +54,7 @@ public class RewardTests
     [Fact]
     public void The_magic_box_moves_its_child_between_two_parents_once_per_press()
     {
-        using var host = new HeadlessHost(1);
+        using var host = new HeadlessHost(1, testingKeys: true);
         Node parent = null!, holder = null!, child = null!;
         host.LoadFixture("box", s =>
         {

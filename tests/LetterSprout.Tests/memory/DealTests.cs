@@ -47,7 +47,7 @@ public sealed class DealTests
     [Fact]
     public void Space_with_places_in_the_pool_deals_and_says_so()
     {
-        using var host = MemoryKit.Level();
+        using var host = MemoryKit.Level(testingKeys: true);
         host.Dealer().unique!.listtodo();
         int mark = host.LogLines.Count;
         host.PressKey(Key.Space);

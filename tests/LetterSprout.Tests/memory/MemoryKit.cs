@@ -8,9 +8,9 @@ namespace LetterSprout.Tests.MemoryGame;
 /// <summary>A memory level run headless, and the handles its tests reach for.</summary>
 internal static class MemoryKit
 {
-    public static HeadlessHost Level(string scene = "game.35", int seed = 5)
+    public static HeadlessHost Level(string scene = "game.35", int seed = 5, bool testingKeys = false)
     {
-        var host = new HeadlessHost(seed);
+        var host = new HeadlessHost(seed, testingKeys: testingKeys);
         host.Load(scene);
         host.Step(2);
         return host;

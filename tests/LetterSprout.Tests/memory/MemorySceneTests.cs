@@ -1,7 +1,6 @@
 using System.Numerics;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 
 namespace LetterSprout.Tests.MemoryGame;
 

@@ -1,7 +1,6 @@
 using LetterSprout.LetterQuiz;
 using LetterSprout.Phonics;
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using LetterSprout.Spelling;
 using LetterSprout.Tests.Assets;
 

@@ -103,6 +103,47 @@ public class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>What the host saw between two frames, and the clicks that must come of it.</summary>
+    public static TheoryData<string, int> QuickTaps => new()
+    {
+        { "mouse: down and up", 1 },
+        { "touch: down and lifted", 1 },
+        { "held, then up and down again", 2 },
+        { "two taps", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickTaps))]
+    public void A_press_and_release_inside_one_frame_is_a_click(string between, int clicks)
+    {
+        using var host = new HeadlessHost(registerGame: false);
+        int clicked = 0;
+        Node b = null!;
+        host.LoadFixture("f", s =>
+        {
+            b = Fixture.Box(s, "b", new Vector2(500, 500), new Vector2(200, 200));
+            b.AddComponent<Button>().AddListener(() => clicked++);
+        });
+        var at = host.CenterOf(b);
+        host.MoveTo(at);
+        var input = host.Process.InputProvider;
+        switch (between)
+        {
+            case "mouse: down and up": input.SetPointer(at, true); input.SetPointer(at, false); break;
+            case "touch: down and lifted": input.SetPointer(at, true); input.SetPointer(null, false); break;
+            case "held, then up and down again":
+                host.Press(at);
+                input.SetPointer(at, false);
+                input.SetPointer(at, true);
+                host.Step();
+                input.SetPointer(at, false);
+                break;
+            case "two taps": input.SetPointer(at, true); input.SetPointer(at, false); host.Step(); input.SetPointer(at, true); input.SetPointer(at, false); break;
+        }
+        host.Step(2);
+        Assert.Equal(clicks, clicked);
+    }
+
     [Fact]
     public void A_key_held_for_ten_frames_went_down_once()
     {

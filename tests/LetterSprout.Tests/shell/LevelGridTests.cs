@@ -1,8 +1,8 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
-using LetterSprout.Platform;
+using LetterSprout.Menus;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 using LetterSprout.Shell;
 
 namespace LetterSprout.Tests.Shell;
@@ -15,7 +15,7 @@ public sealed class LevelGridTests
 
     private static HeadlessHost Grid(int loopnumber, int materials, int pictures, bool board = true)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(testingKeys: true);
         host.LoadFixture("grid", s =>
         {
             if (board) s.CreateNode("Board").Tag = "aaa";

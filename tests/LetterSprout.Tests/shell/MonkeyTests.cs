@@ -1,7 +1,7 @@
 using System.Numerics;
-using LetterSprout.Platform;
+using LetterSprout.Menus;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 using LetterSprout.Shell;
 using Xunit.Abstractions;
 

@@ -138,7 +138,7 @@ public sealed class NavigationTests
     [Fact]
     public void Holding_R_reloads_once_per_press_and_in_the_background()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(testingKeys: true);
         host.LoadFixture("keys", s => s.CreateNode("Debug").AddComponent<DebugScript>());
         host.Step();
         int loads = host.Process.Scenes.LoadCount;

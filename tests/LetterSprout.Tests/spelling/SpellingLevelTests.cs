@@ -6,7 +6,7 @@ namespace LetterSprout.Tests.Spelling;
 
 public sealed class SpellingLevelTests
 {
-    private static (HeadlessHost host, spellinglevel counter, TextLabel label) Counter(int stored, bool testingKeys = true)
+    private static (HeadlessHost host, spellinglevel counter, TextLabel label) Counter(int stored, bool testingKeys = false)
     {
         var store = new MemoryPrefsStore();
         if (stored != 0) store.SetInt("level", stored);
@@ -28,6 +28,7 @@ public sealed class SpellingLevelTests
     [Theory]
     [InlineData(0, "0", "1")]
     [InlineData(1, "1", "2")]
+    [InlineData(int.MaxValue - 1, "2147483646", "2147483647")]
     public void A_finished_quiz_shows_the_stored_level_then_stores_one_more_nine_seconds_later(int stored, string shown, string raised)
     {
         var (host, counter, label) = Counter(stored);
@@ -45,9 +46,20 @@ public sealed class SpellingLevelTests
     }
 
     [Fact]
+    public void The_largest_level_stays_the_largest_when_raised()
+    {
+        var (host, counter, label) = Counter(int.MaxValue);
+        using var _ = host;
+        counter.doall();
+        host.StepSeconds(9.1f);
+        Assert.Equal(int.MaxValue, host.Store.GetInt("level"));
+        Assert.Equal("2147483647", label.Text);
+    }
+
+    [Fact]
     public void Space_twice_raises_the_level_twice_each_nine_seconds_after_its_press()
     {
-        var (host, _, label) = Counter(0);
+        var (host, _, label) = Counter(0, testingKeys: true);
         using var __ = host;
         host.PressKey(Key.Space);
         host.StepSeconds(3f);
@@ -61,14 +73,15 @@ public sealed class SpellingLevelTests
     }
 
     [Fact]
-    public void Space_is_the_game_s_own_testing_key_without_testing_keys_too()
+    public void Without_testing_keys_Space_neither_shows_nor_raises_the_level()
     {
         var (host, _, label) = Counter(4, testingKeys: false);
         using var _ = host;
+        string shown = label.Text;
         host.PressKey(Key.Space);
         host.StepSeconds(10f);
-        Assert.Equal("5", label.Text);
-        Assert.Equal(5, host.Store.GetInt("level"));
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(4, host.Store.GetInt("level"));
     }
 
     [Fact]

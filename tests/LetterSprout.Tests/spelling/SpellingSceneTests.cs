@@ -1,6 +1,5 @@
-using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
+using LetterSprout.Platform;
 using LetterSprout.Spelling;
 
 namespace LetterSprout.Tests.Spelling;

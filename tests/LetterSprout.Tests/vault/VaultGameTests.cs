@@ -1,5 +1,4 @@
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using LetterSprout.Vault;
 
 namespace LetterSprout.Tests.Vault;
@@ -112,8 +111,7 @@ public sealed class VaultGameTests
     [Fact]
     public void Space_clears_the_tried_letters_and_a_letter_key_shows_its_letter()
     {
-        // these stay the game's own testing keys, without --testing-keys too
-        using var round = new VaultRound("dad", testingKeys: false);
+        using var round = new VaultRound("dad", testingKeys: true);
         round.Tap('b');
         round.Host.PressKey(Key.Space);
         Assert.Equal("", round.Missed);

@@ -7,7 +7,7 @@ namespace LetterSprout.Tests.Vault;
 /// <summary>A vault level started on a word of the test's choosing.</summary>
 internal sealed class VaultRound : IDisposable
 {
-    public VaultRound(string word, string scene = "game.37", bool testingKeys = true)
+    public VaultRound(string word, string scene = "game.37", bool testingKeys = false)
     {
         Host = new HeadlessHost(seed: 3, testingKeys: testingKeys);
         Host.Load(scene);

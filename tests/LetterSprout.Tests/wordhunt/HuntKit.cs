@@ -12,7 +12,7 @@ internal static class HuntKit
     public static readonly (int dx, int dy)[] AllDirections =
         [(0, 1), (1, 0), (1, 1), (0, -1), (-1, 0), (-1, -1), (1, -1), (-1, 1)];
 
-    public static HeadlessHost Level(string scene = "game.22", int seed = 7, bool testingKeys = true, PrefsStore? store = null)
+    public static HeadlessHost Level(string scene = "game.22", int seed = 7, bool testingKeys = false, PrefsStore? store = null)
     {
         var host = new HeadlessHost(seed, store, testingKeys: testingKeys);
         host.Load(scene);

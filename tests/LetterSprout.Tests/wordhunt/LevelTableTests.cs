@@ -1,4 +1,4 @@
-using LetterSprout.Scenes;
+using LetterSprout.Levels;
 using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;

@@ -1,6 +1,5 @@
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
-using LetterSprout.Scenes;
 using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
@@ -99,7 +98,7 @@ public sealed class RewardTests
     public void Holding_m_shows_exactly_the_heroes_won()
     {
         var store = new MemoryPrefsStore();
-        using var host = HuntKit.Level(store: store);
+        using var host = HuntKit.Level(testingKeys: true, store: store);
         var heroes = host.Controller().reward!.heroes;
         host.HoldKey(Key.M, 2);
         Assert.DoesNotContain(heroes, h => h.ActiveSelf);

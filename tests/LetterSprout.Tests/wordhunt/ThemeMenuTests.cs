@@ -1,5 +1,4 @@
 using LetterSprout.Platform;
-using LetterSprout.Scenes;
 using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;

@@ -29,7 +29,7 @@ public sealed class RecordingAudio : IAudio
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int? seed = 1, PrefsStore? store = null, bool registerGame = true, bool testingKeys = true, string? assetsRoot = null)
+    public HeadlessHost(int? seed = 1, PrefsStore? store = null, bool registerGame = true, bool testingKeys = false, string? assetsRoot = null)
     {
         Audio = new RecordingAudio();
         Process = new GameProcess(new GameProcessOptions
@@ -42,7 +42,7 @@ public sealed class HeadlessHost : IDisposable
             TestingKeys = testingKeys,
         });
         Audio.FrameClock = () => Process.Time.Frame;
-        if (registerGame) LetterSprout.Scenes.SceneSetup.RegisterAll(Process);
+        if (registerGame) LetterSprout.Menus.SceneSetup.RegisterAll(Process);
     }
 
     public GameProcess Process { get; }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// The small set of pieces every scene is built from, so that all scenes share one calm look:

@@ -3,7 +3,7 @@ using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// The trophy room's shelf of magic boxes won in letter quizzes: one place per box, hidden until

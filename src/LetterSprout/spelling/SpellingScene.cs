@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
-using LetterSprout.Spelling;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Spelling;
 
 /// <summary>
 /// The spelling levels "game.17" … "game.21": the pictured word large at the top, its blank

@@ -1,9 +1,9 @@
 using System.Numerics;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
-using LetterSprout.Vault;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Vault;
 
 /// <summary>
 /// The vault levels "game.37" (short words) and "game.38" (longer words): the closed vault with

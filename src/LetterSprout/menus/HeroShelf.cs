@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.WordHunts;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// The trophy room's shelf of heroes won in word hunts: every hero won stands on its card, the

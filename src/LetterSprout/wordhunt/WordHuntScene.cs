@@ -1,9 +1,9 @@
 using System.Numerics;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
-using LetterSprout.WordHunts;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The word-hunt levels "game.22" … "game.34": a grid of large letter cells on the left, the

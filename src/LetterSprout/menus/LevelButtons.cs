@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// The level buttons of the menus: cards for the level grid, round stones for the maps. Both

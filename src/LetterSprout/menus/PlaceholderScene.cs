@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>A level whose game has not come yet: its number, its game's name and a way home.</summary>
 public static class PlaceholderScene

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LetterSprout.Flashcards;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Flashcards;
 
 /// <summary>
 /// "game.40", the alphabet cube board: a board above and a keyboard of twenty-six letters and a

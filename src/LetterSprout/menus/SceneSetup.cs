@@ -1,7 +1,8 @@
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>Registers every scene of the game with a process's scene loader.</summary>
 public static class SceneSetup

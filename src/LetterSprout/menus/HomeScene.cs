@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>The first screen: a big Play, the trophies beside it, and Quit out of the way in a corner.</summary>
 public static class HomeScene

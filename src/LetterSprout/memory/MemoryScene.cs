@@ -1,9 +1,9 @@
 using System.Numerics;
-using LetterSprout.Memory;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Memory;
 
 /// <summary>
 /// The memory levels "game.35" (animals) and "game.36" (things): twenty-four cards, six by four,

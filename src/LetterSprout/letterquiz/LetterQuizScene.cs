@@ -1,9 +1,10 @@
 using System.Numerics;
-using LetterSprout.LetterQuiz;
+using LetterSprout.Levels;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.LetterQuiz;
 
 /// <summary>
 /// A letter-quiz level ("game.12" … "game.16"): a big picture of the word (tap it to hear the
@@ -23,6 +24,7 @@ public static class LetterQuizScene
 
     private static readonly Color TileFace = Color.FromRgb(0xFFD95A);
     private static readonly Color TileRim = Color.FromRgb(0xE8A93A);
+    private static readonly Color TileGlow = Color.FromRgb(0xFFF3A0).WithAlpha(0.9f);
 
     public static Action<Scene> For(int level) => scene => Build(scene, level);
 
@@ -99,10 +101,13 @@ public static class LetterQuizScene
         rim.Color = TileRim;
         rim.CornerRadius = 32f;
         node.AddComponent<GroupFader>();
+        // the halo of a tile lifted by a tap, behind its face
+        var glow = Kit.Image(node, "Glow", Vector2.Zero, new Vector2(TileSize + 40), null, TileGlow, 52f);
         Kit.Image(node, "Face", new Vector2(0, -6), new Vector2(TileSize - 14, TileSize - 20), null, TileFace, 28f);
         var label = Kit.Label(node, "Letter", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text, bold: true);
         node.AddComponent<LetterTile>().textl = label.GetComponent<TextLabel>();
         node.AddComponent<TileLift>();
+        node.AddComponent<TileTap>().glow = glow;
     });
 
     private static NodeTemplate ZoneTemplate() => new("Dropzone", node =>
@@ -117,6 +122,7 @@ public static class LetterQuizScene
         Kit.Image(node, "Line", new Vector2(0, TileSize / 2 - 18), new Vector2(TileSize - 40, 8), null, Palette.Primary.WithAlpha(0.5f), 4f);
         var hint = Kit.Label(node, "Hint", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text.WithAlpha(0.28f), bold: true);
         node.AddComponent<Dropzone>();
+        node.AddComponent<ZoneTap>();
         node.AddComponent<ZoneHint>().label = hint.GetComponent<TextLabel>();
     });
 

@@ -1,6 +1,13 @@
+using LetterSprout.BoardGame;
+using LetterSprout.Flashcards;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Memory;
 using LetterSprout.Platform;
+using LetterSprout.Spelling;
+using LetterSprout.Vault;
+using LetterSprout.WordHunts;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Levels;
 
 /// <summary>
 /// The forty level scenes "game.1" … "game.40": which game each holds and how it is built.

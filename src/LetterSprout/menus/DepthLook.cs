@@ -1,7 +1,7 @@
 using System.Numerics;
 using LetterSprout.Platform;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// Shows a button's depth, which the drawing otherwise ignores: as its local z rises from the

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LetterSprout.BoardGame;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.BoardGame;
 
 /// <summary>
 /// The board game "game.39": a path of 28 picture cells from the house to the trophy, snaking

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using LetterSprout.Flashcards;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Flashcards;
 
 /// <summary>
 /// The flashcard levels "game.1" … "game.11": the words of one list as large cards, six to a

@@ -1,6 +1,6 @@
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Levels;
 
 /// <summary>
 /// Which levels each map shows, and so where a level's back button leads: levels 1 to 11 come

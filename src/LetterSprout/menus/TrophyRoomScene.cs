@@ -2,7 +2,7 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// "TrophyRoom": two shelves, the magic boxes won in letter quizzes above the heroes won in

@@ -1,9 +1,10 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// "LevelScene": the row of the eleven flashcard levels, each a coloured cube behind a card

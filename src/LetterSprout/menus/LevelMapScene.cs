@@ -1,7 +1,8 @@
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 
-namespace LetterSprout.Scenes;
+namespace LetterSprout.Menus;
 
 /// <summary>
 /// A level map: its levels as round buttons along a winding path, with Home and the way back
