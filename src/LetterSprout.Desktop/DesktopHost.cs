@@ -57,11 +57,14 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
 
-        long frame = 0;
+        long frame = 0, drawn = 0;
         bool shot = false, drawFailed = false;
         var list = firstFrame;
+        var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
+        var frameClock = new Stopwatch();
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
+            frameClock.Restart();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
@@ -85,11 +88,13 @@ public sealed class DesktopHost
                 drawFailed = true;
             }
             frame++;
+            drawn++;
             bool last = options.Frames is long n && frame >= n;
             if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
             if (frame == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             if (last) break;
+            tour?.AfterFrame(frameClock.Elapsed.TotalMilliseconds);
         }
         if (options.Screenshot != null && !shot)
         {
@@ -99,7 +104,7 @@ public sealed class DesktopHost
             Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
         }
-        log.Write($"host: closing after {frame} frames");
+        log.Write($"host: closing after {frame} frames ({drawn} drawn)");
 
         textures.Dispose();
         fonts.Dispose();
@@ -170,6 +175,7 @@ public sealed class DesktopHost
             if (++frame == 1) Console.WriteLine($"host: first frame presented after {SinceStart()} ms (bare window)");
             if (options.Frames is long n && frame >= n) break;
         }
+        Console.WriteLine($"host: closing after {frame} frames ({frame} drawn)");
         Raylib.CloseWindow();
         return 0;
     }

@@ -23,6 +23,9 @@ public sealed class HostOptions
     /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
     public bool BareWindow { get; private set; }
 
+    /// <summary>Visits every scene this many times, then quits: the benchmark's walk through the game.</summary>
+    public int? Tour { get; private set; }
+
     public const string Usage = """
         Usage: LetterSprout [options]
           --scene NAME        the first scene (default "Homescene")
@@ -36,6 +39,7 @@ public sealed class HostOptions
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
           --bare-window       open an empty window only (start-up benchmark)
+          --tour N            visit every scene N times, then quit (benchmark)
           --help              show this text
         """;
 
@@ -85,6 +89,11 @@ public sealed class HostOptions
                     var size = Value();
                     if (ParseSize(size) is { } wh) o.Window = wh;
                     else error = $"--window needs a size like 1280x720, at least {MinWidth}x{MinHeight}, not \"{size}\"";
+                    break;
+                case "--tour":
+                    var rounds = Value();
+                    if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0) o.Tour = r;
+                    else error = $"--tour needs a whole number above 0, not \"{rounds}\"";
                     break;
                 case "--testing-keys": o.TestingKeys = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;

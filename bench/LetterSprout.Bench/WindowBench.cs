@@ -1,0 +1,140 @@
+using System.Text.RegularExpressions;
+using static WindowRuns;
+
+/// <summary>
+/// What the real window costs the computer, side by side with a bare Raylib-cs window in
+/// alternating runs under Xvfb: CPU at rest on a few still scenes, CPU per drawn frame while a
+/// card keeps turning, and a walk through every scene twice (the longest frame on entering
+/// each, resident memory after each round). `--before DLL` adds another build of the host to
+/// the same turns; `--rest-seconds S`, `--rest-rounds N` and `--no-tour` make it shorter.
+/// </summary>
+public static partial class WindowBench
+{
+    private static readonly string[] StillScenes = ["Homescene", "game.22", "TrophyRoom"];
+
+    public static void Run(string[] args)
+    {
+        if (HostDll(out var config) is not { } dll) return;
+        using var display = Display.Open();
+        if (display == null) { Console.WriteLine("skipped: no display and no Xvfb"); return; }
+        var folder = TempFolder("window");
+        try
+        {
+            var builds = Builds(args, dll);
+            Console.WriteLine($"({config} build; other work on this machine makes CPU figures noisy: compare the ratios)");
+            AtRest(args, dll, builds, display.Name, folder);
+            WhileTurning(args, dll, builds, display.Name, folder);
+            if (!args.Contains("--no-tour")) Tour(builds, display.Name, folder);
+        }
+        finally
+        {
+            Remove(folder);
+        }
+    }
+
+    private static string[] GameArgs(string folder, string name, params string[] more) =>
+        ["--window", "1280x720", "--mute", "--seed", "3", "--store", Path.Combine(folder, name + ".txt"), "--log", Path.Combine(folder, name + ".log"), .. more];
+
+    /// <summary>CPU over a quiet stretch, as a share of one core, after a few seconds of warming up.</summary>
+    private static void AtRest(string[] args, string dll, List<(string Name, string Dll)> builds, string display, string folder)
+    {
+        int seconds = IntOption(args, "--rest-seconds", 20), rounds = IntOption(args, "--rest-rounds", 3);
+        var subjects = new List<Subject> { new("bare", dll, ["--bare-window", "--window", "1280x720"]) };
+        foreach (var scene in StillScenes)
+            foreach (var (name, path) in builds)
+                subjects.Add(new($"{name} {scene}", path, GameArgs(folder, name, "--scene", scene)));
+        var shares = subjects.ToDictionary(s => s.Name, _ => new List<double>());
+        for (int i = 0; i < rounds; i++)
+        {
+            foreach (var s in subjects)
+            {
+                using var run = new WindowRuns.Run(s.Dll, s.Args, display, folder);
+                if (run.WaitFor(FirstFrame) == null) continue;
+                Thread.Sleep(4000);
+                double from = CpuMs(run.Id);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                Thread.Sleep(seconds * 1000);
+                double used = CpuMs(run.Id) - from;
+                shares[s.Name].Add(used / clock.Elapsed.TotalMilliseconds * 100.0);
+            }
+        }
+        double bare = Median(shares["bare"]);
+        Console.WriteLine(string.Format(Inv, "CPU at rest over {0} s, % of one core, {1} alternating rounds:", seconds, rounds));
+        Console.WriteLine("  subject               median      p99   ratio to bare");
+        foreach (var s in subjects)
+            Console.WriteLine(string.Format(Inv, "  {0,-20} {1,7:0.0} % {2,7:0.0} % {3,9:0.00}", s.Name, Median(shares[s.Name]), P99(shares[s.Name]), Median(shares[s.Name]) / bare));
+        Console.WriteLine("  goal: at most 3 % of one core on a still scene");
+    }
+
+    /// <summary>
+    /// CPU per drawn frame while the host's check scene turns its card: a short and a long run
+    /// of each subject, so start-up and warming up cancel out of the difference.
+    /// </summary>
+    private static void WhileTurning(string[] args, string dll, List<(string Name, string Dll)> builds, string display, string folder)
+    {
+        int rounds = IntOption(args, "--turn-rounds", 3);
+        const int Short = 240, Long = 840;
+        var subjects = new List<Subject> { new("bare", dll, ["--bare-window", "--window", "1280x720"]) };
+        foreach (var (name, path) in builds) subjects.Add(new(name, path, GameArgs(folder, name, "--scene", "HostCheck")));
+        var perFrame = subjects.ToDictionary(s => s.Name, _ => new List<double>());
+        for (int i = 0; i < rounds; i++)
+        {
+            foreach (var s in subjects)
+            {
+                var a = Frames(s, Short, display, folder);
+                var b = Frames(s, Long, display, folder);
+                if (a is { } x && b is { } y && y.Drawn > x.Drawn) perFrame[s.Name].Add((y.Cpu - x.Cpu) / (y.Drawn - x.Drawn));
+            }
+        }
+        Console.WriteLine(string.Format(Inv, "CPU per drawn frame while a card turns (HostCheck), ms, {0} alternating rounds:", rounds));
+        Console.WriteLine("  subject     median      p99");
+        foreach (var s in subjects)
+            Console.WriteLine(string.Format(Inv, "  {0,-9} {1,8:0.00} {2,8:0.00}", s.Name, Median(perFrame[s.Name]), P99(perFrame[s.Name])));
+        if (perFrame.TryGetValue("before", out var old))
+            Console.WriteLine(string.Format(Inv, "  host/before {0:0.00} (goal: at most 0.60)", Median(perFrame["host"]) / Median(old)));
+    }
+
+    /// <summary>CPU used from the start to closing, and the frames drawn, of a run of a number of frames.</summary>
+    private static (double Cpu, double Drawn)? Frames(Subject s, int frames, string display, string folder)
+    {
+        double cpu = double.NaN;
+        using var run = new WindowRuns.Run(s.Dll, [.. s.Args, "--frames", frames.ToString(Inv)], display, folder);
+        run.OnLine = (line, _) => { if (line.Contains("closing after", StringComparison.Ordinal)) cpu = CpuMs(run.Id); };
+        run.WaitForExit(120);
+        var closing = run.Lines.Select(l => Closing().Match(l)).FirstOrDefault(m => m.Success);
+        if (closing == null || double.IsNaN(cpu)) return null;
+        return (cpu, double.Parse(closing.Groups[2].Success ? closing.Groups[2].Value : closing.Groups[1].Value, Inv));
+    }
+
+    /// <summary>Every scene twice: the longest frame on entering each, and memory after each round.</summary>
+    private static void Tour(List<(string Name, string Dll)> builds, string display, string folder)
+    {
+        foreach (var (name, path) in builds)
+        {
+            using var run = new WindowRuns.Run(path, GameArgs(folder, name + "-tour", "--tour", "2"), display, folder);
+            run.WaitForExit(600);
+            var entering = new List<(string Scene, int Round, double Ms)>();
+            var memory = new List<double>();
+            foreach (var line in run.Lines)
+            {
+                if (TourScene().Match(line) is { Success: true } m) entering.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, Inv), double.Parse(m.Groups[3].Value, Inv)));
+                if (TourRound().Match(line) is { Success: true } r) memory.Add(double.Parse(r.Groups[2].Value, Inv));
+            }
+            if (memory.Count < 2) { Console.WriteLine($"tour of {name}: did not finish"); continue; }
+            var ms = entering.Select(e => e.Ms).ToList();
+            var worst = entering.OrderByDescending(e => e.Ms).Take(3).Select(e => string.Format(Inv, "{0} {1:0}", e.Scene, e.Ms));
+            Console.WriteLine(string.Format(Inv, "tour of {0} ({1} scene visits): longest frame on entering a scene median {2:0.0} ms, p99 {3:0.0} ms, {4} over 33 ms (worst: {5})",
+                name, entering.Count, Median(ms), P99(ms), ms.Count(m => m > 33), string.Join(", ", worst)));
+            Console.WriteLine(string.Format(Inv, "  resident after round 1 {0:0.0} MiB, after round 2 {1:0.0} MiB, grew {2:0.0} MiB (goal: at most 20)", memory[0], memory[1], memory[1] - memory[0]));
+        }
+    }
+
+    [GeneratedRegex(@"host: closing after (\d+) frames(?: \((\d+) drawn\))?")]
+    private static partial Regex Closing();
+
+    [GeneratedRegex(@"host: tour (\S+) round (\d+): longest frame ([\d.]+) ms")]
+    private static partial Regex TourScene();
+
+    [GeneratedRegex(@"host: tour round (\d+) done: resident ([\d.]+) MiB")]
+    private static partial Regex TourRound();
+}
