@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
+using LetterSprout.Phonics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -73,6 +74,7 @@ public static class LetterQuizScene
         pictureButton.Bind(quiz, nameof(QuizManager2.playnarratorsound));
 
         var voice = RewardStage(canvasNode);
+        LetterSpeaker.AddTo(canvasNode, voice.voice!, gameNamesIt: false, LetterSaidToday.Nothing);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", null,
@@ -105,7 +107,9 @@ public static class LetterQuizScene
         var glow = Kit.Image(node, "Glow", Vector2.Zero, new Vector2(TileSize + 40), null, TileGlow, 52f);
         Kit.Image(node, "Face", new Vector2(0, -6), new Vector2(TileSize - 14, TileSize - 20), null, TileFace, 28f);
         var label = Kit.Label(node, "Letter", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text, bold: true);
-        node.AddComponent<LetterTile>().textl = label.GetComponent<TextLabel>();
+        var tile = node.AddComponent<LetterTile>();
+        tile.textl = label.GetComponent<TextLabel>();
+        node.AddComponent<SpeaksLetter>().letter = () => tile.alphabetLetter.Length > 0 ? tile.alphabetLetter[0] : '\0';
         node.AddComponent<TileLift>();
         node.AddComponent<TileTap>().glow = glow;
     });

@@ -20,6 +20,8 @@ public sealed class Phonics
     public const string GraphemeTable = "data/graphemes.tsv";
 
     private readonly Dictionary<char, string> letters = new();
+    private readonly Dictionary<string, float> lengths = new(StringComparer.Ordinal);
+    private string root = "";
     private readonly Dictionary<string, IReadOnlyList<Grapheme>> words = new(StringComparer.OrdinalIgnoreCase);
 
     public static string SoundPath(string sound) => $"phonemes/{sound}.ogg";
@@ -31,7 +33,7 @@ public sealed class Phonics
 
     public static Phonics Load(Resources resources, Log log)
     {
-        var phonics = new Phonics();
+        var phonics = new Phonics { root = resources.Root };
         foreach (var cells in Rows(resources.LoadText(LetterTable)))
             if (cells.Length >= 2 && cells[0].Length == 1) phonics.letters[cells[0][0]] = cells[1];
         foreach (var cells in Rows(resources.LoadText(GraphemeTable)))
@@ -47,6 +49,14 @@ public sealed class Phonics
     /// <summary>The main sound of a letter, as a clip path; null for a character that is no letter.</summary>
     public string? LetterSound(char letter) =>
         letters.TryGetValue(char.ToLowerInvariant(letter), out var sound) ? SoundPath(sound) : null;
+
+    /// <summary>Seconds a clip of the assets plays for; 0 when it cannot be read.</summary>
+    public float LengthOf(string path)
+    {
+        if (!lengths.TryGetValue(path, out var seconds))
+            lengths[path] = seconds = ClipLength.Of(System.IO.Path.Combine(root, path));
+        return seconds;
+    }
 
     /// <summary>A word's graphemes in the order they are said; null when the table does not hold it.</summary>
     public IReadOnlyList<Grapheme>? Graphemes(string word) => words.GetValueOrDefault(word.Trim());

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LetterSprout.Menus;
+using LetterSprout.Phonics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -101,6 +102,7 @@ public static class SpellingScene
         quiz.winm = winm;
 
         var coach = voiceNode.AddComponent<SpellingCoach>();
+        LetterSpeaker.AddTo(voiceNode, voice, gameNamesIt: false, LetterSaidToday.Nothing);
         coach.quiz = quiz;
         coach.voice = voice;
         coach.effects = effects;
@@ -192,6 +194,7 @@ public static class SpellingScene
         node.AddComponent<Button>();
         var data = node.AddComponent<WordData>();
         data.wordText = letter.GetComponent<TextLabel>();
+        node.AddComponent<SpeaksLetter>().letter = () => data.wordValue;
         return data;
     }
 
