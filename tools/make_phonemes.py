@@ -169,6 +169,27 @@ def write_letters():
         + "".join(f"{c}\t{s}\n" for c, s in LETTER_SOUNDS.items()), encoding="utf-8")
 
 
+SOUND_OUT_ICON = wordsets.ROOT / "assets" / "pictures" / "ui" / "sound_out.png"
+
+
+def draw_sound_out_icon():
+    """The "sound it out" button: a dot for each sound and a swoop beneath that blends them, as phonics
+    teachers draw under a word."""
+    dots = [(58, "#F0605D"), (128, "#F5A623"), (198, "#3BB273")]
+    draw = []
+    for x, colour in dots:
+        draw += ["-fill", colour, "-stroke", "#FFFFFF", "-strokewidth", "6", "-draw", f"circle {x},104 {x + 34},104"]
+    # the swoop as a brush of round dots along a curve, so its ends are round and nothing closes it
+    draw += ["-fill", "#2F6FD6", "-stroke", "none"]
+    for k in range(41):
+        t = k / 40
+        x = (1 - t) ** 2 * 44 + 2 * (1 - t) * t * 128 + t * t * 200
+        y = (1 - t) ** 2 * 168 + 2 * (1 - t) * t * 226 + t * t * 176
+        draw += ["-draw", f"circle {x:.1f},{y:.1f} {x + 9:.1f},{y:.1f}"]
+    draw += ["-draw", "polygon 186,152 236,166 206,206"]
+    subprocess.run(["convert", "-size", "256x256", "xc:none", *draw, str(SOUND_OUT_ICON)], check=True)
+
+
 def main():
     if sys.argv[1:] == ["--check"]:
         return check()
@@ -183,6 +204,7 @@ def main():
         list(pool.map(lambda b: synthesise(b, raw_dir), batches))
         list(pool.map(lambda n: finish(n, raw_dir), names))
     write_letters()
+    draw_sound_out_icon()
     print(f"phonemes: {len(names)} sounds")
     return 0
 

@@ -22,6 +22,7 @@ public static class LetterQuizScene
     public static readonly Vector2 ZonesAt = new(0, 60);
     public static readonly Vector2 TrayAt = new(0, 330);
     public static readonly Vector2 SpeakerAt = new(840, -430);
+    public static readonly Vector2 SoundOutAt = new(330, -270);
 
     private static readonly Color TileFace = Color.FromRgb(0xFFD95A);
     private static readonly Color TileRim = Color.FromRgb(0xE8A93A);
@@ -75,10 +76,27 @@ public static class LetterQuizScene
 
         var voice = RewardStage(canvasNode);
         LetterSpeaker.AddTo(canvasNode, voice.voice!, gameNamesIt: false, LetterSaidToday.Nothing);
+        SoundOutButton(canvasNode, quiz, voice.voice!);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", null,
             () => process.CallHandler(voice, nameof(QuizVoice.Sayagain)));
+    }
+
+    /// <summary>
+    /// "Sound it out" beside the picture: the word's sounds one by one, its zones lighting as they sound,
+    /// then the word. With the child's setting, every finished word is sounded out before its praise.
+    /// </summary>
+    private static void SoundOutButton(Node canvasNode, QuizManager2 quiz, SoundSource player)
+    {
+        var node = canvasNode.Process.CreateNode("SoundOut", canvasNode);
+        var soundOut = node.AddComponent<SoundOut>();
+        soundOut.player = player;
+        soundOut.word = () => quiz.dropZoneList.Count == 0 ? null : string.Concat(quiz.dropZoneList.Select(z => z.partAnswer));
+        soundOut.wordClip = () => quiz.soundnarrator;
+        soundOut.letterAt = i => i < quiz.dropZoneList.Count ? quiz.dropZoneList[i].Node : null;
+        Kit.IconButton(canvasNode, "SoundItOut", SoundOutAt, 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        if (canvasNode.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A row of letter-sized cells, centred, wide enough for the longest word.</summary>

@@ -117,10 +117,26 @@ public static class SpellingScene
 
         card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
         Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.sayagain);
+        SoundOutButton(canvas, quiz, voice);
         Kit.IconButton(canvas, "Undo", new Vector2(820, SlotRowY), 140, "pictures/ui/undo.png", "Undo", quiz.ResetLastWord);
 
         var again = Kit.IconButton(complete, "PlayAgain", new Vector2(0, 200), 220, "pictures/ui/restart.png", "Again", () => complete.SetActive(false));
         again.GetComponent<Button>()!.Bind(quiz, nameof(QuizManager.restartGame));
+    }
+
+    /// <summary>
+    /// "Sound it out" on the other side of the picture: the word's sounds one by one, its slots lighting
+    /// as they sound, then the word. With the child's setting, every right word is sounded out before its praise.
+    /// </summary>
+    private static void SoundOutButton(Node canvas, QuizManager quiz, SoundSource player)
+    {
+        var soundOut = canvas.Process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
+        soundOut.player = player;
+        soundOut.word = () => quiz.answerWord;
+        soundOut.wordClip = () => quiz.Clip;
+        soundOut.letterAt = i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null;
+        Kit.IconButton(canvas, "SoundItOut", new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;
