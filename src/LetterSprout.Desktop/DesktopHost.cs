@@ -14,6 +14,8 @@ public sealed class DesktopHost
 {
     public const string Title = "LetterSprout";
     // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
+    // uploading pictures to the graphics card is spread over frames, this much of each
+    private const double UploadBudgetMs = 6;
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
@@ -57,44 +59,74 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
 
-        long frame = 0, drawn = 0;
-        bool shot = false, drawFailed = false;
+        long frame = 0;
+        bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
         var list = firstFrame;
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
-        var frameClock = new Stopwatch();
+        var pacer = new FramePacer(1.0 / RefreshRate());
+        var clock = Stopwatch.StartNew();
+        double tickStart = 0, holdingSince = -1;
+        int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
-            frameClock.Restart();
+            double now = clock.Elapsed.TotalSeconds, sinceLast = now - tickStart;
+            tickStart = now;
+            // presenting reads the input; a frame left undrawn reads it here
+            if (!drewLast) Raylib.PollInputEvents();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
             renderer.Box = box;
+            // an uncovered or restored window may have lost its picture
+            if (Raylib.IsWindowFocused() != focused) { focused = !focused; pacer.Invalidate(); }
             if (frame > 0)
             {
                 input.Feed(process.InputProvider, box);
-                // a stall (a dragged window, a slow load) must not throw the tweens far ahead
-                process.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                process.Frame(FramePacer.Step(sinceLast));
                 audio?.Update();
                 list = process.BuildDrawList();
             }
-
-            Raylib.BeginDrawing();
-            try { renderer.Render(list); }
-            catch (Exception e)
+            if (process.Scenes.LoadCount != scenesLoaded)
             {
-                // the child sees a frame with something missing, never a crash; said once
-                if (!drawFailed) log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
-                drawFailed = true;
+                scenesLoaded = process.Scenes.LoadCount;
+                textures.NextScene();
+                fonts.NextScene();
             }
+
             frame++;
-            drawn++;
             bool last = options.Frames is long n && frame >= n;
-            if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
-            Raylib.EndDrawing();
-            if (frame == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
+            // a scene's pictures and letters are got ready on workers while the last picture stays
+            // on screen; after half a second it is drawn with whatever is still missing
+            if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
+            {
+                if (holdingSince < 0) holdingSince = now;
+                if (now - holdingSince < 0.5) draw = false;
+            }
+            if (draw)
+            {
+                holdingSince = -1;
+                Raylib.BeginDrawing();
+                try { renderer.Render(list); }
+                catch (Exception e)
+                {
+                    // the child sees a frame with something missing, never a crash; said once
+                    if (!drawFailed) log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
+                    drawFailed = true;
+                }
+                if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+                Raylib.EndDrawing();
+                pacer.Presented(box.WindowWidth, box.WindowHeight);
+                if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+            }
+            drewLast = draw;
             if (last) break;
-            tour?.AfterFrame(frameClock.Elapsed.TotalMilliseconds);
+            double busy = clock.Elapsed.TotalSeconds - tickStart;
+            tour?.AfterFrame(busy * 1000.0);
+            // a plain sleep: Raylib's own wait spins for the last part of it
+            double wait = pacer.WaitAfter(busy);
+            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         if (options.Screenshot != null && !shot)
         {
@@ -104,7 +136,7 @@ public sealed class DesktopHost
             Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
         }
-        log.Write($"host: closing after {frame} frames ({drawn} drawn)");
+        log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
 
         textures.Dispose();
         fonts.Dispose();
@@ -166,6 +198,7 @@ public sealed class DesktopHost
     public int RunBare()
     {
         if (!OpenWindow()) return 1;
+        Raylib.SetTargetFPS(RefreshRate());
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -197,9 +230,13 @@ public sealed class DesktopHost
         int monitor = Raylib.GetCurrentMonitor();
         if (options.Window == null) FitToMonitor(monitor);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int rate = Raylib.GetMonitorRefreshRate(monitor);
-        Raylib.SetTargetFPS(rate > 0 ? rate : 60);
         return true;
+    }
+
+    private static int RefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is > 0 and <= 240 ? rate : 60;
     }
 
     /// <summary>A window as large as sits comfortably on the screen, in the canvas's shape.</summary>

@@ -7,7 +7,9 @@ namespace LetterSprout.Desktop;
 /// <summary>
 /// The reading font in its two weights, rasterised at the pixel sizes the window actually
 /// draws (rounded up to a few steps), so letters stay sharp at every scale. A size is made the
-/// first time it is needed, or earlier on a worker thread when asked, and kept.
+/// first time it is needed, or earlier on a worker thread when asked, and kept while one of the
+/// last few scenes draws with it. Atlases are grey and opaque-less (two bytes a pixel) and have no
+/// smaller copies: text is always drawn at most a step below the size it was made at.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -19,6 +21,9 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Lazy<byte[]?> regularData;
     private readonly Lazy<byte[]?> boldData;
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
+    private readonly Dictionary<(bool Bold, int Size), int> lastScene = new();
+    private readonly List<(bool, int)> scratch = new();
+    private int scene;
     private readonly ConcurrentDictionary<(bool Bold, int Size), Task<Rasterised?>> rasterising = new();
 
     private readonly struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
@@ -63,15 +68,56 @@ public sealed unsafe class FontSet : IDisposable
         if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => Task.Run(() => Rasterise(k.Bold, k.Size)));
     }
 
+    /// <summary>
+    /// True when the size can be drawn with at once. Otherwise it is being made on a worker; a
+    /// finished one is uploaded while the clock is before <paramref name="until"/>.
+    /// </summary>
+    public bool Ready(bool bold, float pixelSize, long until)
+    {
+        if (BuiltIn) return true;
+        var key = (bold, StepFor(pixelSize));
+        if (loaded.ContainsKey(key))
+        {
+            lastScene[key] = scene;
+            return true;
+        }
+        Prefetch(bold, pixelSize);
+        if (!rasterising.TryGetValue(key, out var pending) || !pending.IsCompleted || System.Diagnostics.Stopwatch.GetTimestamp() > until) return false;
+        Get(bold, pixelSize);
+        return true;
+    }
+
+    /// <summary>Another scene is shown: sizes none of the last few scenes drew with are let go.</summary>
+    public void NextScene()
+    {
+        scene++;
+        int oldest = scene - TextureCache.KeptScenes + 1;
+        var def = Raylib.GetFontDefault();
+        scratch.Clear();
+        foreach (var (key, font) in loaded)
+            if (lastScene.GetValueOrDefault(key) < oldest && font.Texture.Id != def.Texture.Id) scratch.Add(key);
+        foreach (var key in scratch)
+        {
+            Raylib.UnloadFont(loaded[key]);
+            loaded.Remove(key);
+            lastScene.Remove(key);
+        }
+    }
+
     /// <summary>The font for text whose letters come out <paramref name="pixelSize"/> pixels tall on screen.</summary>
     public Font Get(bool bold, float pixelSize)
     {
         if (BuiltIn) return Raylib.GetFontDefault();
         var key = (bold, StepFor(pixelSize));
-        if (loaded.TryGetValue(key, out var font)) return font;
+        if (loaded.TryGetValue(key, out var font))
+        {
+            lastScene[key] = scene;
+            return font;
+        }
         var raster = rasterising.TryRemove(key, out var pending) ? pending.Result : Rasterise(key.Item1, key.Item2);
         font = raster is { } r ? Upload(r, key.Item2) : Raylib.GetFontDefault();
         loaded[key] = font;
+        lastScene[key] = scene;
         return font;
     }
 
@@ -85,10 +131,8 @@ public sealed unsafe class FontSet : IDisposable
             glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, Codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
-        // RGBA like the pictures: one drawing path for all textures, and smaller copies for small text
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageMipmaps(ref atlas);
+        // packed closely (the skyline packer): a smaller atlas than a row after row
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 1);
         return new Rasterised(glyphs, recs, atlas);
     }
 
@@ -96,7 +140,7 @@ public sealed unsafe class FontSet : IDisposable
     {
         var texture = Raylib.LoadTextureFromImage(r.Atlas);
         Raylib.UnloadImage(r.Atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
             BaseSize = size,

@@ -34,17 +34,49 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public static Color BarColor(Color background) =>
         new(background.R * 0.93f, background.G * 0.91f, background.B * 0.87f);
 
+    /// <summary>
+    /// Gets the frame's pictures and letter sizes ready without holding up the drawing thread:
+    /// missing ones start on workers, finished ones are uploaded for up to <paramref name="budgetMs"/>.
+    /// True when everything the frame draws is ready.
+    /// </summary>
+    public bool Prepare(DrawList list, double budgetMs)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        bool ready = true;
+        foreach (ref readonly var d in list.Items)
+        {
+            if (d.Kind == DrawKind.Quad && d.Picture is { } picture) ready &= textures.Ready(picture, until);
+            else if (d.Kind == DrawKind.Text && !string.IsNullOrEmpty(d.Text))
+            {
+                float pixels = d.FontSize * Box.Scale;
+                ready &= fonts.Ready(d.Bold, pixels, until);
+                // a rich text may switch to bold part way
+                if (!d.Bold && d.Text.Contains("<b>", StringComparison.Ordinal)) ready &= fonts.Ready(true, pixels, until);
+            }
+        }
+        return ready;
+    }
+
     public void Render(DrawList list)
     {
         var box = Box;
         var bars = ToRl(BarColor(list.Background));
-        Raylib.ClearBackground(bars);
+        // every pixel is filled once: what lies under a backdrop covering the whole canvas is not
+        // drawn, and without such a backdrop the canvas colour is the bottom layer
+        var items = list.Items;
+        int first = LastCover(items);
+        if (first < 0) Raylib.ClearBackground(bars);
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
         Raylib.BeginMode2D(camera);
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), ToRl(list.Background));
-        foreach (ref readonly var item in list.Items)
+        if (first < 0)
         {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), ToRl(list.Background));
+            first = 0;
+        }
+        for (int i = first; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
             switch (item.Kind)
             {
                 case DrawKind.Quad: DrawQuad(in item); break;
@@ -64,6 +96,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawRectangle(0, 0, box.WindowWidth, (int)MathF.Ceiling(box.Offset.Y), bars);
             Raylib.DrawRectangle(0, (int)(box.WindowHeight - box.Offset.Y), box.WindowWidth, (int)MathF.Ceiling(box.Offset.Y) + 1, bars);
         }
+    }
+
+    /// <summary>The last item that hides the whole canvas (an opaque, square-cornered, upright quad over all of it), or -1.</summary>
+    public static int LastCover(ReadOnlySpan<DrawItem> items)
+    {
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var d = ref items[i];
+            if (d.Kind != DrawKind.Quad || d.Picture != null || d.Color.A < 0.999f || d.ColorBottom is { A: < 0.999f } || d.CornerRadius > 0.5f) continue;
+            if (MathF.Abs(d.HalfX.Y) > 0.01f || MathF.Abs(d.HalfY.X) > 0.01f) continue;
+            float hx = MathF.Abs(d.HalfX.X), hy = MathF.Abs(d.HalfY.Y);
+            if (d.Center.X - hx <= 0.5f && d.Center.X + hx >= Canvas.ReferenceWidth - 0.5f
+                && d.Center.Y - hy <= 0.5f && d.Center.Y + hy >= Canvas.ReferenceHeight - 0.5f) return i;
+        }
+        return -1;
     }
 
     // ---- quads: images, mesh surfaces, particles ----------------------------------------------
@@ -87,6 +134,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawRounded(rect, MathF.Max(radius, MathF.Min(size.X, size.Y) * 0.12f), ToRl(Placeholder.WithAlpha(d.Color.A)));
             }
         }
+        else if (d.ColorBottom is { } bottom && radius <= 0.5f) DrawFade(rect, tint, ToRl(bottom));
         else if (radius > 0.5f) DrawRounded(rect, radius, tint);
         else Raylib.DrawRectangleRec(rect, tint);
         Rlgl.PopMatrix();
@@ -110,6 +158,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(angle, 0, 0, 1);
         Rlgl.Scalef(sx, sy, 1);
         return true;
+    }
+
+    /// <summary>One quad from a top colour to a bottom colour, blended between its corners.</summary>
+    private static void DrawFade(Rectangle r, RlColor top, RlColor bottom)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex2f(r.X, r.Y + r.Height);
+        Rlgl.Vertex2f(r.X + r.Width, r.Y + r.Height);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex2f(r.X + r.Width, r.Y);
+        Rlgl.End();
     }
 
     private static Rectangle Fit(Rectangle r, int texW, int texH)

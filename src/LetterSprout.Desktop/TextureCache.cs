@@ -1,21 +1,40 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using LetterSprout.Platform;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop;
 
 /// <summary>
-/// Pictures loaded once from the assets folder. Decoding (and the smaller copies used when a
-/// picture is drawn small) can start early on worker threads; the upload to the graphics card
-/// happens on the drawing thread the first time the picture is drawn. A picture that cannot be
-/// read is remembered as missing and logged once.
+/// Pictures loaded from the assets folder. Decoding (and the smaller copies used when a picture
+/// is drawn small) runs on worker threads as soon as a frame names the picture; the upload to
+/// the graphics card happens on the drawing thread, a few at a time, before the frame is shown.
+/// A picture no scene among the last few has drawn is let go. A picture that cannot be read is
+/// remembered as missing and logged once.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>How many scenes, this one included, a picture stays loaded after its last use.</summary>
+    public const int KeptScenes = 3;
+
     private readonly Resources resources;
     private readonly Log log;
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Task<Image?>> decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Pending> decoding = new(StringComparer.Ordinal);
+    private readonly List<string> scratch = new();
+    private int scene;
+
+    private sealed class Entry(Texture2D? texture, int scene)
+    {
+        public readonly Texture2D? Texture = texture;
+        public int LastScene = scene;
+    }
+
+    private sealed class Pending(Task<Image?> task, int scene)
+    {
+        public readonly Task<Image?> Task = task;
+        public readonly int Scene = scene;
+    }
 
     public TextureCache(Resources resources, Log log)
     {
@@ -23,22 +42,51 @@ public sealed class TextureCache : IDisposable
         this.log = log;
     }
 
+    /// <summary>Pictures on the graphics card (and ones known to be missing).</summary>
     public int Count => textures.Count;
 
     /// <summary>Starts reading a picture in the background, so its first draw only uploads it.</summary>
     public void Prefetch(Picture picture)
     {
+        if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => Task.Run(() => Decode(full)));
+        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(Task.Run(() => Decode(full)), scene));
+    }
+
+    /// <summary>
+    /// True when the picture can be drawn at once (or is known to be missing). Otherwise its
+    /// reading is under way; a finished one is uploaded while the clock is before <paramref name="until"/>.
+    /// </summary>
+    public bool Ready(Picture picture, long until)
+    {
+        if (textures.TryGetValue(picture.Path, out var entry))
+        {
+            entry.LastScene = scene;
+            return true;
+        }
+        if (!decoding.TryGetValue(picture.Path, out var pending))
+        {
+            Prefetch(picture);
+            if (decoding.ContainsKey(picture.Path)) return false;
+            Get(picture);   // missing: said once, drawn as a placeholder
+            return true;
+        }
+        if (!pending.Task.IsCompleted || Stopwatch.GetTimestamp() > until) return false;
+        Get(picture);
+        return true;
     }
 
     /// <summary>The picture's texture, or null when its file is missing or unreadable (logged once).</summary>
     public Texture2D? Get(Picture picture)
     {
-        if (textures.TryGetValue(picture.Path, out var cached)) return cached;
+        if (textures.TryGetValue(picture.Path, out var cached))
+        {
+            cached.LastScene = scene;
+            return cached.Texture;
+        }
         Texture2D? result = null;
         var full = resources.FullPath(picture.Path);
-        var image = decoding.TryRemove(picture.Path, out var pending) ? pending.Result : File.Exists(full) ? Decode(full) : null;
+        var image = decoding.TryRemove(picture.Path, out var pending) ? pending.Task.Result : File.Exists(full) ? Decode(full) : null;
         if (image is { } img)
         {
             var texture = Raylib.LoadTextureFromImage(img);
@@ -51,8 +99,29 @@ public sealed class TextureCache : IDisposable
         }
         if (result == null)
             log.Write(File.Exists(full) ? $"picture \"{picture.Path}\" could not be read; drawing a placeholder" : $"picture \"{picture.Path}\" is missing; drawing a placeholder");
-        textures[picture.Path] = result;
+        textures[picture.Path] = new Entry(result, scene);
         return result;
+    }
+
+    /// <summary>Another scene is shown: pictures none of the last few scenes drew are let go.</summary>
+    public void NextScene()
+    {
+        scene++;
+        int oldest = scene - KeptScenes + 1;
+        scratch.Clear();
+        foreach (var (path, entry) in textures)
+            if (entry.Texture is { } tex && entry.LastScene < oldest)
+            {
+                Raylib.UnloadTexture(tex);
+                scratch.Add(path);
+            }
+        foreach (var path in scratch) textures.Remove(path);
+        scratch.Clear();
+        // read for a scene long gone and never drawn
+        foreach (var (path, pending) in decoding)
+            if (pending.Scene < oldest && pending.Task.IsCompleted) scratch.Add(path);
+        foreach (var path in scratch)
+            if (decoding.TryRemove(path, out var gone) && gone.Task.Result is { } img) Raylib.UnloadImage(img);
     }
 
     /// <summary>The file as an RGBA image with its smaller copies (pictures are mostly drawn smaller than their files).</summary>
@@ -68,9 +137,9 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
+        foreach (var e in textures.Values) if (e.Texture is { } tex) Raylib.UnloadTexture(tex);
         textures.Clear();
-        foreach (var pending in decoding.Values) if (pending.Result is { } img) Raylib.UnloadImage(img);
+        foreach (var pending in decoding.Values) if (pending.Task.Result is { } img) Raylib.UnloadImage(img);
         decoding.Clear();
     }
 }

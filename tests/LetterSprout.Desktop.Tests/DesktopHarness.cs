@@ -49,12 +49,20 @@ public sealed class DesktopHarness : IDisposable
     public static string? Unavailable(bool needsInput = true) => VirtualDisplay.Unavailable(needsInput);
 
     /// <summary>Starts the game with these options, plus a fixed window, a private log and store.</summary>
-    public static DesktopHarness Start(params string[] args)
+    public static DesktopHarness Start(params string[] args) => Launch(null, args);
+
+    /// <summary>
+    /// Starts a published build by its own launcher in place of the built one, with the
+    /// checkout's assets; otherwise as <see cref="Start"/>.
+    /// </summary>
+    public static DesktopHarness StartPublished(string launcher, params string[] args) => Launch(launcher, args);
+
+    private static DesktopHarness Launch(string? launcher, string[] args)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lettersprout-window-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(folder);
         var display = VirtualDisplay.Open();
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(launcher ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -62,7 +70,8 @@ public sealed class DesktopHarness : IDisposable
             // relative paths among the options (a screenshot, a store) land in the run's folder
             WorkingDirectory = folder,
         };
-        info.ArgumentList.Add(ExecutablePath());
+        if (launcher == null) info.ArgumentList.Add(ExecutablePath());
+        else info.Environment["LETTERSPROUT_ASSETS"] = Path.Combine(RepositoryRoot(), "assets");
         info.ArgumentList.Add("--window");
         info.ArgumentList.Add($"{WindowWidth}x{WindowHeight}");
         info.ArgumentList.Add("--log");
@@ -75,6 +84,16 @@ public sealed class DesktopHarness : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Name;
         return new DesktopHarness(display, Process.Start(info)!, folder);
+    }
+
+    /// <summary>The checkout these tests were built in.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "LetterSprout.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("LetterSprout.sln not found above the test binaries");
     }
 
     /// <summary>The built LetterSprout.Desktop.dll of the same configuration as these tests.</summary>

@@ -46,7 +46,7 @@ public sealed class WordHuntWindowTests
     }
 
     /// <summary>The words of the first round that this seed builds, and where each starts and ends on the canvas.</summary>
-    private static List<(string word, Vector2 from, Vector2 to)> SeededRound(string scene, int seed)
+    internal static List<(string word, Vector2 from, Vector2 to)> SeededRound(string scene, int seed)
     {
         using var host = new HeadlessHost(seed);
         host.Load(scene);

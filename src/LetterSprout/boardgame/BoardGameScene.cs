@@ -6,7 +6,7 @@ using LetterSprout.Shell;
 namespace LetterSprout.BoardGame;
 
 /// <summary>
-/// The board game "game.39": a path of 28 picture cells from the house to the trophy, snaking
+/// The board game: a path of 28 picture cells from the house to the trophy, snaking
 /// over four rows, with a sign of three cells below it between the arrows that change the
 /// board; the big die and whose turn it is at the top right, and the four players' score rows
 /// below them, each with its animal, its colour, minus and plus. Home, the map and "listen"
@@ -14,8 +14,6 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public static class BoardGameScene
 {
-    public const int Level = 39;
-
     /// <summary>The boards, in the order the arrows page through them; each folder lists its cells' pictures.</summary>
     public static readonly IReadOnlyList<string> BoardFolders = ["pictures/boards/abc", "pictures/boards/satipn", "pictures/boards/zyx"];
 
@@ -74,7 +72,7 @@ public static class BoardGameScene
     /// <summary>The board's cell for step i of the path (the sign's cells sit in between).</summary>
     public static int CellOfStep(int step) => step < SignCells[0] ? step : step + SignCells.Count;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, BoardGameLevel config)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -138,7 +136,7 @@ public static class BoardGameScene
         dieButton.Bind(turns, nameof(BoardTurns.Rolled));
 
         Kit.HomeButton(canvas);
-        Kit.BackToMap(canvas, Level, new Vector2(-840, -190));
+        Kit.BackToMap(canvas, config.Number, new Vector2(-840, -190));
         Kit.IconButton(canvas, "SayAgain", new Vector2(-840, 50), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
     }
 

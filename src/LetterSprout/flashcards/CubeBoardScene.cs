@@ -7,13 +7,12 @@ using LetterSprout.Shell;
 namespace LetterSprout.Flashcards;
 
 /// <summary>
-/// "game.40", the alphabet cube board: a board above and a keyboard of twenty-six letters and a
+/// The alphabet cube board: a board above and a keyboard of twenty-six letters and a
 /// star below. A key says its letter and puts a letter cube on the board; cubes can be touched
 /// (they say their letter) and slid about to make words. The eraser sweeps the board clean.
 /// </summary>
 public static class CubeBoardScene
 {
-    public const int Level = 40;
     public const float KeySize = 140f, KeyStep = 156f, CubeSize = 160f;
     public const string CubeTag = "button";
 
@@ -27,7 +26,7 @@ public static class CubeBoardScene
     private const int KeysPerRow = 9;
     private const string StarPicture = "pictures/ui/star.png";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, CubeBoardLevel config)
     {
         var process = scene.Process;
         var canvas = Kit.Canvas(scene);
@@ -99,7 +98,7 @@ public static class CubeBoardScene
         voice.prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
         LetterSpeaker.AddTo(voiceNode, voice.prompt, gameNamesIt: true, LetterSaidToday.Name);
         Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
-        Kit.LevelNavigation(canvas, Level);
+        Kit.LevelNavigation(canvas, config.Number);
     }
 
     private static char Letter(int i) => (char)('a' + i);

@@ -7,7 +7,7 @@ using LetterSprout.Shell;
 namespace LetterSprout.Flashcards;
 
 /// <summary>
-/// The flashcard levels "game.1" … "game.11": the words of one list as large cards, six to a
+/// A flashcard level: the words of one list as large cards, six to a
 /// page, with big arrows to turn the pages. Each card shows its picture and writes its word;
 /// a tap says the word. The prompt says what to do when the level starts and on request.
 /// </summary>
@@ -33,11 +33,11 @@ public static class FlashcardScene
         return new Vector2(page * PageWidth + (column - (Columns - 1) / 2f) * ColumnStep, TopRowY + row * RowStep);
     }
 
-    public static void Build(Scene scene, int level)
+    public static void Build(Scene scene, FlashcardLevel config)
     {
         var process = scene.Process;
         var res = process.Resources;
-        int set = level;
+        int level = config.Number, set = config.Set;
         var words = FlashcardWordSets.Set(set);
 
         var canvas = Kit.Canvas(scene);

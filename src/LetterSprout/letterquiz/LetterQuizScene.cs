@@ -8,7 +8,7 @@ using LetterSprout.Shell;
 namespace LetterSprout.LetterQuiz;
 
 /// <summary>
-/// A letter-quiz level ("game.12" … "game.16"): a big picture of the word (tap it to hear the
+/// A letter-quiz level: a big picture of the word (tap it to hear the
 /// word), a row of zones showing the word's letters faintly, and the tray of shuffled tiles
 /// below; the magic cube and the chest of the reward stand beside the picture. Home, back to
 /// the map and "say it again" sit in the top corners.
@@ -27,8 +27,6 @@ public static class LetterQuizScene
     private static readonly Color TileFace = Color.FromRgb(0xFFD95A);
     private static readonly Color TileRim = Color.FromRgb(0xE8A93A);
     private static readonly Color TileGlow = Color.FromRgb(0xFFF3A0).WithAlpha(0.9f);
-
-    public static Action<Scene> For(int level) => scene => Build(scene, level);
 
     public static void Build(Scene scene, int level) =>
         Build(scene, level, QuizWords.For(level, scene.Process.Resources, scene.Process.Log));

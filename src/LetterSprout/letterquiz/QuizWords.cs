@@ -1,4 +1,5 @@
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 
 namespace LetterSprout.LetterQuiz;
@@ -13,15 +14,8 @@ public static class QuizWords
     public const string Table = "words.tsv";
 
     /// <summary>The flashcard sets whose words a level asks; none for a level that is no letter quiz.</summary>
-    public static IReadOnlyList<int> SetsOf(int level) => level switch
-    {
-        12 => [1],
-        13 => [2, 3],
-        14 => [4, 5, 6],
-        15 => [7, 8],
-        16 => [9, 10, 11],
-        _ => [],
-    };
+    public static IReadOnlyList<int> SetsOf(int level) =>
+        LevelTable.Find(level) is LetterQuizLevel quiz ? quiz.FlashcardSets : [];
 
     /// <summary>The words a level may ask, in set order, each once.</summary>
     public static IEnumerable<string> WordsOf(int level) =>

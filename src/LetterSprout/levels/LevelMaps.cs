@@ -3,42 +3,24 @@ using LetterSprout.Shell;
 namespace LetterSprout.Levels;
 
 /// <summary>
-/// Which levels each map shows, and so where a level's back button leads: levels 1 to 11 come
-/// from the level menu, the others from the map that holds them.
+/// Where levels are chosen: the level menu's row of flashcards and the three maps. Which levels
+/// each shows is the level table's to say; a level's back button leads to the one that shows it.
 /// </summary>
 public static class LevelMaps
 {
-    public sealed record Map(string Scene, string Handler, string Title, string Icon, int First, int Last)
-    {
-        public IEnumerable<int> Levels => Enumerable.Range(First, Last - First + 1);
-        public bool Holds(int level) => level >= First && level <= Last;
-    }
+    public sealed record Map(string Scene, string Handler, string Title, string Icon);
 
-    public static readonly Map Letters = new(SceneCatalogue.LevelMap2, nameof(LoadLevel.levelmap2), "Letters", "pictures/ui/magic_cube.png", 12, 21);
-    public static readonly Map WordHunts = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.levelmap3), "Word hunt", "pictures/ui/star.png", 22, 34);
-    public static readonly Map Play = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.levelmap4), "Play", "pictures/ui/die5.png", 35, 40);
+    public static readonly Map LevelScene = new(SceneCatalogue.LevelScene, nameof(LoadLevel.Scenemenu), "Flashcards", "pictures/ui/card_back.png");
+    public static readonly Map LevelMap2 = new(SceneCatalogue.LevelMap2, nameof(LoadLevel.levelmap2), "Letters", "pictures/ui/magic_cube.png");
+    public static readonly Map LevelMap3 = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.levelmap3), "Word hunt", "pictures/ui/star.png");
+    public static readonly Map LevelMap4 = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.levelmap4), "Play", "pictures/ui/die5.png");
 
-    public static IReadOnlyList<Map> All { get; } = [Letters, WordHunts, Play];
+    /// <summary>The maps drawn as a path of level stones; the level menu is built by its own grid.</summary>
+    public static IReadOnlyList<Map> All { get; } = [LevelMap2, LevelMap3, LevelMap4];
 
     /// <summary>The navigation handler that leads back to where a level is chosen.</summary>
-    public static string BackHandlerFor(int level) =>
-        All.FirstOrDefault(m => m.Holds(level))?.Handler ?? nameof(LoadLevel.Scenemenu);
+    public static string BackHandlerFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Handler;
 
     /// <summary>The scene that a level's back button opens.</summary>
-    public static string BackSceneFor(int level) =>
-        All.FirstOrDefault(m => m.Holds(level))?.Scene ?? SceneCatalogue.LevelScene;
-
-    /// <summary>A picture that stands for a game on maps and placeholders.</summary>
-    public static string GameIcon(string game) => game switch
-    {
-        "flashcards" => "pictures/ui/card_back.png",
-        "letter quiz" => "pictures/ui/magic_cube.png",
-        "spelling quiz" => "pictures/ui/speaker.png",
-        "word hunt" => "pictures/ui/star.png",
-        "memory cards" => "pictures/ui/magic_card.png",
-        "vault" => "pictures/ui/vault_closed.png",
-        "board game" => "pictures/ui/die5.png",
-        "alphabet cube board" => "pictures/levels/level00.png",
-        _ => "pictures/ui/play.png",
-    };
+    public static string BackSceneFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Scene;
 }

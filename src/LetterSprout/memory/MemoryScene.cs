@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
@@ -6,15 +7,14 @@ using LetterSprout.Shell;
 namespace LetterSprout.Memory;
 
 /// <summary>
-/// The memory levels "game.35" (animals) and "game.36" (things): twenty-four cards, six by four,
+/// A memory level (animals, things): twenty-four cards, six by four,
 /// face down in the middle of the screen; Home and the map on the left, "say it again" and a new
 /// game on the right; stars and "again" once every pair is found.
 /// </summary>
 public static class MemoryScene
 {
-    public sealed record MemoryLevel(int Level, MemorySets.Deck Deck);
-
-    public static readonly IReadOnlyList<MemoryLevel> Levels = [new(35, MemorySets.Animals), new(36, MemorySets.Things)];
+    /// <summary>The memory levels of the level table, in its order.</summary>
+    public static IReadOnlyList<MemoryLevel> Levels => LevelTable.All.OfType<MemoryLevel>().ToArray();
 
     public const int Columns = 6, Rows = 4;
 
@@ -29,13 +29,6 @@ public static class MemoryScene
     // the part of the back picture (256 × 256) that is the card itself
     private static readonly Vector2 BackInPicture = new(186, 242);
 
-    public static Action<Scene> For(int level)
-    {
-        var config = Levels.FirstOrDefault(l => l.Level == level)
-            ?? throw new ArgumentException($"level {level} is not a memory game", nameof(level));
-        return scene => Build(scene, config);
-    }
-
     /// <summary>Place n of the board: row by row from the top left, centred on the board.</summary>
     public static Vector2 PlaceOf(int n)
     {
@@ -44,7 +37,7 @@ public static class MemoryScene
         return new Vector2((col - (Columns - 1) / 2f) * step.X, (row - (Rows - 1) / 2f) * step.Y);
     }
 
-    private static void Build(Scene scene, MemoryLevel config)
+    public static void Build(Scene scene, MemoryLevel config)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -69,10 +62,10 @@ public static class MemoryScene
         for (int k = 1; k <= MemoryBehaviour.PairCount; k++) dealer.Cube(k) = Card(k, config.Deck.Faces[k - 1], dealer, voice);
 
         Kit.HomeButton(canvas);
-        Kit.BackToMap(canvas, config.Level, new Vector2(-840, -190));
+        Kit.BackToMap(canvas, config.Number, new Vector2(-840, -190));
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
 
-        var (panel, popup, stars) = WinPanel(scene, config.Level);
+        var (panel, popup, stars) = WinPanel(scene, config.Number);
         var celebration = board.AddComponent<PairsCelebration>();
         celebration.board = board;
         celebration.panel = panel;

@@ -43,15 +43,8 @@ public static class Kit
     {
         var size = new Vector2(LetterSprout.Platform.Canvas.ReferenceWidth, LetterSprout.Platform.Canvas.ReferenceHeight);
         var node = Image(parent, "Background", Vector2.Zero, size, null, top);
-        if (bottom is not { } end) return node;
-        const int bands = 24;
-        float bandHeight = size.Y / bands;
-        for (int i = 0; i < bands; i++)
-        {
-            float y = -size.Y / 2 + bandHeight * (i + 0.5f);
-            // one pixel of overlap hides the seams between bands
-            Image(node, "Band" + i, new Vector2(0, y), new Vector2(size.X, bandHeight + 1), null, Color.Lerp(top, end, i / (float)(bands - 1)));
-        }
+        // one quad whose corners carry the colours: the screen is filled once
+        node.GetComponent<ImageView>()!.GradientBottom = bottom;
         return node;
     }
 

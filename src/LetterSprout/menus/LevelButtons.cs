@@ -48,8 +48,11 @@ public static class LevelButtons
         MakeLevelButton(node, 0, face, shadow);
     });
 
-    /// <summary>A round level button on a map: the game's picture above the level's number.</summary>
-    public static Node Stone(Node parent, Vector2 pos, int level, string icon, Color face)
+    /// <summary>
+    /// A round level button on a map: the game's picture above the level's number. It opens
+    /// "game." and the number, or the scene named when the level's scene is called otherwise.
+    /// </summary>
+    public static Node Stone(Node parent, Vector2 pos, int level, string icon, Color face, string? scene = null)
     {
         var process = parent.Process;
         var node = process.CreateNode("Level" + level, parent);
@@ -65,16 +68,23 @@ public static class LevelButtons
         Kit.Image(faceNode, "Icon", new Vector2(0, -22), new Vector2(74), process.Resources.Picture(icon));
         Kit.Label(faceNode, "Number", new Vector2(0, 40), new Vector2(StoneSize, 56), level.ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Palette.Text, bold: true);
 
-        MakeLevelButton(node, level, faceNode, shadow);
+        MakeLevelButton(node, level, faceNode, shadow, scene);
         return node;
     }
 
-    private static void MakeLevelButton(Node node, int level, Node face, Node shadow)
+    private static void MakeLevelButton(Node node, int level, Node face, Node shadow, string? scene = null)
     {
         node.AddComponent<uievent>();
-        var button = node.AddComponent<punchlevel>();
-        button.audios = Kit.Sound(node, Kit.PressSound);
-        button.level = level;
+        if (scene == null)
+        {
+            var button = node.AddComponent<punchlevel>();
+            button.audios = Kit.Sound(node, Kit.PressSound);
+            button.level = level;
+        }
+        else
+        {
+            node.AddComponent<SceneStone>().scene = scene;
+        }
         var look = node.AddComponent<DepthLook>();
         look.restingDepth = RestingDepth;
         look.raisedDepth = RaisedDepth;

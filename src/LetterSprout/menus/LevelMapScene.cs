@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.Levels;
 using LetterSprout.Platform;
+using LetterSprout.Shell;
 
 namespace LetterSprout.Menus;
 
@@ -13,18 +14,21 @@ public static class LevelMapScene
     private const int MaxPerRow = 7;
     private const float Left = -720f, Right = 720f;
 
-    public static void Build(Scene scene, LevelMaps.Map map)
+    public static void Build(Scene scene, LevelMaps.Map map) => Build(scene, map, LevelTable.All);
+
+    /// <summary>The map with the levels of the given table that it shows now.</summary>
+    public static void Build(Scene scene, LevelMaps.Map map, IEnumerable<Level> table)
     {
         var canvas = Kit.Canvas(scene);
         Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<LetterSprout.Shell.DebugScript>();
+        canvas.AddComponent<DebugScript>();
         Kit.HomeButton(canvas);
-        Kit.BackButton(canvas, nameof(LetterSprout.Shell.LoadLevel.Scenemenu));
+        Kit.BackButton(canvas, nameof(LoadLevel.Scenemenu));
         Kit.Image(canvas, "MapIcon", new Vector2(-180, -420), new Vector2(110), scene.Process.Resources.Picture(map.Icon));
         Kit.Label(canvas, "Title", new Vector2(190, -420), new Vector2(600, 100), map.Title, 72, Palette.PrimaryDeep, bold: true)
             .GetComponent<TextLabel>()!.Align = TextAlign.Left;
 
-        var levels = map.Levels.ToArray();
+        var levels = LevelTable.ShownOn(map, scene.Process, table).ToArray();
         var points = PathPoints(levels.Length);
         var path = scene.Process.CreateNode("Path", canvas);
         for (int i = 1; i < points.Length; i++)
@@ -38,9 +42,10 @@ public static class LevelMapScene
         }
         for (int i = 0; i < levels.Length; i++)
         {
-            int n = levels[i];
-            string game = LevelCatalogue.All[n - 1].Game;
-            LevelButtons.Stone(canvas, points[i], n, LevelMaps.GameIcon(game), Palette.Soft[GameShade(game)]);
+            var level = levels[i];
+            // a level whose scene is not "game." and its number is opened by its scene's name
+            string? byName = level.SceneName == SceneCatalogue.LevelSceneName(level.Number) ? null : level.SceneName;
+            LevelButtons.Stone(canvas, points[i], level.Number, level.Game.Icon, Palette.Soft[level.Game.Shade], byName);
         }
     }
 
@@ -66,13 +71,4 @@ public static class LevelMapScene
         }
         return points;
     }
-
-    private static int GameShade(string game) => game switch
-    {
-        "letter quiz" or "memory cards" => 0,
-        "spelling quiz" or "vault" => 1,
-        "word hunt" => 2,
-        "board game" => 3,
-        _ => 4,
-    };
 }

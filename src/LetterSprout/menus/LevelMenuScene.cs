@@ -12,7 +12,8 @@ namespace LetterSprout.Menus;
 /// </summary>
 public static class LevelMenuScene
 {
-    public const int Entries = 11;
+    /// <summary>One entry per level of the level menu; the grid numbers them 1, 2, 3 … from the left.</summary>
+    public static int Entries => LevelTable.On(LevelMaps.LevelScene).Count();
     public const float Spacing = 174f;
 
     public static void Build(Scene scene)

@@ -15,7 +15,7 @@ public static class SceneSetup
         Register(process, SceneCatalogue.LevelScene, LevelMenuScene.Build);
         foreach (var map in LevelMaps.All) Register(process, map.Scene, s => LevelMapScene.Build(s, map));
         Register(process, SceneCatalogue.TrophyRoom, TrophyRoomScene.Build);
-        foreach (var level in LevelCatalogue.All) Register(process, level.SceneName, level.Build);
+        foreach (var level in LevelTable.All) Register(process, level.SceneName, LevelTable.Builders[level.SceneName]);
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public struct DrawItem
     /// <summary>The element's own size before its node's scale and turn: pictures fit and text wraps in it.</summary>
     public Vector2 LocalSize;
     public Color Color;
+
+    /// <summary>A quad's colour at its bottom edge when it fades from <see cref="Color"/> at its top.</summary>
+    public Color? ColorBottom;
     public Picture? Picture;
     public bool PreserveAspect;
     public float CornerRadius;
@@ -51,6 +54,46 @@ public sealed class DrawList
         ref var item = ref items[Count++];
         item = default;
         return ref item;
+    }
+
+    /// <summary>
+    /// A number that changes whenever the picture would: every item's every field, in order.
+    /// Two lists with the same fingerprint draw the same frame, so an unchanged one need not be drawn.
+    /// </summary>
+    public ulong Fingerprint()
+    {
+        ulong h = Mix(14695981039346656037UL, Background.GetHashCode());
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var d = ref items[i];
+            h = Mix(h, (int)d.Kind);
+            h = Mix(h, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.Node));
+            h = Mix(h, d.Center, d.HalfX);
+            h = Mix(h, d.HalfY, d.LocalSize);
+            h = Mix(h, d.Color.GetHashCode());
+            h = Mix(h, d.ColorBottom?.GetHashCode() ?? 0);
+            h = Mix(h, d.Picture?.Path.GetHashCode() ?? 0);
+            h = Mix(h, d.PreserveAspect ? 1 : 0);
+            h = Mix(h, BitConverter.SingleToInt32Bits(d.CornerRadius));
+            h = Mix(h, d.Text?.GetHashCode() ?? 0);
+            h = Mix(h, BitConverter.SingleToInt32Bits(d.FontSize));
+            h = Mix(h, (int)d.Align | (d.Bold ? 16 : 0));
+            h = Mix(h, d.Outline?.GetHashCode() ?? 0);
+            h = Mix(h, d.From, d.To);
+            h = Mix(h, BitConverter.SingleToInt32Bits(d.Thickness));
+            h = Mix(h, BitConverter.SingleToInt32Bits(d.Angle));
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, int value) => (h ^ (uint)value) * 1099511628211UL;
+
+    private static ulong Mix(ulong h, Vector2 a, Vector2 b)
+    {
+        h = Mix(h, BitConverter.SingleToInt32Bits(a.X));
+        h = Mix(h, BitConverter.SingleToInt32Bits(a.Y));
+        h = Mix(h, BitConverter.SingleToInt32Bits(b.X));
+        return Mix(h, BitConverter.SingleToInt32Bits(b.Y));
     }
 
     /// <summary>The texts drawn, in order: handy for tests.</summary>
@@ -176,6 +219,7 @@ internal sealed class DrawListBuilder
         d.LocalSize = size;
         d.Color = color.WithAlpha(color.A * alpha);
         d.Picture = back ? img.BackPicture : img.Picture;
+        if (!back && img.GradientBottom is { } bottom) d.ColorBottom = bottom.WithAlpha(bottom.A * alpha);
         d.PreserveAspect = img.PreserveAspect;
         d.CornerRadius = img.CornerRadius * ScaleOf(q, size);
     }

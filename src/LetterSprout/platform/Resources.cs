@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace LetterSprout.Platform;
 
@@ -104,13 +105,16 @@ public sealed class Resources
         return text;
     }
 
-    /// <summary>A JSON data asset from assets/data/NAME.json; default when missing or unreadable.</summary>
-    public T? LoadData<T>(string name)
+    /// <summary>
+    /// A JSON data asset from assets/data/NAME.json, read by the type's generated reader (with the
+    /// game's one set of JSON options); default when missing or unreadable.
+    /// </summary>
+    public T? LoadData<T>(string name, JsonTypeInfo<T> type)
     {
         var full = FullPath(System.IO.Path.Combine("data", name + ".json"));
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(full), new JsonSerializerOptions { PropertyNameCaseInsensitive = true, IncludeFields = true });
+            return JsonSerializer.Deserialize(File.ReadAllText(full), type);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {

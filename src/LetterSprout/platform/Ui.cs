@@ -62,6 +62,9 @@ public sealed class ImageView : Component
     public float CornerRadius { get; set; }
     public bool PreserveAspect { get; set; } = true;
 
+    /// <summary>When set, a picture-less element fades from <see cref="Color"/> at its top to this at its bottom.</summary>
+    public Color? GradientBottom { get; set; }
+
     /// <summary>Shown instead when the element is turned away (a card's back).</summary>
     public Picture? BackPicture { get; set; }
     public Color BackColor { get; set; } = Color.White;

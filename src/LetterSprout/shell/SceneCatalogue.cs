@@ -1,4 +1,5 @@
 using System.Globalization;
+using LetterSprout.Levels;
 
 namespace LetterSprout.Shell;
 
@@ -12,17 +13,14 @@ public static class SceneCatalogue
     public const string LevelMap4 = "LevelMap4";
     public const string TrophyRoom = "TrophyRoom";
 
-    public const int FirstLevel = 1;
-    public const int LastLevel = 40;
-
     /// <summary>"game." and the number in decimal, no leading zeros.</summary>
     public static string LevelSceneName(int level) => "game." + level.ToString(CultureInfo.InvariantCulture);
 
     public static IReadOnlyList<string> Menus { get; } =
         [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom];
 
-    public static IReadOnlyList<string> Levels { get; } =
-        Enumerable.Range(FirstLevel, LastLevel).Select(LevelSceneName).ToArray();
+    /// <summary>The level scenes, as the level table names them.</summary>
+    public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();
 
     public static IReadOnlyList<string> All { get; } = Menus.Concat(Levels).ToArray();
 

@@ -1,4 +1,5 @@
 using LetterSprout.Platform;
+using LetterSprout.Shell;
 
 namespace LetterSprout.Spelling;
 
@@ -17,7 +18,7 @@ public sealed class QuizDataScriptable
     /// </summary>
     public static QuizDataScriptable Load(GameProcess process, string name, int answerSlots)
     {
-        var data = process.Resources.LoadData<QuizDataScriptable>(name) ?? new QuizDataScriptable();
+        var data = process.Resources.LoadData(name, GameJson.Default.QuizDataScriptable) ?? new QuizDataScriptable();
         int longest = Math.Min(MaxAnswerLength, answerSlots);
         var usable = new List<QuestionData>();
         foreach (var q in data.questions ?? [])

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Phonics;
 using LetterSprout.Platform;
@@ -8,21 +9,15 @@ using LetterSprout.Shell;
 namespace LetterSprout.Spelling;
 
 /// <summary>
-/// The spelling levels "game.17" … "game.21": the pictured word large at the top, its blank
+/// A spelling level: the pictured word large at the top, its blank
 /// slots below it, twelve big letter buttons in two rows, undo beside the slots, the spelling
 /// level in the corner, and at the end a panel with a star, "again" and the way home.
 /// </summary>
 public static class SpellingScene
 {
-    /// <summary>Which question list each spelling level asks.</summary>
-    public static readonly IReadOnlyDictionary<int, string> QuestionLists = new Dictionary<int, string>
-    {
-        [17] = "spelling_alphabet",
-        [18] = "spelling_short_vowels",
-        [19] = "spelling_long_vowels",
-        [20] = "spelling_ch_th",
-        [21] = "spelling_endings",
-    };
+    /// <summary>Which question list each spelling level asks, by level number.</summary>
+    public static IReadOnlyDictionary<int, string> QuestionLists =>
+        LevelTable.All.OfType<SpellingQuizLevel>().ToDictionary(l => l.Number, l => l.QuestionList);
 
     public const float PictureSize = 400f;
     public const float OptionSize = 164f;
@@ -39,15 +34,10 @@ public static class SpellingScene
     private const float OptionSpacing = 26;
     private static readonly float[] OptionRowsY = [244, 434];
 
-    public static Action<Scene> For(int level)
+    public static void Build(Scene scene, SpellingQuizLevel config)
     {
-        if (!QuestionLists.TryGetValue(level, out var list))
-            throw new ArgumentException($"level {level} is not a spelling quiz", nameof(level));
-        return scene => Build(scene, level, list);
-    }
-
-    private static void Build(Scene scene, int level, string list)
-    {
+        int level = config.Number;
+        string list = config.QuestionList;
         var process = scene.Process;
         var res = process.Resources;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
@@ -6,21 +7,15 @@ using LetterSprout.Shell;
 namespace LetterSprout.Vault;
 
 /// <summary>
-/// The vault levels "game.37" (short words) and "game.38" (longer words): the closed vault with
+/// A vault level (short words or longer words): the closed vault with
 /// its dial at the top, the stars of the misses left beside it and the missed letters on the
 /// other side, the empty slots of the word below, and a keyboard of 26 large keys filling the
 /// lower half. A lost round shows the word on a calm panel with a big "play again".
 /// </summary>
 public static class VaultScene
 {
-    /// <summary>A vault level: the word lengths it plays, and words to fall back on without a list.</summary>
-    public sealed record VaultLevel(int Level, int MinLength, int MaxLength, string[] Fallback);
-
-    public static readonly IReadOnlyList<VaultLevel> Levels =
-    [
-        new(37, 3, 4, ["cat", "dog", "sun", "bus", "fish"]),
-        new(38, 5, int.MaxValue, ["apple", "zebra", "rabbit", "pencil", "dolphin"]),
-    ];
+    /// <summary>The vault levels of the level table, in its order.</summary>
+    public static IReadOnlyList<VaultLevel> Levels => LevelTable.All.OfType<VaultLevel>().ToArray();
 
     /// <summary>The on-screen keyboard, top row first.</summary>
     public static readonly string[] KeyRows = ["qwertyuiop", "asdfghjkl", "zxcvbnm"];
@@ -45,13 +40,6 @@ public static class VaultScene
     private static readonly Color MissKey = Color.FromRgb(0xE4E7EC);
     private static readonly Color MissKeyText = Color.FromRgb(0x5E6878);
 
-    public static Action<Scene> For(int level)
-    {
-        var config = Levels.FirstOrDefault(l => l.Level == level)
-            ?? throw new ArgumentException($"level {level} is not a vault level", nameof(level));
-        return scene => Build(scene, config);
-    }
-
     /// <summary>
     /// The words of a level: the lines of the word list of its lengths. Only the letters a to z
     /// can be typed on the keyboard, so a line holding anything else could never be solved and
@@ -70,11 +58,11 @@ public static class VaultScene
             if (line.Length >= config.MinLength && line.Length <= config.MaxLength) words.Add(line);
         }
         if (words.Count > 0) return words.ToArray();
-        log.Write($"vault: wordsList has no word for level {config.Level}; its own few words are played");
+        log.Write($"vault: wordsList has no word for level {config.Number}; its own few words are played");
         return config.Fallback;
     }
 
-    private static void Build(Scene scene, VaultLevel config)
+    public static void Build(Scene scene, VaultLevel config)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -107,7 +95,7 @@ public static class VaultScene
         layout.CellSize = SlotSize;
         layout.Spacing = new Vector2(SlotGap, 0);
 
-        var (lose, lostWord) = LosePanel(scene, voice, game, config.Level);
+        var (lose, lostWord) = LosePanel(scene, voice, game, config.Number);
 
         game.trialsN = trials.GetComponent<TextLabel>();
         game.looseP = lose;
@@ -127,7 +115,7 @@ public static class VaultScene
         missStars.stars = stars;
 
         Keyboard(canvas, game, voice);
-        Kit.LevelNavigation(canvas, config.Level);
+        Kit.LevelNavigation(canvas, config.Number);
         Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         var again = Kit.IconButton(canvas, "PlayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/restart.png", "Again",
             () => process.CallHandler(game, nameof(GameManager.restartgame)));

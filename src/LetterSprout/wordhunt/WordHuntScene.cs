@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
@@ -6,22 +7,14 @@ using LetterSprout.Shell;
 namespace LetterSprout.WordHunts;
 
 /// <summary>
-/// The word-hunt levels "game.22" … "game.34": a grid of large letter cells on the left, the
+/// A word-hunt level: a grid of large letter cells on the left, the
 /// words to find on the right, the chest waiting below them, and at the end the flash, the
-/// chest with its hero and a big "play again". Level 34 first offers a menu of themes.
+/// chest with its hero and a big "play again". A level with a theme menu offers it first.
 /// </summary>
 public static class WordHuntScene
 {
-    /// <summary>What a word-hunt level holds: its word set and whether words may run backwards.</summary>
-    public sealed record HuntLevel(int Level, int SetNumber, bool Backwards, bool ThemeMenu = false);
-
-    public static readonly IReadOnlyList<HuntLevel> Levels =
-    [
-        new(22, 0, false), new(23, 2, false), new(24, 3, false), new(25, 4, false), new(26, 5, false), new(27, 6, false),
-        new(28, 7, true), new(29, 8, true), new(30, 9, true), new(31, 10, true), new(32, 11, true), new(33, 12, true),
-        // the menu's round under it is built from the first theme's set until a theme is chosen
-        new(34, 13, true, ThemeMenu: true),
-    ];
+    /// <summary>The word-hunt levels of the level table, in its order.</summary>
+    public static IReadOnlyList<HuntLevel> Levels => LevelTable.All.OfType<HuntLevel>().ToArray();
 
     /// <summary>The sets that the theme menu offers, one theme text each.</summary>
     public const int FirstThemeSet = 13, LastThemeSet = 25;
@@ -37,14 +30,10 @@ public static class WordHuntScene
     /// The builder of a word-hunt level. A level whose set number selects no set is refused here,
     /// when the level catalogue is made, rather than showing an empty round to a child.
     /// </summary>
-    public static Action<Scene> For(int level) =>
-        For(Levels.FirstOrDefault(l => l.Level == level)
-            ?? throw new ArgumentException($"level {level} is not a word hunt", nameof(level)));
-
     public static Action<Scene> For(HuntLevel config)
     {
         if (!WordHuntWordSets.HasSet(config.SetNumber))
-            throw new ArgumentException($"word-hunt level {config.Level} names set {config.SetNumber}, which does not exist", nameof(config));
+            throw new ArgumentException($"word-hunt level {config.Number} names set {config.SetNumber}, which does not exist", nameof(config));
         return scene => Build(scene, config);
     }
 
@@ -94,7 +83,7 @@ public static class WordHuntScene
 
         var chestdeco = Kit.Image(canvas, "ChestDeco", new Vector2(ListPosition.X, 400), new Vector2(190), res.Picture("pictures/ui/chest_closed.png"));
         Kit.IconButton(canvas, "SayAgain", new Vector2(-840, -170), 130, "pictures/ui/speaker.png", "Listen", voice.sayagain);
-        Kit.LevelNavigation(canvas, config.Level);
+        Kit.LevelNavigation(canvas, config.Number);
 
         // the closing flash lies over the win panel, which comes in the same step
         var flashCanvas = Kit.Canvas(scene, "FlashCanvas", 15);
@@ -102,7 +91,7 @@ public static class WordHuntScene
         flashCanvas.AddComponent<EffectScreen>().flashImage = flash.GetComponent<ImageView>();
 
         var winCanvas = Kit.Canvas(scene, "WinCanvas", 10);
-        var (win, chest) = WinPanel(winCanvas, config.Level);
+        var (win, chest) = WinPanel(winCanvas, config.Number);
         var collection = HeroCollection(scene);
         var rewardBehaviour = winCanvas.AddComponent<reward>();
         FillReward(rewardBehaviour, collection, chest);
@@ -141,7 +130,7 @@ public static class WordHuntScene
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
 
-        if (config.ThemeMenu) ThemeMenu(scene, canvas, config.Level);
+        if (config.ThemeMenu) ThemeMenu(scene, canvas, config.Number);
     }
 
     /// <summary>

@@ -66,7 +66,7 @@ public sealed class MemorySceneTests
     {
         using var host = MemoryKit.Level(scene);
         var res = host.Process.Resources;
-        var deck = MemoryScene.Levels.Single(l => "game." + l.Level == scene).Deck;
+        var deck = MemoryScene.Levels.Single(l => l.SceneName == scene).Deck;
         Assert.Equal(12, deck.Faces.Select(f => f.Picture).Distinct().Count());
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Picture), f.Picture));
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Voice), f.Voice));

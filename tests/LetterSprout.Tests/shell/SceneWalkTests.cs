@@ -1,4 +1,5 @@
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Shell;
@@ -15,24 +16,20 @@ public sealed class SceneWalkTests
 
     private static readonly string[] Menus = ["Homescene", "LevelScene", "LevelMap2", "LevelMap3", "LevelMap4"];
 
-    /// <summary>The plan: which levels each map shows.</summary>
-    private static readonly Dictionary<string, (int first, int last)> MapLevels = new()
-    {
-        ["LevelMap2"] = (12, 21),
-        ["LevelMap3"] = (22, 34),
-        ["LevelMap4"] = (35, 40),
-    };
+    /// <summary>The plan: which levels each map shows, as the level table says.</summary>
+    private static readonly Dictionary<string, int[]> MapLevels = LevelMaps.All.ToDictionary(
+        m => m.Scene, m => LevelTable.On(m).Select(l => l.Number).ToArray());
 
     /// <summary>Where a level's back button leads: the map that shows it, or the level menu.</summary>
-    private static string MapOf(int level) =>
-        MapLevels.FirstOrDefault(m => level >= m.Value.first && level <= m.Value.last).Key ?? "LevelScene";
+    private static string MapOf(string levelScene) =>
+        LevelTable.All.SingleOrDefault(l => l.SceneName == levelScene)?.Map.Scene ?? "LevelScene";
 
     [Fact]
     public void The_registered_scenes_are_exactly_the_catalogue()
     {
         using var host = new HeadlessHost();
         Assert.Equal(SceneCatalogue.All.Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
-        Assert.Equal(46, SceneCatalogue.All.Count);
+        Assert.Equal(SceneCatalogue.Menus.Count + LevelTable.All.Count, SceneCatalogue.All.Count);
     }
 
     [Theory]
@@ -68,11 +65,11 @@ public sealed class SceneWalkTests
         if (scene != "Homescene") Assert.Contains("HomeButton", seen);
         if (scene.StartsWith("game.", StringComparison.Ordinal) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
             Assert.Contains("BackButton", seen);
-        if (MapLevels.TryGetValue(scene, out var range))
+        if (MapLevels.TryGetValue(scene, out var levels))
             Assert.Equal(
-                Enumerable.Range(range.first, range.last - range.first + 1).Select(n => "Level" + n).Order(StringComparer.Ordinal),
+                levels.Select(n => "Level" + n).Order(StringComparer.Ordinal),
                 seen.Where(n => n.StartsWith("Level", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
-        if (scene == "LevelScene") Assert.Equal(11, seen.Count(n => n == "LevelCard"));
+        if (scene == "LevelScene") Assert.Equal(LevelTable.On(LevelMaps.LevelScene).Count(), seen.Count(n => n == "LevelCard"));
     }
 
     [Theory]
@@ -130,7 +127,7 @@ public sealed class SceneWalkTests
     {
         if (node.Name == "HomeButton") return "Homescene";
         if (node.Name == "BackButton")
-            return scene.StartsWith("game.", StringComparison.Ordinal) ? MapOf(int.Parse(scene["game.".Length..])) : "LevelScene";
+            return scene.StartsWith("game.", StringComparison.Ordinal) ? MapOf(scene) : "LevelScene";
         var own = node.Name switch
         {
             "PlayButton" when scene == "Homescene" => "LevelScene",

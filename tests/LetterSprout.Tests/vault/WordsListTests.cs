@@ -21,8 +21,8 @@ public sealed class WordsListTests
     {
         var log = new Log(echoToConsole: false);
         const string list = "cat\nfish\nzebra\nDog\nice cream\nelephant";
-        var shortWords = VaultScene.Levels.Single(l => l.Level == 37);
-        var longWords = VaultScene.Levels.Single(l => l.Level == 38);
+        var shortWords = VaultScene.Levels.MinBy(l => l.MinLength)!;
+        var longWords = VaultScene.Levels.MaxBy(l => l.MinLength)!;
 
         Assert.Equal(["cat", "fish"], VaultScene.WordsFor(shortWords, list, log));
         Assert.Equal(["zebra", "elephant"], VaultScene.WordsFor(longWords, list, log));
@@ -30,7 +30,7 @@ public sealed class WordsListTests
         Assert.Contains(log.Lines, l => l.Contains("\"ice cream\"", StringComparison.Ordinal));
 
         Assert.Equal(shortWords.Fallback, VaultScene.WordsFor(shortWords, null, log));
-        Assert.Contains(log.Lines, l => l.Contains("level 37", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains($"level {shortWords.Number}", StringComparison.Ordinal));
     }
 
     [Fact]

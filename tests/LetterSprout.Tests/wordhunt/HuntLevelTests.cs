@@ -3,14 +3,12 @@ using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.WordHuntGame;
 
-public sealed class LevelTableTests
+public sealed class HuntLevelTests
 {
     [Fact]
-    public void Levels_22_to_34_are_word_hunts_over_sets_that_exist_with_a_grid_for_their_longest_word()
+    public void Every_word_hunt_level_plays_a_set_that_exists_with_a_grid_for_its_longest_word()
     {
-        var hunts = LevelCatalogue.All.Where(l => l.Game == "word hunt").Select(l => l.Number);
-        Assert.Equal(Enumerable.Range(22, 13), hunts);
-        Assert.Equal([0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], WordHuntScene.Levels.Select(l => l.SetNumber));
+        Assert.NotEmpty(WordHuntScene.Levels);
         Assert.All(WordHuntScene.Levels, l =>
         {
             Assert.True(WordHuntWordSets.HasSet(l.SetNumber));
@@ -24,7 +22,7 @@ public sealed class LevelTableTests
     [InlineData(-1)]
     [InlineData(26)]
     public void A_level_naming_a_set_that_does_not_exist_is_refused_when_the_table_is_read(int set) =>
-        Assert.Throws<ArgumentException>(() => WordHuntScene.For(new WordHuntScene.HuntLevel(22, set, false)));
+        Assert.Throws<ArgumentException>(() => WordHuntScene.For(new HuntLevel(99, LevelMaps.LevelMap3, set, false)));
 
     [Theory]
     [InlineData(5, 6, 140)]

@@ -1,0 +1,17 @@
+using LetterSprout.Shell;
+
+namespace LetterSprout.Menus;
+
+/// <summary>
+/// A map's button for a level whose scene is not "game." and a number: it leans and rises like
+/// every level button and opens its scene, by name, the moment it is pressed.
+/// </summary>
+public sealed class SceneStone : AnimatedButton
+{
+    public string scene = "";
+
+    protected override float RaisedDepth => LevelButtons.RaisedDepth;
+    protected override float RestingDepth => LevelButtons.RestingDepth;
+
+    public override void MouseDown() => Process.Scenes.Load(scene);
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace LetterSprout.Desktop.Tests;
+
+/// <summary>The game published trimmed, as it can be shipped: it builds without a warning and plays.</summary>
+public sealed class TrimmedBuildTests
+{
+    private const int Seed = 7;
+
+    [WindowFact(needsInput: true)]
+    public void The_trimmed_build_publishes_without_a_warning_draws_a_word_hunt_reads_the_spelling_data_and_wins_a_hunt_with_a_clean_log()
+    {
+        var work = Path.Combine(Path.GetTempPath(), "lettersprout-trimmed-" + Guid.NewGuid().ToString("N")[..10]);
+        try
+        {
+            var launcher = Publish(work);
+
+            using (var shot = DesktopHarness.StartPublished(launcher, "--scene", "game.22", "--seed", "3", "--mute", "--frames", "120", "--screenshot", "shot.png"))
+            {
+                Assert.Equal(0, shot.WaitForExit());
+                shot.WaitForLog("host: screenshot written to shot.png");
+                int colours = DistinctColours(Path.Combine(shot.Folder, "shot.png"));
+                Assert.True(colours > 20, $"the trimmed build's screenshot has only {colours} colours");
+                AssertClean(shot.Log);
+            }
+
+            // the spelling quiz reads its questions from JSON, through readers written at build time
+            using (var spelling = DesktopHarness.StartPublished(launcher, "--scene", "game.17", "--mute", "--frames", "60"))
+            {
+                Assert.Equal(0, spelling.WaitForExit());
+                Assert.DoesNotContain(spelling.Log, l => l.StartsWith("spelling:", StringComparison.Ordinal));
+                AssertClean(spelling.Log);
+            }
+
+            var round = WordHuntWindowTests.SeededRound("game.22", Seed);
+            using var game = DesktopHarness.StartPublished(launcher, "--scene", "game.22", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
+            game.WaitForFirstFrame();
+            DesktopHarness.Pause(1200);   // the cells grow into view
+            foreach (var (word, from, to) in round)
+            {
+                game.DragCanvas(from, to, steps: 16);
+                game.WaitForLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
+            }
+            var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
+            while (!game.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
+            Assert.Contains("end", game.Log);
+            AssertClean(game.Log);
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Publishes the game trimmed into the folder (its build files too, away from the checkout's); the launcher's path.</summary>
+    private static string Publish(string work)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = DesktopHarness.RepositoryRoot(),
+        };
+        foreach (var a in new[]
+        {
+            "publish", "src/LetterSprout.Desktop/LetterSprout.Desktop.csproj", "-c", "Release", "-r", "linux-x64",
+            "-p:PublishTrimmed=true", "-p:UseArtifactsOutput=true", $"-p:ArtifactsPath={Path.Combine(work, "build")}",
+            "-o", Path.Combine(work, "app"), "-nologo",
+        }) info.ArgumentList.Add(a);
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        using var publish = Process.Start(info)!;
+        var output = publish.StandardOutput.ReadToEndAsync();
+        var errors = publish.StandardError.ReadToEndAsync();
+        if (!publish.WaitForExit(TimeSpan.FromMinutes(8)))
+        {
+            publish.Kill(entireProcessTree: true);
+            throw new TimeoutException("the trimmed publish did not finish");
+        }
+        string all = output.Result + errors.Result;
+        Assert.True(publish.ExitCode == 0, $"the trimmed publish failed:\n{all}");
+        Assert.DoesNotContain(all.Split('\n'), l => l.Contains("warning", StringComparison.OrdinalIgnoreCase));
+        var launcher = Path.Combine(work, "app", "LetterSprout.Desktop");
+        Assert.True(File.Exists(launcher), $"no launcher at {launcher}:\n{all}");
+        return launcher;
+    }
+
+    private static void AssertClean(IReadOnlyList<string> log)
+    {
+        Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal)
+            || l.Contains("has no handler", StringComparison.Ordinal)
+            || l.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    private static int DistinctColours(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 8)
+        {
+            for (int x = 0; x < image.Width; x += 8)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add((c.R, c.G, c.B));
+            }
+        }
+        Raylib.UnloadImage(image);
+        return seen.Count;
+    }
+}
