@@ -169,6 +169,20 @@ def write_letters():
         + "".join(f"{c}\t{s}\n" for c, s in LETTER_SOUNDS.items()), encoding="utf-8")
 
 
+# The first-sounds game's own words, said by the voice of assets/voices (run after make_voices.py, which
+# empties that folder): "Tap the picture that starts with … /m/", and "mouse starts with … /m/".
+PROMPTS = ["Tap the picture that starts with", "starts with"]
+
+
+def speak_prompts():
+    items = [("prompt_" + re.sub(r"[^a-z]+", "_", p.lower()).strip("_"), p) for p in PROMPTS]
+    make_voices.VOICES.mkdir(parents=True, exist_ok=True)
+    with tempfile.TemporaryDirectory() as raw_dir:
+        make_voices.festival_batch(items, raw_dir)
+        for stem, _ in items:
+            make_voices.finish(stem, raw_dir)
+
+
 SOUND_OUT_ICON = wordsets.ROOT / "assets" / "pictures" / "ui" / "sound_out.png"
 
 
@@ -205,6 +219,7 @@ def main():
         list(pool.map(lambda n: finish(n, raw_dir), names))
     write_letters()
     draw_sound_out_icon()
+    speak_prompts()
     print(f"phonemes: {len(names)} sounds")
     return 0
 

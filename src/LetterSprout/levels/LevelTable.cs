@@ -1,4 +1,5 @@
 using LetterSprout.BoardGame;
+using LetterSprout.FirstSounds;
 using LetterSprout.Flashcards;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
@@ -63,6 +64,7 @@ public static class LevelTable
         new VaultLevel(38, LevelMap4, MinLength: 5, MaxLength: int.MaxValue, Fallback: ["apple", "zebra", "rabbit", "pencil", "dolphin"]),
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
+        new FirstSoundsLevel(41, LevelMap2),
     ];
 
     /// <summary>
