@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (IsHeld($"/tmp/.X{n}-lock")) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -52,14 +52,52 @@ public sealed class VirtualDisplay : IDisposable
                 p.BeginErrorReadLine();
                 p.BeginOutputReadLine();
                 var until = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+                // ours once its lock names this server: a socket left by a server that is gone is there at once
+                bool Up() => !p.HasExited && LockOwner($"/tmp/.X{n}-lock") == p.Id && File.Exists($"/tmp/.X11-unix/X{n}");
+                while (DateTime.UtcNow < until && !p.HasExited && !Up()) Thread.Sleep(20);
+                if (Up()) return new VirtualDisplay($":{n}", p);
                 // another server took the number first: try the next one
                 if (!p.HasExited) p.Kill();
                 p.Dispose();
             }
         }
         throw new InvalidOperationException("no free X display number for Xvfb");
+    }
+
+    /// <summary>
+    /// A display's lock is held while the server that wrote it lives; a lock left by a server that
+    /// is gone is stale, and a new server takes the number over (it clears the lock and socket itself).
+    /// </summary>
+    private static bool IsHeld(string lockFile)
+    {
+        if (!File.Exists(lockFile)) return false;
+        if (LockOwner(lockFile) is not { } pid) return true;
+        try
+        {
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The process id a display lock names, or null while it cannot be read.</summary>
+    private static int? LockOwner(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) ? pid : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public static string? OnPath(string tool)

@@ -39,7 +39,8 @@ public static class FirstSoundWords
         var pool = new List<SoundWord>();
         foreach (var word in FlashcardWordSets.Set(AlphabetSet))
         {
-            if (!honest.TryGetValue(word, out var picture)) continue;
+            // one sound per picture needs a word of letters: "x-ray" has no row in the grapheme table
+            if (!QuizWords.IsLettersOnly(word) || !honest.TryGetValue(word, out var picture)) continue;
             var voice = "voices/" + QuizWords.SlugOf(word) + ".ogg";
             var first = phonics.Graphemes(word)?.FirstOrDefault();
             if (first == null || !resources.Exists(picture) || !resources.Exists(voice) || !resources.Exists(first.SoundPath))

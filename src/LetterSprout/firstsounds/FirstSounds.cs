@@ -102,6 +102,7 @@ public sealed class FirstSounds : Behaviour
         reward?.Hide();
         Draw();
         foreach (var dot in dots) dot.Color = dotToDo;
+        bubble?.SetActive(true);
         LayOut();
         Speak(task, Current == null ? null : Assets.Sound(Current.Answer.FirstSoundPath));
     }
@@ -116,6 +117,9 @@ public sealed class FirstSounds : Behaviour
         if (IsFinished)
         {
             WriteLog("first sounds: all " + rounds.Count + " rounds played");
+            // the box stands alone: the last pictures and the sound's bubble go
+            foreach (var card in cards) card.SetActive(false);
+            bubble?.SetActive(false);
             reward?.Show();
             yield break;
         }
@@ -137,6 +141,7 @@ public sealed class FirstSounds : Behaviour
             cards[i].TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
         }
         if (letters != null) letters.Text = r?.Answer.FirstLetters ?? "";
+        if (r != null) WriteLog($"first sounds: round {round + 1} asks /{r.Answer.FirstSound}/");
         bubble?.PunchScale(new Vector3(0.12f), 0.4f, 6, 0.5f);
     }
 
