@@ -33,6 +33,7 @@ cd "$HERE"
 python3 make_pictures.py "$noto"
 # make_pictures.py clears assets/pictures: the games' own pictures come after it
 python3 cubeboard_eraser.py
+python3 spelling_icon.py
 python3 boardgame_boards.py
 python3 make-spelling-pictures.py "$noto"
 python3 make_voices.py

@@ -23,6 +23,7 @@ VOICE = "cmu_us_slt_arctic_hts"
 PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the word", "Find the pairs",
            "Guess the word", "Well done!", "Try again", "Roll the die", "Tap a card to hear it",
            "Tap a letter", "Grown-ups: hold the button to quit"]
+PROMPTS += ["Pick a theme"]
 
 # Letter names as the letter is called, not as a word ("a" alone would be read as the article).
 LETTER_PHONES = {

@@ -5,6 +5,8 @@ from pathlib import Path
 ROOT = Path(__file__).resolve().parent.parent
 FLASHCARDS = ROOT / "src/LetterSprout/flashcards/FlashcardWordSets.cs"
 WORDHUNT = ROOT / "src/LetterSprout/wordhunt/WordHuntWordSets.cs"
+# lists 12 to 25, which both tables take as their own
+SHARED = ROOT / "src/LetterSprout/words/SharedWordSets.cs"
 
 
 def _blocks(path):
@@ -18,14 +20,14 @@ def _blocks(path):
 
 def flashcard_sets():
     """Flashcard lists 1 to 25, in deck order."""
-    sets = _blocks(FLASHCARDS)
+    sets = _blocks(FLASHCARDS) | _blocks(SHARED)
     assert sorted(sets) == list(range(1, 26)), sorted(sets)
     return sets
 
 
 def wordhunt_sets():
     """Word-hunt sets 0 and 2 to 25, in drawing order."""
-    sets = _blocks(WORDHUNT)
+    sets = _blocks(WORDHUNT) | _blocks(SHARED)
     assert sorted(sets) == [0] + list(range(2, 26)), sorted(sets)
     return sets
 

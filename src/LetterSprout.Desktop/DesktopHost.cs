@@ -30,6 +30,7 @@ public sealed class DesktopHost
         // the window takes the longest to open; the game, its first scene and frame, its pictures
         // and letters are got ready meanwhile, so the first frame only has to upload and draw.
         // Nothing of the engine is named here: loading it would hold up the window's start.
+        SoftwareGl.Tune();
         object? prepared = null;
         Exception? failed = null;
         // a thread of its own: starting the thread pool would hold up the window too
@@ -273,6 +274,8 @@ public sealed class DesktopHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
+            // what is still waiting in the batch (the bars) must reach the picture first
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);

@@ -62,19 +62,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = Box;
         var bars = ToRl(BarColor(list.Background));
         // every pixel is filled once: what lies under a backdrop covering the whole canvas is not
-        // drawn, and without such a backdrop the canvas colour is the bottom layer
+        // drawn, and without such a backdrop the canvas colour is cleared in (the bars come last)
         var items = list.Items;
         int first = LastCover(items);
-        if (first < 0) Raylib.ClearBackground(bars);
+        if (first < 0) Raylib.ClearBackground(ToRl(list.Background));
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
         Raylib.BeginMode2D(camera);
         Rlgl.DisableBackfaceCulling();
-        if (first < 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), ToRl(list.Background));
-            first = 0;
-        }
-        for (int i = first; i < items.Length; i++)
+        for (int i = Math.Max(first, 0); i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             switch (item.Kind)

@@ -42,7 +42,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
             {
-                if (IsHeld($"/tmp/.X{n}-lock")) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -65,27 +65,26 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// A display's lock is held while the server that wrote it lives; a lock left by a server that
-    /// is gone is stale, and a new server takes the number over (it clears the lock and socket itself).
+    /// A display number is taken while the server named in its lock file lives; a lock left by a
+    /// server that was killed is cleared, so killed runs do not use up the numbers.
     /// </summary>
-    private static bool IsHeld(string lockFile)
+    private static bool InUse(int n)
     {
-        if (!File.Exists(lockFile)) return false;
-        if (LockOwner(lockFile) is not { } pid) return true;
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
         try
         {
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (ArgumentException)
-        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
             return false;
         }
-        catch (InvalidOperationException)
-        {
-            return true;
-        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>The process id a display lock names, or null while it cannot be read.</summary>
     private static int? LockOwner(string lockFile)
@@ -114,7 +113,15 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (xvfb == null) return;
-        try { if (!xvfb.HasExited) { xvfb.Kill(); xvfb.WaitForExit(5000); } }
+        // SIGTERM lets the server remove its lock and socket; a kill is the last resort
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                if (OperatingSystem.IsLinux()) kill(xvfb.Id, 15);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
+        }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
     }

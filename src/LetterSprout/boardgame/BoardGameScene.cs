@@ -6,11 +6,10 @@ using LetterSprout.Shell;
 namespace LetterSprout.BoardGame;
 
 /// <summary>
-/// The board game: a path of 28 picture cells from the house to the trophy, snaking
-/// over four rows, with a sign of three cells below it between the arrows that change the
-/// board; the big die and whose turn it is at the top right, and the four players' score rows
-/// below them, each with its animal, its colour, minus and plus. Home, the map and "listen"
-/// stand down the left edge.
+/// The board game: a path of 28 picture cells from the house to the trophy, snaking over four rows,
+/// with a sign of three cells below it between the arrows that change the board; the big die and
+/// whose turn it is at the top right, and the four players' score rows below them, each with its
+/// animal, its colour, minus and plus. Home, the map and "listen" stand down the left edge.
 /// </summary>
 public static class BoardGameScene
 {

@@ -39,6 +39,9 @@ public static class FirstSoundsScene
         game.dotDone = Palette.Green;
         game.dotToDo = Palette.PrimarySoft;
 
+        Kit.LevelNavigation(canvas, level);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
+
         var bubble = Kit.Image(canvas, "SoundBubble", BubbleAt, new Vector2(300, 220), null, Palette.Panel, 110);
         bubble.GetComponent<ImageView>()!.RaycastTarget = true;
         Kit.Image(bubble, "Ear", new Vector2(-82, 0), new Vector2(96), res.Picture("pictures/ui/speaker.png"));
@@ -68,9 +71,6 @@ public static class FirstSoundsScene
         }
         game.cards = cards;
         game.pictures = pictures;
-
-        Kit.LevelNavigation(canvas, level);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
 
         game.reward = Reward(canvas, level, game, voice, effects);
     }

@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.Flashcards;
 
 /// <summary>
-/// The alphabet cube board: a board above and a keyboard of twenty-six letters and a
-/// star below. A key says its letter and puts a letter cube on the board; cubes can be touched
-/// (they say their letter) and slid about to make words. The eraser sweeps the board clean.
+/// The alphabet cube board: a board above and a keyboard of twenty-six letters and a star below. A
+/// key says its letter and puts a letter cube on the board; cubes can be touched (they say their
+/// letter) and slid about to make words. The eraser sweeps the board clean.
 /// </summary>
 public static class CubeBoardScene
 {

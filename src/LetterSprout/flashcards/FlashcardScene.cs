@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.Flashcards;
 
 /// <summary>
-/// A flashcard level: the words of one list as large cards, six to a
-/// page, with big arrows to turn the pages. Each card shows its picture and writes its word;
-/// a tap says the word. The prompt says what to do when the level starts and on request.
+/// A flashcard level: the words of one list as large cards, six to a page, with big arrows to turn
+/// the pages. Each card shows its picture and writes its word; a tap says the word. The prompt says
+/// what to do when the level starts and on request.
 /// </summary>
 public static class FlashcardScene
 {

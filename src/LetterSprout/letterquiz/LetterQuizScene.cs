@@ -8,10 +8,10 @@ using LetterSprout.Shell;
 namespace LetterSprout.LetterQuiz;
 
 /// <summary>
-/// A letter-quiz level: a big picture of the word (tap it to hear the
-/// word), a row of zones showing the word's letters faintly, and the tray of shuffled tiles
-/// below; the magic cube and the chest of the reward stand beside the picture. Home, back to
-/// the map and "say it again" sit in the top corners.
+/// A letter-quiz level: a big picture of the word (tap it to hear the word), a row of zones showing
+/// the word's letters faintly, and the tray of shuffled tiles below; the magic cube and the chest
+/// of the reward stand beside the picture. Home, back to the map and "say it again" sit in the top
+/// corners.
 /// </summary>
 public static class LetterQuizScene
 {

@@ -56,6 +56,18 @@ public static class QuizWords
     }
 
     /// <summary>
+    /// The picture that truly shows a word, from the word table or the spelling quiz's own
+    /// pictures, or null when the word has none (a word card is never one).
+    /// </summary>
+    public static string? HonestPictureOf(Resources res, IReadOnlyDictionary<string, string> honest, string word)
+    {
+        word = word.ToLowerInvariant();
+        if (honest.TryGetValue(word, out var path) && res.Exists(path)) return path;
+        var own = "pictures/spelling/" + SlugOf(word) + ".png";
+        return res.Exists(own) ? own : null;
+    }
+
+    /// <summary>
     /// The rows of the table marked honest, word → picture path. Lines starting with '#' are notes;
     /// the first other line names the columns (word, picture, honest), so their order may change.
     /// </summary>

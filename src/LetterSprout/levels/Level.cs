@@ -24,7 +24,23 @@ public abstract record Level(int Number, LevelMaps.Map Map)
     /// <summary>The scene builder; a level that cannot be built is refused here, when the table is read.</summary>
     public abstract Action<Scene> Builder();
 
-    public bool IsShownIn(GameProcess process) => ShownWhen?.Holds(process) ?? true;
+    /// <summary>
+    /// Whether the map shows the level now. A condition that fails hides the level, with a log
+    /// line, so that the rest of the map still opens.
+    /// </summary>
+    public bool IsShownIn(GameProcess process)
+    {
+        if (ShownWhen == null) return true;
+        try
+        {
+            return ShownWhen.Holds(process);
+        }
+        catch (Exception e)
+        {
+            process.Log.Write($"level {SceneName}: the condition \"{ShownWhen.Says}\" failed ({e.GetType().Name}: {e.Message}); the level is not shown");
+            return false;
+        }
+    }
 }
 
 /// <summary>A condition over the running game, with the words that say it.</summary>
@@ -35,7 +51,7 @@ public sealed record Game(string Name, string Icon, int Shade)
 {
     public static readonly Game Flashcards = new("flashcards", "pictures/ui/card_back.png", 4);
     public static readonly Game LetterQuiz = new("letter quiz", "pictures/ui/magic_cube.png", 0);
-    public static readonly Game SpellingQuiz = new("spelling quiz", "pictures/ui/speaker.png", 1);
+    public static readonly Game SpellingQuiz = new("spelling quiz", "pictures/ui/spelling.png", 1);
     public static readonly Game WordHunt = new("word hunt", "pictures/ui/star.png", 2);
     public static readonly Game MemoryCards = new("memory cards", "pictures/ui/magic_card.png", 0);
     public static readonly Game Vault = new("vault", "pictures/ui/vault_closed.png", 1);

@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.Memory;
 
 /// <summary>
-/// A memory level (animals, things): twenty-four cards, six by four,
-/// face down in the middle of the screen; Home and the map on the left, "say it again" and a new
-/// game on the right; stars and "again" once every pair is found.
+/// A memory level (animals, things): twenty-four cards, six by four, face down in the middle of the
+/// screen; Home and the map on the left, "say it again" and a new game on the right; stars and
+/// "again" once every pair is found.
 /// </summary>
 public static class MemoryScene
 {

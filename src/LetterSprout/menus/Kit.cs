@@ -100,9 +100,8 @@ public static class Kit
     {
         if (handler == nameof(LoadLevel.Homescene))
             return NavButton(parent, "HomeButton", pos ?? HomePosition, NavButtonSize, "pictures/ui/home.png", "Home", handler);
-        string text = handler == nameof(LoadLevel.Scenemenu) ? "Levels"
-            : handler.StartsWith("levelmap", StringComparison.Ordinal) ? "Map"
-            : "Back";
+        // every way back to where levels are chosen is called the same
+        string text = handler == nameof(LoadLevel.Scenemenu) || handler.StartsWith("levelmap", StringComparison.Ordinal) ? "Map" : "Back";
         return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", text, handler);
     }
 

@@ -6,6 +6,8 @@ namespace LetterSprout.Platform;
 /// <summary>
 /// The handlers of every behaviour type by name, written at build time: each assembly's table
 /// registers itself when the assembly loads, so nothing is looked up by reflection while playing.
+/// An assembly whose behaviours are called by name references LetterSprout.Generators as an
+/// analyzer (the game, the desktop host and the tests do).
 /// </summary>
 public static class HandlerRegistry
 {

@@ -9,9 +9,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.Spelling;
 
 /// <summary>
-/// A spelling level: the pictured word large at the top, its blank
-/// slots below it, twelve big letter buttons in two rows, undo beside the slots, the spelling
-/// level in the corner, and at the end a panel with a star, "again" and the way home.
+/// A spelling level: the pictured word large at the top, its blank slots below it, twelve big
+/// letter buttons in two rows, undo beside the slots, the spelling level in the corner, and at the
+/// end a panel with a star, "again" and the way home.
 /// </summary>
 public static class SpellingScene
 {

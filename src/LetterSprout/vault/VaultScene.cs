@@ -7,10 +7,10 @@ using LetterSprout.Shell;
 namespace LetterSprout.Vault;
 
 /// <summary>
-/// A vault level (short words or longer words): the closed vault with
-/// its dial at the top, the stars of the misses left beside it and the missed letters on the
-/// other side, the empty slots of the word below, and a keyboard of 26 large keys filling the
-/// lower half. A lost round shows the word on a calm panel with a big "play again".
+/// A vault level (short words or longer words): the closed vault with its dial at the top, the
+/// stars of the misses left beside it and the missed letters on the other side, the empty slots of
+/// the word below, and a keyboard of 26 large keys filling the lower half. A lost round shows the
+/// word on a calm panel with a big "play again".
 /// </summary>
 public static class VaultScene
 {
@@ -120,6 +120,8 @@ public static class VaultScene
         var again = Kit.IconButton(canvas, "PlayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/restart.png", "Again",
             () => process.CallHandler(game, nameof(GameManager.restartgame)));
 
+        Clue(canvas, game, voice);
+
         var feedback = canvas.AddComponent<VaultFeedback>();
         feedback.manager = game;
         feedback.voice = voice;
@@ -127,6 +129,27 @@ public static class VaultScene
         feedback.sparkle = Sparkle(open);
         feedback.againButton = again;
         feedback.lostWord = lostWord;
+    }
+
+    private static readonly Vector2 CluePosition = new(-420, -390);
+    private const float ClueSize = 190f;
+
+    /// <summary>Left of the vault: the hidden word's picture on a card, and a button that says the word.</summary>
+    private static void Clue(Node canvas, GameManager game, VaultVoice voice)
+    {
+        var process = canvas.Process;
+        var res = process.Resources;
+        var card = Kit.Image(canvas, "ClueCard", CluePosition, new Vector2(ClueSize), null, Palette.Panel, 36);
+        var picture = Kit.Image(card, "CluePicture", Vector2.Zero, new Vector2(ClueSize - 30), null);
+        var clue = canvas.AddComponent<VaultClue>();
+        clue.manager = game;
+        clue.voice = voice;
+        clue.picture = picture.GetComponent<ImageView>();
+        clue.card = card;
+        clue.honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
+        card.GetComponent<ImageView>()!.RaycastTarget = true;
+        card.AddComponent<Button>().AddListener(clue.SayWord, "say the word");
+        Kit.IconButton(canvas, "HearWord", CluePosition + new Vector2(ClueSize / 2 + 90, 0), 130, "pictures/ui/speaker.png", "Listen", clue.SayWord);
     }
 
     private static float StarsWidth => GameManager.Misses * StarSize + (GameManager.Misses - 1) * StarGap;

@@ -65,9 +65,11 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     public void Setup()
     {
+        int placedBefore = insertedWords.Count;
         PrepareWords();
         InitializeGrid();
         InsertWordsOnGrid();
+        if (growGridToFit) GrowUntilAllFit(placedBefore);
         RandomizeEmptyCells();
         DisplaySelectedWords();
     }

@@ -7,9 +7,9 @@ using LetterSprout.Shell;
 namespace LetterSprout.WordHunts;
 
 /// <summary>
-/// A word-hunt level: a grid of large letter cells on the left, the
-/// words to find on the right, the chest waiting below them, and at the end the flash, the
-/// chest with its hero and a big "play again". A level with a theme menu offers it first.
+/// A word-hunt level: a grid of large letter cells on the left, the words to find on the right, the
+/// chest waiting below them, and at the end the flash, the chest with its hero and a big "play
+/// again". A level with a theme menu offers it first.
 /// </summary>
 public static class WordHuntScene
 {
@@ -23,7 +23,7 @@ public static class WordHuntScene
     public const string ThemesFolder = "text/themes";
 
     private static readonly Vector2 ListPosition = new(740, -40);
-    private static readonly Vector2 EntrySize = new(380, 110);
+    private static readonly Vector2 EntrySize = new(390, 124);
     private const float GridLeft = -560;
 
     /// <summary>
@@ -109,6 +109,7 @@ public static class WordHuntScene
         hunt.musicsource = musicSource;
         hunt.invertedWordsAreValid = config.Backwards;
         hunt.filterBadWords = true;
+        hunt.growGridToFit = true;
         hunt.badWordsSource = TextResource.Load(res, BadWordsPath);
         hunt.words = ["", "", "", "", ""];
         hunt.gridSize = new Vector2(fit.Cells, fit.Cells);
@@ -124,13 +125,13 @@ public static class WordHuntScene
 
         var words = list.AddComponent<ScrollViewWords>();
         words.scrollViewContent = content;
-        words.wordCellPrefab = ListEntry(voice);
+        words.wordCellPrefab = ListEntry(voice, LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? ""));
         hunt.ScrollViewWords = words;
 
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
 
-        if (config.ThemeMenu) ThemeMenu(scene, canvas, config.Number);
+        if (config.ThemeMenu) ThemeMenu(scene, config.Number, voice);
     }
 
     /// <summary>
@@ -148,6 +149,7 @@ public static class WordHuntScene
         image.CornerRadius = size * 0.18f;
         Kit.Label(node, "Letter", Vector2.Zero, hunt.cellSize, "", size * 0.66f, Palette.Text, bold: true);
         node.AddComponent<LetterObjectScript>();
+        node.AddComponent<CellTap>();
         node.AddComponent<LetterObjectVisualTrigger>();
     });
 
@@ -159,16 +161,23 @@ public static class WordHuntScene
         node.AddComponent<LineConnector>();
     });
 
-    /// <summary>A word of the list: tapping it says the word.</summary>
-    private static NodeTemplate ListEntry(SpokenWords voice) => new("WordEntry", node =>
+    /// <summary>A word of the list, with its picture where one truly shows it: tapping it says the word.</summary>
+    private static NodeTemplate ListEntry(SpokenWords voice, IReadOnlyDictionary<string, string> honest) => new("WordEntry", node =>
     {
         node.Tag = "1";
         var rect = node.AddComponent<UiRect>();
         rect.Size = EntrySize;
         var image = node.AddComponent<ImageView>();
         image.CornerRadius = 30;
+        float side = EntrySize.Y - 16;
+        var picture = Kit.Image(node, "Picture", new Vector2(-EntrySize.X / 2 + side / 2 + 10, 0), new Vector2(side), null);
         var label = Kit.Label(node, "Word", Vector2.Zero, EntrySize, "", 56, Palette.Text, bold: true);
         node.AddComponent<Button>().AddListener(() => voice.Say(label.GetComponent<TextLabel>()!.Text), "Say");
+        var look = node.AddComponent<WordEntryLook>();
+        look.label = label.GetComponent<TextLabel>();
+        look.picture = picture.GetComponent<ImageView>();
+        look.honest = honest;
+        look.width = EntrySize.X;
     });
 
     /// <summary>The sound manager and its players, at the top of the scene so that it alone is kept.</summary>
@@ -319,11 +328,15 @@ public static class WordHuntScene
     /// The theme menu over the round: one large button per theme; a chosen theme fades the menu
     /// and slides in a small button that brings the menu back.
     /// </summary>
-    private static void ThemeMenu(Scene scene, Node canvas, int level)
+    private static void ThemeMenu(Scene scene, int level, SpokenWords voice)
     {
         var process = scene.Process;
         var res = process.Resources;
         var themes = ThemeTexts(res);
+        var canvas = scene.TopNodes.First(n => n.Name == "Canvas");
+        // the menu asks for a theme; once one is chosen the round's own task is the one to repeat
+        var findTheWords = voice.prompt;
+        voice.prompt = res.Sound(PickAThemePrompt);
 
         var miniMenu = process.CreateNode("miniMenu", canvas);
         miniMenu.LocalPosition = new Vector3(-840, -1240, 0);
@@ -345,8 +358,9 @@ public static class WordHuntScene
         {
             var face = Kit.Image(grid, "Theme" + i, Vector2.Zero, new Vector2(360, 170), null, Palette.Soft[i % Palette.Soft.Count], 40);
             face.GetComponent<ImageView>()!.RaycastTarget = true;
-            // a child who cannot read yet finds a theme by one of its words' pictures
-            if (ThemePicture(res, themes[i], honest) is { } picture)
+            // a child who cannot read yet finds a theme by the picture of a word with its sound
+            var (picture, pictured) = ThemePicture(res, themes[i], honest);
+            if (picture != null)
             {
                 Kit.Image(face, "Picture", new Vector2(-105, 0), new Vector2(130), picture);
                 Kit.Label(face, "Name", new Vector2(62, 0), new Vector2(226, 150), "", 44, Palette.Text, bold: true);
@@ -355,8 +369,14 @@ public static class WordHuntScene
             {
                 Kit.Label(face, "Name", Vector2.Zero, new Vector2(340, 150), "", 52, Palette.Text, bold: true);
             }
-            buttons.Add(face.AddComponent<Button>());
+            var button = face.AddComponent<Button>();
+            string spoken = SpokenName(res, themes[i], pictured);
+            button.AddListener(() => voice.Say(spoken), "say the theme");
+            button.AddListener(() => voice.prompt = findTheWords, "the round's task");
+            buttons.Add(button);
         }
+        Kit.Label(menuCanvas, "Title", new Vector2(80, -430), new Vector2(900, 100), "Pick a theme", 64, Palette.PrimaryDeep, bold: true);
+        Kit.IconButton(menuCanvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(menuCanvas, level);
 
         var menu = menuCanvas.AddComponent<MenuScript>();
@@ -364,19 +384,46 @@ public static class WordHuntScene
         menu.themes = themes;
         menu.miniMenu = miniMenu;
         // hidden above the screen until the small menu slides down to the top edge
-        Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/map.png", "Themes", menu.Home);
+        Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/back.png", "Themes", menu.Home);
     }
 
-    /// <summary>The picture of the first word of a theme that has one that truly shows it, or null.</summary>
-    private static Picture? ThemePicture(Resources res, TextResource theme, IReadOnlyDictionary<string, string> honest)
+    public const string PickAThemePrompt = "voices/prompt_pick_a_theme.ogg";
+
+    /// <summary>
+    /// The picture of a word that shows the theme's sound ("Cow Ow": the cow first, then a word
+    /// with "ow" in it, never the couch), where one truly shows it; with the word it shows.
+    /// </summary>
+    public static (Picture? picture, string? word) ThemePicture(Resources res, TextResource theme, IReadOnlyDictionary<string, string> honest)
     {
-        foreach (var word in WordHunt.ThemeWords(theme))
+        foreach (var word in SoundWords(theme))
         {
-            if (honest.TryGetValue(word, out var path) && res.Exists(path)) return res.Picture(path);
+            if (honest.TryGetValue(word, out var path) && res.Exists(path)) return (res.Picture(path), word);
             var own = "pictures/spelling/" + LetterQuiz.QuizWords.SlugOf(word) + ".png";
-            if (res.Exists(own)) return res.Picture(own);
+            if (res.Exists(own)) return (res.Picture(own), word);
         }
-        return null;
+        return (null, null);
+    }
+
+    /// <summary>The theme's words that carry its sound, the word that names the theme first.</summary>
+    public static IEnumerable<string> SoundWords(TextResource theme)
+    {
+        var name = MenuScript.DisplayName(theme).ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var words = WordHunt.ThemeWords(theme);
+        if (name.Length < 2) return words;
+        string sound = name[^1];
+        // an ending is heard at the end of the word; a vowel or digraph anywhere in it
+        bool ending = sound is "ed" or "es" or "s";
+        var carrying = words.Where(w => ending ? w.EndsWith(sound, StringComparison.Ordinal) : w.Contains(sound, StringComparison.Ordinal));
+        if (sound == "words") carrying = words;
+        return carrying.OrderBy(w => w == name[0] ? 0 : 1);
+    }
+
+    /// <summary>What a theme button says: the word that names the theme, or the word its picture shows.</summary>
+    private static string SpokenName(Resources res, TextResource theme, string? pictured)
+    {
+        var first = MenuScript.DisplayName(theme).Split(' ')[0].ToLowerInvariant();
+        if (res.Exists("voices/" + LetterQuiz.QuizWords.SlugOf(first) + ".ogg")) return first;
+        return pictured ?? first;
     }
 
     /// <summary>The theme texts of sets 13 to 25, in the order of their file names.</summary>

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using LetterSprout.Flashcards;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Levels;
 using LetterSprout.WordHunts;
 
 namespace LetterSprout.Tests.Assets;
@@ -11,7 +13,12 @@ public class AssetTests
             .Concat(WordHuntWordSets.SetNumbers.SelectMany(WordHuntWordSets.Set))
             .Distinct();
 
-    public static TheoryData<int> PicturedSets() => new(Enumerable.Range(1, 11));
+    /// <summary>The flashcard lists that levels show as pictures: the flashcard levels' and the letter quizzes'.</summary>
+    private static IEnumerable<int> PicturedSetNumbers() => LevelTable.All
+        .SelectMany(l => l switch { FlashcardLevel f => [f.Set], LetterQuizLevel q => q.FlashcardSets, _ => Array.Empty<int>() })
+        .Distinct().Order();
+
+    public static TheoryData<int> PicturedSets() => new(PicturedSetNumbers());
 
     public static TheoryData<int> SpokenSets() => new(Enumerable.Range(1, FlashcardWordSets.MaxGameIndex));
 
@@ -44,7 +51,8 @@ public class AssetTests
         var stems = AllWordsAndPhrases().Select(AssetFiles.Slug)
             .Concat("abcdefghijklmnopqrstuvwxyz".Select(c => $"letter_{c}"))
             .Concat(["prompt_drag_the_letters_to_make_the_word", "prompt_find_the_words", "prompt_spell_the_word",
-                     "prompt_find_the_pairs", "prompt_guess_the_word", "prompt_well_done", "prompt_try_again"]);
+                     "prompt_find_the_pairs", "prompt_guess_the_word", "prompt_well_done", "prompt_try_again",
+                     "prompt_pick_a_theme"]);
 
         var missing = stems.Where(s => AssetFiles.VorbisInfo(AssetFiles.At($"voices/{s}.ogg")) is not (1, > 0)).ToList();
 
@@ -55,7 +63,7 @@ public class AssetTests
     public void The_word_table_decides_each_pictured_word_once_and_points_at_its_picture()
     {
         var rows = AssetFiles.WordTable();
-        var pictured = Enumerable.Range(1, 11).SelectMany(FlashcardWordSets.Set).Distinct().Order(StringComparer.Ordinal);
+        var pictured = PicturedSetNumbers().SelectMany(FlashcardWordSets.Set).Distinct().Order(StringComparer.Ordinal);
 
         Assert.Equal(pictured, rows.Select(r => r[0]).Order(StringComparer.Ordinal));
         Assert.All(rows, r =>

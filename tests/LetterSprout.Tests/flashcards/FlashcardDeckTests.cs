@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 
@@ -196,14 +197,15 @@ public sealed class FlashcardDeckTests
         return host;
     }
 
+    public static TheoryData<int> FlashcardLevels() => new(LevelTable.All.OfType<FlashcardLevel>().Select(l => l.Number));
+
     [Theory]
-    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)]
-    [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)] [InlineData(11)]
+    [MemberData(nameof(FlashcardLevels))]
     public void Every_flashcard_level_pairs_each_word_with_its_own_picture_and_voice(int n)
     {
         using var host = Level(n);
         var board = host.Process.FindWithTag("aaa")!;
-        var words = FlashcardWordSets.Set(n);
+        var words = FlashcardWordSets.Set(((FlashcardLevel)LevelTable.Find(n)!).Set);
 
         Assert.Equal(words.Count, board.ChildCount);
         for (int i = 0; i < words.Count; i++)

@@ -1,5 +1,6 @@
 using LetterSprout.Flashcards;
 using LetterSprout.LetterQuiz;
+using LetterSprout.Levels;
 using LetterSprout.Platform;
 
 namespace LetterSprout.Tests.LetterQuiz;
@@ -39,12 +40,10 @@ public class QuizWordsTests
         }
     }
 
+    public static TheoryData<int> QuizLevels() => new(LevelTable.All.OfType<LetterQuizLevel>().Select(l => l.Number));
+
     [Theory]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(15)]
-    [InlineData(16)]
+    [MemberData(nameof(QuizLevels))]
     public void Every_level_asks_only_its_own_honest_spoken_words(int level)
     {
         using var log = new Log(echoToConsole: false);

@@ -73,11 +73,14 @@ public sealed class LevelTableTests
     /// <summary>A small table with a level shown only once the store holds a key, under a scene name of its own.</summary>
     private static readonly Condition HasMissed = new("a word was missed", p => p.Store.GetInt("missed") > 0);
 
+    private static readonly Level First = LevelTable.On(LevelMaps.LevelMap2).ElementAt(0);
+    private static readonly Level Second = LevelTable.On(LevelMaps.LevelMap2).ElementAt(1);
+
     private static IReadOnlyList<Level> TableWithPractice() =>
     [
-        LevelTable.Find(12)!,
+        First,
         new FlashcardLevel(90, LevelMaps.LevelMap2, Set: 1) { SceneName = "practice.letters", ShownWhen = HasMissed },
-        LevelTable.Find(13)!,
+        Second,
     ];
 
     [Fact]
@@ -89,18 +92,33 @@ public sealed class LevelTableTests
 
         host.LoadFixture("map", s => Menus.LevelMapScene.Build(s, LevelMaps.LevelMap2, TableWithPractice()));
         host.Step();
-        Assert.NotNull(Stone("Level12"));
-        Assert.NotNull(Stone("Level13"));
+        Assert.NotNull(Stone("Level" + First.Number));
+        Assert.NotNull(Stone("Level" + Second.Number));
         Assert.Null(Stone("Level90"));
 
         host.Store.SetInt("missed", 1);
         host.LoadFixture("map again", s => Menus.LevelMapScene.Build(s, LevelMaps.LevelMap2, TableWithPractice()));
         host.Step();
-        Assert.Equal(["Level12", "Level90", "Level13"],
+        Assert.Equal(["Level" + First.Number, "Level90", "Level" + Second.Number],
             host.All<uievent>().Select(u => u.Node.Name).Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
 
         host.Tap(Stone("Level90")!);
         host.Step();
         Assert.Equal("practice.letters", host.SceneName);
+    }
+
+    [Fact]
+    public void A_condition_that_fails_hides_its_level_with_a_log_line_and_the_map_still_opens()
+    {
+        using var host = new HeadlessHost();
+        var broken = new Condition("the list is read", _ => throw new InvalidDataException("bad list"));
+        Level[] table = [First, new FlashcardLevel(91, LevelMaps.LevelMap2, Set: 1) { SceneName = "mywords", ShownWhen = broken }];
+
+        host.LoadFixture("map", s => Menus.LevelMapScene.Build(s, LevelMaps.LevelMap2, table));
+        host.Step();
+
+        Assert.NotNull(host.Find("Level" + First.Number));
+        Assert.Null(host.Find("Level91"));
+        Assert.Contains(host.LogLines, l => l.Contains("mywords", StringComparison.Ordinal) && l.Contains("bad list", StringComparison.Ordinal));
     }
 }

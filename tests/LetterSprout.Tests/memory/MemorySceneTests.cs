@@ -6,9 +6,10 @@ namespace LetterSprout.Tests.MemoryGame;
 
 public sealed class MemorySceneTests
 {
+    public static TheoryData<string> Levels() => new(MemoryScene.Levels.Select(l => l.SceneName));
+
     [Theory]
-    [InlineData("game.35")]
-    [InlineData("game.36")]
+    [MemberData(nameof(Levels))]
     public void Cards_are_large_apart_on_screen_and_clear_of_the_buttons(string scene)
     {
         using var host = MemoryKit.Level(scene);
@@ -60,8 +61,7 @@ public sealed class MemorySceneTests
     }
 
     [Theory]
-    [InlineData("game.35")]
-    [InlineData("game.36")]
+    [MemberData(nameof(Levels))]
     public void Every_card_face_and_its_spoken_word_are_there(string scene)
     {
         using var host = MemoryKit.Level(scene);

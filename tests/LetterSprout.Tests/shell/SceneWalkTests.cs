@@ -1,5 +1,6 @@
 using LetterSprout.Flashcards;
 using LetterSprout.Levels;
+using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Shell;
@@ -16,9 +17,8 @@ public sealed class SceneWalkTests
 
     private static readonly string[] Menus = ["Homescene", "LevelScene", "LevelMap2", "LevelMap3", "LevelMap4"];
 
-    /// <summary>The plan: which levels each map shows, as the level table says.</summary>
-    private static readonly Dictionary<string, int[]> MapLevels = LevelMaps.All.ToDictionary(
-        m => m.Scene, m => LevelTable.On(m).Select(l => l.Number).ToArray());
+    /// <summary>The map drawn as a path that a scene is, if it is one.</summary>
+    private static LevelMaps.Map? MapNamed(string scene) => LevelMaps.All.SingleOrDefault(m => m.Scene == scene);
 
     /// <summary>Where a level's back button leads: the map that shows it, or the level menu.</summary>
     private static string MapOf(string levelScene) =>
@@ -65,9 +65,10 @@ public sealed class SceneWalkTests
         if (scene != "Homescene") Assert.Contains("HomeButton", seen);
         if (scene.StartsWith("game.", StringComparison.Ordinal) || scene.StartsWith("LevelMap", StringComparison.Ordinal))
             Assert.Contains("BackButton", seen);
-        if (MapLevels.TryGetValue(scene, out var levels))
+        // the plan: the levels the table puts on this map that it shows to a child who has just begun
+        if (MapNamed(scene) is { } map)
             Assert.Equal(
-                levels.Select(n => "Level" + n).Order(StringComparer.Ordinal),
+                LevelTable.ShownOn(map, host.Process).Select(l => "Level" + l.Number).Order(StringComparer.Ordinal),
                 seen.Where(n => n.StartsWith("Level", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
         if (scene == "LevelScene") Assert.Equal(LevelTable.On(LevelMaps.LevelScene).Count(), seen.Count(n => n == "LevelCard"));
     }
@@ -115,7 +116,7 @@ public sealed class SceneWalkTests
         void Walk(Node n)
         {
             if (!n.ActiveSelf) return;
-            if (n.GetComponent<Button>() != null || n.GetComponent<punchlevel>() != null) found.Add(n);
+            if (n.GetComponent<Button>() != null || n.GetComponent<punchlevel>() != null || n.GetComponent<SceneStone>() != null) found.Add(n);
             foreach (var c in n.Children) Walk(c);
         }
         foreach (var top in host.Scene.TopNodes) Walk(top);
@@ -135,7 +136,7 @@ public sealed class SceneWalkTests
             "QuitButton" when scene == "Homescene" => "Homescene",
             "Map2" or "Map3" or "Map4" when scene == "LevelScene" => "LevelMap" + node.Name[^1],
             "LevelCard" when scene == "LevelScene" => "game." + (Array.IndexOf(FlashcardWordSets.LevelNames, node.GetComponentInChildren<TextLabel>()!.Text) + 1),
-            _ when MapLevels.ContainsKey(scene) && node.Name.StartsWith("Level", StringComparison.Ordinal) => "game." + node.Name["Level".Length..],
+            _ when MapNamed(scene) != null && node.Name.StartsWith("Level", StringComparison.Ordinal) => LevelTable.Find(int.Parse(node.Name["Level".Length..]))?.SceneName,
             _ => null,
         };
         Assert.False(own == null && Menus.Contains(scene), $"{scene} has a button the plan does not know: {node.Name}");

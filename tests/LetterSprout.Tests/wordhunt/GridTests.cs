@@ -48,6 +48,8 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.28");   // 7 by 7, backward words allowed
         var hunt = host.Controller();
         Assert.Equal(new Vector2(7, 7), hunt.gridSize);
+        // the placement alone: a round that may grow its grid would give the word more room
+        hunt.growGridToFit = false;
         var seen = DirectionsOver(host, 80, ["abcdefg"]);
         Assert.Subset(new HashSet<(int, int)> { (0, 1), (1, 0), (1, 1) }, seen);
     }

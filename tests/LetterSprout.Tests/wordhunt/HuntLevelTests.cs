@@ -25,10 +25,10 @@ public sealed class HuntLevelTests
         Assert.Throws<ArgumentException>(() => WordHuntScene.For(new HuntLevel(99, LevelMaps.LevelMap3, set, false)));
 
     [Theory]
-    [InlineData(5, 6, 140)]
-    [InlineData(8, 8, 116)]
-    [InlineData(10, 10, 95)]
-    [InlineData(11, 11, 90)]
+    [InlineData(5, 6, 160)]
+    [InlineData(8, 8, 124)]
+    [InlineData(10, 10, 99)]
+    [InlineData(11, 11, 92)]
     public void The_grid_is_as_wide_as_the_longest_word_with_cells_as_large_as_fit(int longest, int cells, int cellSize)
     {
         var fit = WordHuntLayout.ForLongestWord(longest);

@@ -1,0 +1,40 @@
+using LetterSprout.Platform;
+
+namespace LetterSprout.WordHunts;
+
+/// <summary>
+/// A letter cell's taps, beside its relay: a press and release on the cell is a tap for the
+/// two-tap selection; a mouse resting over it previews the line; a held drag into it ends any
+/// tapped beginning, since the drag selects on its own. It sits after the relay on the cell, so
+/// the round controller hears of each press and entry first.
+/// </summary>
+public sealed class CellTap : WordHuntBehaviour, IPointerDownHandler, IPointerClickHandler, IPointerEnterHandler
+{
+    // the lit preview is only a picture: a press selects nothing until a drag or a tap says so
+    public void OnPointerDown(PointerEvent e)
+    {
+        var hunt = WordHunt.instance(Process)!;
+        if (hunt.TapFirst != null) hunt.ClearWordSelection();
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        var (x, y) = Place();
+        WordHunt.instance(Process)!.LetterTap(x, y);
+    }
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        var hunt = WordHunt.instance(Process)!;
+        var (x, y) = Place();
+        if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt.CancelTap();
+        else if (Process.Pointer.Pressed == null) hunt.LetterPreview(x, y);
+    }
+
+    private (int x, int y) Place()
+    {
+        var parts = Node.Name.Split('-');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
+                int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
