@@ -201,7 +201,9 @@ def draw_sound_out_icon():
         y = (1 - t) ** 2 * 168 + 2 * (1 - t) * t * 226 + t * t * 176
         draw += ["-draw", f"circle {x:.1f},{y:.1f} {x + 9:.1f},{y:.1f}"]
     draw += ["-draw", "polygon 186,152 236,166 206,206"]
-    subprocess.run(["convert", "-size", "256x256", "xc:none", *draw, str(SOUND_OUT_ICON)], check=True)
+    # no time stamps in the file, so a remake gives the same bytes
+    subprocess.run(["convert", "-size", "256x256", "xc:none", *draw, "-define", "png:exclude-chunks=date,time",
+                    "+set", "date:create", "+set", "date:modify", str(SOUND_OUT_ICON)], check=True)
 
 
 def main():

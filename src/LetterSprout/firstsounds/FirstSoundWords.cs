@@ -70,14 +70,21 @@ public static class FirstSoundWords
             var asked = unasked[random.Range(0, unasked.Count)];
             unasked.Remove(asked);
             var answer = Pick(bySound[asked], random);
-            var others = Enumerable.Range(0, bySound.Count).Where(s => s != asked).ToList();
+            // short vowels are hard to tell apart by ear: a vowel is asked beside consonants only, and a
+            // consonant beside at most one vowel
+            var others = Enumerable.Range(0, bySound.Count)
+                .Where(s => s != asked && !(IsVowel(answer.FirstSound) && IsVowel(bySound[s][0].FirstSound)))
+                .ToList();
             var offered = new List<SoundWord> { answer };
-            while (offered.Count < choices)
+            while (offered.Count < choices && others.Count > 0)
             {
                 var s = others[random.Range(0, others.Count)];
                 others.Remove(s);
-                offered.Add(Pick(bySound[s], random));
+                var word = Pick(bySound[s], random);
+                offered.Add(word);
+                if (IsVowel(word.FirstSound)) others.RemoveAll(o => IsVowel(bySound[o][0].FirstSound));
             }
+            if (offered.Count < choices) continue;
             // the answer moves to a random place; the other two keep their drawn order
             var at = random.Range(0, choices);
             offered.RemoveAt(0);
@@ -86,6 +93,11 @@ public static class FirstSoundWords
         }
         return rounds;
     }
+
+    private static readonly HashSet<string> Vowels =
+        ["ae", "eh", "ih", "aa", "ah", "uh", "iy", "uw", "aw", "ao", "ey", "ay", "ow", "oy", "yuw", "ar", "er", "or", "air"];
+
+    public static bool IsVowel(string sound) => Vowels.Contains(sound);
 
     private static SoundWord Pick(List<SoundWord> words, RandomSource random) => words[random.Range(0, words.Count)];
 }

@@ -62,6 +62,23 @@ public sealed class Phonics
     public IReadOnlyList<Grapheme>? Graphemes(string word) => words.GetValueOrDefault(word.Trim());
 
     /// <summary>
+    /// A word's graphemes, or for a word the table does not hold (a grown-up's own word) each letter with
+    /// its main sound; null when the word holds anything but letters.
+    /// </summary>
+    public IReadOnlyList<Grapheme>? GraphemesOrLetters(string word)
+    {
+        if (Graphemes(word) is { } known) return known;
+        var w = word.Trim().ToLowerInvariant();
+        var result = new List<Grapheme>(w.Length);
+        for (int i = 0; i < w.Length; i++)
+        {
+            if (!letters.TryGetValue(w[i], out var sound)) return null;
+            result.Add(new Grapheme(w[i].ToString(), sound, [i]));
+        }
+        return result.Count > 0 ? result : null;
+    }
+
+    /// <summary>
     /// Reads a row's "letters:sound" tokens against its word. A split vowel "a_e" takes its first letter
     /// here and its e after the letters of the grapheme that follows it. Null when they do not spell the word.
     /// </summary>

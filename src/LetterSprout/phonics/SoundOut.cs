@@ -41,7 +41,7 @@ public sealed class SoundOut : Behaviour
     public float Begin()
     {
         var w = word?.Invoke();
-        var graphemes = w == null ? null : Phonics.Of(Process).Graphemes(w);
+        var graphemes = w == null ? null : Phonics.Of(Process).GraphemesOrLetters(w);
         if (graphemes == null || graphemes.Count == 0) return 0f;
         var whole = wordClip?.Invoke();
         Stop();

@@ -18,10 +18,13 @@ public class FirstSoundsTests
     private static List<string> SaidSince(HeadlessHost host, int mark) =>
         host.Audio.Played.Skip(mark).Select(p => p.play.Clip.Path).ToList();
 
-    [Fact]
-    public void A_level_asks_twelve_different_sounds_each_beside_two_pictures_of_other_sounds()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void A_level_asks_twelve_different_sounds_each_beside_two_pictures_of_other_sounds(int seed)
     {
-        var (host, game) = Open();
+        var (host, game) = Open(seed);
         using var _ = host;
 
         Assert.Equal(FirstSoundsGameRounds, game.rounds.Count);
@@ -30,6 +33,8 @@ public class FirstSoundsTests
         {
             Assert.Equal(3, r.Choices.Select(c => c.FirstSound).Distinct().Count());
             Assert.Contains(r.Answer, r.Choices);
+            // never two vowels side by side: they are too alike by ear
+            Assert.True(r.Choices.Count(c => FirstSoundWords.IsVowel(c.FirstSound)) <= 1, string.Join(",", r.Choices.Select(c => c.Word)));
         });
         // a word whose picture does not truly show it never appears
         var honest = QuizWords.HonestPictures(host.Process.Resources.LoadText("words.tsv")!);

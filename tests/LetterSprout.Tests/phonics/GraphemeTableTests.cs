@@ -69,6 +69,15 @@ public class GraphemeTableTests
         Assert.Null(LetterSprout.Phonics.Phonics.Split(word, row));
 
     [Fact]
+    public void A_word_the_table_does_not_hold_is_sounded_letter_by_letter_and_one_with_other_characters_not_at_all()
+    {
+        Assert.Equal("b/b g/g s/s", string.Join(" ", Table.GraphemesOrLetters("Bgs")!.Select(g => $"{g.Letters}/{g.Sound}")));
+        Assert.Equal("sh", Table.GraphemesOrLetters("ship")![0].Letters);
+        Assert.Null(Table.GraphemesOrLetters("x-ray"));
+        Assert.Null(Table.GraphemesOrLetters(" "));
+    }
+
+    [Fact]
     public void A_letter_has_its_main_sound_and_other_characters_none()
     {
         Assert.Equal("phonemes/ae.ogg", Table.LetterSound('A'));
