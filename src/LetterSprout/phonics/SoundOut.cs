@@ -20,6 +20,9 @@ public sealed class SoundOut : Behaviour
 
     public SoundSource? player;
 
+    /// <summary>The colour a lit letter's face takes; its own comes back when it goes out.</summary>
+    public Color litColor = Color.FromRgb(0xFFE3B8);
+
     /// <summary>The word on the board now, or null between words.</summary>
     public Func<string?>? word;
 
@@ -30,7 +33,7 @@ public sealed class SoundOut : Behaviour
     public Func<int, Node?>? letterAt;
 
     private Routine? sounding;
-    private readonly List<Node> lit = new();
+    private readonly List<(Node node, Color face)> lit = new();
 
     public bool IsSounding => sounding is { IsDone: false };
 
@@ -85,15 +88,21 @@ public sealed class SoundOut : Behaviour
         foreach (var i in positions)
         {
             if (letterAt?.Invoke(i) is not { IsDestroyed: false } node) continue;
+            var face = node.GetComponent<ImageView>();
+            lit.Add((node, face?.Color ?? Color.White));
             node.LocalScale = new Vector3(Lit);
-            lit.Add(node);
+            if (face != null) face.Color = litColor;
         }
     }
 
     private void Unlight()
     {
-        foreach (var node in lit)
-            if (!node.IsDestroyed) node.LocalScale = Vector3.One;
+        foreach (var (node, face) in lit)
+        {
+            if (node.IsDestroyed) continue;
+            node.LocalScale = Vector3.One;
+            if (node.GetComponent<ImageView>() is { } view) view.Color = face;
+        }
         lit.Clear();
     }
 
