@@ -23,7 +23,6 @@ import make_voices
 import wordsets
 
 OUT = wordsets.ROOT / "assets" / "data" / "graphemes.tsv"
-WORDS_TABLE = wordsets.ROOT / "assets" / "words.tsv"
 SPELLING = sorted((wordsets.ROOT / "assets" / "data").glob("spelling_*.json"))
 
 # grapheme: the phone sequences it may stand for
@@ -31,17 +30,17 @@ GRAPHEMES = {
     "a": ["ae", "ey", "ax", "aa", "ah", "ao"], "b": ["b"], "c": ["k", "s"], "d": ["d"], "e": ["eh", "iy", "ax", "ih"],
     "f": ["f"], "g": ["g", "jh"], "h": ["hh"], "i": ["ih", "ay", "ax", "iy"], "j": ["jh"], "k": ["k"], "l": ["l"],
     "m": ["m"], "n": ["n", "ng"], "o": ["aa", "ao", "ow", "ah", "ax", "uw", "oy"], "p": ["p"], "r": ["r", "er"],
-    "s": ["s", "z"], "t": ["t", "ch"], "u": ["ah", "uw", "y uw", "uh", "ax", "w"], "v": ["v"], "w": ["w"],
+    "s": ["s", "z", "zh"], "t": ["t", "ch"], "u": ["ah", "uw", "y uw", "uh", "ax", "w"], "v": ["v"], "w": ["w"],
     "x": ["k s"], "y": ["y", "iy", "ay"], "z": ["z"],
     "bb": ["b"], "dd": ["d"], "ff": ["f"], "gg": ["g"], "ll": ["l"], "mm": ["m"], "nn": ["n"], "pp": ["p"],
-    "rr": ["r"], "ss": ["s"], "tt": ["t"], "zz": ["z"], "ck": ["k"],
+    "rr": ["r"], "ss": ["s", "sh"], "tt": ["t"], "zz": ["z"], "ck": ["k"],
     "sh": ["sh"], "ch": ["ch"], "th": ["th", "dh"], "ph": ["f"], "ng": ["ng"], "qu": ["k w"], "wh": ["w"],
     "kn": ["n"], "wr": ["r"], "ve": ["v"], "se": ["z", "s"], "ce": ["s"], "le": ["ax l"],
     "ee": ["iy"], "ea": ["iy", "eh"], "ai": ["ey"], "ay": ["ey"], "oa": ["ow"], "oe": ["ow"], "ow": ["ow", "aw"],
     "ou": ["aw"], "oo": ["uw", "uh"], "ue": ["uw", "y uw"], "ew": ["uw", "y uw"], "ie": ["ay", "iy"], "ey": ["iy"],
     "oy": ["oy"], "oi": ["oy"], "aw": ["ao"], "au": ["ao"],
     "ar": ["aa r"], "er": ["er"], "ir": ["er"], "ur": ["er"], "or": ["ao r", "er"], "ear": ["er"], "air": ["eh r"],
-    "igh": ["ay"], "eye": ["ay"],
+    "igh": ["ay"], "eye": ["ay"], "ure": ["er"],
 }
 # the long sound a vowel takes with a split e
 SPLIT = {"a": ["ey"], "e": ["iy"], "i": ["ay"], "o": ["ow"], "u": ["uw", "y uw"]}
@@ -68,16 +67,12 @@ HAND = {
 
 
 def words():
-    """The letter quiz's words (sets 1 to 11, letters only, honest pictures) and the spelling quiz's."""
-    honest = set()
-    for line in WORDS_TABLE.read_text(encoding="utf-8").split("\n"):
-        cells = line.split("\t")
-        if len(cells) >= 4 and cells[3].strip() == "yes":
-            honest.add(cells[0])
+    """Every word of letters in flashcard sets 1 to 11 (the letter quiz asks those whose picture is honest,
+    and a picture may be made honest later), then the spelling quiz's."""
     out = []
     sets = wordsets.flashcard_sets()
     for n in range(1, 12):
-        out += [w for w in sets[n] if re.fullmatch("[A-Za-z]+", w) and w in honest and w not in out]
+        out += [w for w in sets[n] if re.fullmatch("[A-Za-z]+", w) and w not in out]
     for path in SPELLING:
         out += [q["answer"] for q in json.loads(path.read_text(encoding="utf-8"))["questions"] if q["answer"] not in out]
     return out

@@ -40,7 +40,7 @@ SOUNDS = {
     # continuants, held: mmm, sss ...
     "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (FINAL, "l", 0.45),
     "f": (FINAL, "f", 0.45), "v": (FINAL, "v", 0.45), "s": (FINAL, "s", 0.45), "z": (FINAL, "z", 0.45),
-    "sh": (FINAL, "sh", 0.45), "th": (FINAL, "th", 0.45), "dh": (FINAL, "dh", 0.45),
+    "sh": (FINAL, "sh", 0.45), "zh": (FINAL, "zh", 0.45), "th": (FINAL, "th", 0.45), "dh": (FINAL, "dh", 0.45),
     "r": (ONSET, "r", 0.30),
     # stops and affricates, clipped: released into silence
     "b": (FINAL, "b", 0), "d": (FINAL, "d", 0), "g": (FINAL, "g", 0), "p": (FINAL, "p", 0),

@@ -111,7 +111,7 @@ def word_rows():
     for line in (ASSETS / "words.tsv").read_text(encoding="utf-8").splitlines():
         if line.startswith("#") or line.startswith("word\t") or not line.strip():
             continue
-        word, picture, source, honest = line.split("\t")
+        word, picture, source, honest = line.split("\t")[:4]   # the fifth column is the review's note
         rows.append((word, picture, source, honest))
     return rows
 

@@ -25,6 +25,14 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
            "Tap a letter", "Grown-ups: hold the button to quit"]
 PROMPTS += ["Pick a theme"]
 
+# What a level button says before its level opens, when a grown-up has asked for level names: the
+# flashcard levels by name (the vowel said as its letter) and each game on the maps.
+LEVEL_VOICES = {"level_alphabet": "Alphabet",
+                **{f"level_{kind}_{v}": f"{kind.capitalize()} letter{v}" for kind in ("short", "long") for v in "aeiou"},
+                **{"level_" + g.replace(" ", "_"): g.capitalize() for g in
+                   ("letter quiz", "spelling quiz", "word hunt", "memory cards", "vault", "board game", "letter cubes",
+                    "flashcards", "first sounds", "practice", "my words")}}
+
 # Letter names as the letter is called, not as a word ("a" alone would be read as the article).
 LETTER_PHONES = {
     "a": "ey", "b": "b iy", "c": "s iy", "d": "d iy", "e": "iy", "f": "eh f", "g": "jh iy", "h": "ey ch",
@@ -59,6 +67,7 @@ def utterances():
     items = [(wordsets.slug(t), t) for t in wordsets.spoken_texts()]
     items += [(f"letter_{c}", f"letter{c}") for c in LETTER_PHONES]
     items += [("prompt_" + re.sub(r"[^a-z]+", "_", p.lower()).strip("_"), p) for p in PROMPTS]
+    items += list(LEVEL_VOICES.items())
     return items
 
 

@@ -42,7 +42,8 @@ public static class EngineBench
 
         const int warm = 300, measured = 3000;
         float dt = 1f / 60f;
-        for (int i = 0; i < warm; i++) { host.Process.Frame(dt); host.Process.BuildDrawList(); }
+        var pacer = new FramePacer(dt);
+        for (int i = 0; i < warm; i++) { host.Process.Frame(dt); pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720, FramePacer.KeepsDrawing(host.Process)); }
 
         var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -51,13 +52,14 @@ public static class EngineBench
         {
             sw.Restart();
             host.Process.Frame(dt);
-            host.Process.BuildDrawList();
+            // what a window's tick adds: whether the frame must be drawn at all
+            pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720, FramePacer.KeepsDrawing(host.Process));
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"nodes: {total}, running tweens: {host.Process.Tweens.Count}, draw items: {host.Process.DrawList.Count}");
-        Console.WriteLine($"frame (update + draw list): mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms");
+        Console.WriteLine($"frame (update, draw list, draw or not): median {times[measured / 2]:F3} ms, mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms");
         Console.WriteLine($"allocated per frame once warm: {allocated / (double)measured:F1} bytes");
     }
 

@@ -114,10 +114,15 @@ public static partial class WindowBench
             using var run = new WindowRuns.Run(path, GameArgs(folder, name + "-tour", "--tour", "2"), display, folder);
             run.WaitForExit(600);
             var entering = new List<(string Scene, int Round, double Ms)>();
+            var working = new List<double>();
             var memory = new List<double>();
             foreach (var line in run.Lines)
             {
-                if (TourScene().Match(line) is { Success: true } m) entering.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, Inv), double.Parse(m.Groups[3].Value, Inv)));
+                if (TourScene().Match(line) is { Success: true } m)
+                {
+                    entering.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, Inv), double.Parse(m.Groups[3].Value, Inv)));
+                    if (m.Groups[4].Success) working.Add(double.Parse(m.Groups[4].Value, Inv));
+                }
                 if (TourRound().Match(line) is { Success: true } r) memory.Add(double.Parse(r.Groups[2].Value, Inv));
             }
             if (memory.Count < 2) { Console.WriteLine($"tour of {name}: did not finish"); continue; }
@@ -125,6 +130,9 @@ public static partial class WindowBench
             var worst = entering.OrderByDescending(e => e.Ms).Take(3).Select(e => string.Format(Inv, "{0} {1:0}", e.Scene, e.Ms));
             Console.WriteLine(string.Format(Inv, "tour of {0} ({1} scene visits): longest frame on entering a scene median {2:0.0} ms, p99 {3:0.0} ms, {4} over 33 ms (worst: {5})",
                 name, entering.Count, Median(ms), P99(ms), ms.Count(m => m > 33), string.Join(", ", worst)));
+            if (working.Count > 0)
+                Console.WriteLine(string.Format(Inv, "  of it before presenting (engine, loading, uploads, batch): median {0:0.0} ms, p99 {1:0.0} ms, {2} over 33 ms",
+                    Median(working), P99(working), working.Count(m => m > 33)));
             Console.WriteLine(string.Format(Inv, "  resident after round 1 {0:0.0} MiB, after round 2 {1:0.0} MiB, grew {2:0.0} MiB (goal: at most 20)", memory[0], memory[1], memory[1] - memory[0]));
         }
     }
@@ -132,7 +140,7 @@ public static partial class WindowBench
     [GeneratedRegex(@"host: closing after (\d+) frames(?: \((\d+) drawn\))?")]
     private static partial Regex Closing();
 
-    [GeneratedRegex(@"host: tour (\S+) round (\d+): longest frame ([\d.]+) ms")]
+    [GeneratedRegex(@"host: tour (\S+) round (\d+): longest frame ([\d.]+) ms(?:, ([\d.]+) ms before presenting)?")]
     private static partial Regex TourScene();
 
     [GeneratedRegex(@"host: tour round (\d+) done: resident ([\d.]+) MiB")]

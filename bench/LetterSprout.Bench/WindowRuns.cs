@@ -19,7 +19,7 @@ internal static class WindowRuns
         config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Release";
         var repo = FindRepo();
         if (repo == null) { Console.WriteLine("skipped: not run from a LetterSprout checkout"); return null; }
-        var dll = Path.Combine(repo, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "LetterSprout.Desktop.dll");
+        var dll = Path.Combine(repo, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "lettersprout.dll");
         if (!Build(repo, config) || !File.Exists(dll)) { Console.WriteLine($"skipped: the desktop host could not be built ({config})"); return null; }
         return dll;
     }
@@ -55,8 +55,10 @@ internal static class WindowRuns
 
         public Run(string dll, IEnumerable<string> args, string display, string folder)
         {
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = folder };
-            info.ArgumentList.Add(dll);
+            // a .dll runs on the installed runtime; anything else is a published program (self-contained or native)
+            bool managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            var info = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = folder };
+            if (managed) info.ArgumentList.Add(dll);
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display;
             process = Process.Start(info)!;

@@ -90,6 +90,6 @@ public static class WordHuntBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"{scene} frame while dragging ({hunt.gridSize.X}x{hunt.gridSize.Y} grid, {process.DrawList.Count} draw items, selection {hunt.highlightedObjects.Count} cells): mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {allocated / (double)measured:F0} bytes allocated per frame");
+        Console.WriteLine($"{scene} frame while dragging ({hunt.gridSize.X}x{hunt.gridSize.Y} grid, {process.DrawList.Count} draw items, selection {hunt.highlightedObjects.Count} cells): median {times[measured / 2]:F3} ms, mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {allocated / (double)measured:F0} bytes allocated per frame");
     }
 }

@@ -16,11 +16,22 @@ public sealed class DesktopHost
     // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
+    // a still picture is drawn again this often, in case the window lost it unseen
+    private const double RefreshSeconds = 5;
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
     private readonly HostOptions options;
+    private readonly string? folderLockProblem;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    /// <param name="folderLockProblem">why the data folder could not be locked, for the log; null when it is held</param>
+    public DesktopHost(HostOptions options, string? folderLockProblem = null)
+    {
+        this.options = options;
+        this.folderLockProblem = folderLockProblem;
+    }
+
+    /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
+    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
     private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
@@ -59,6 +70,7 @@ public sealed class DesktopHost
         }
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
+        WindowIcon.Set(process.Resources.Root, log);
 
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
@@ -66,7 +78,7 @@ public sealed class DesktopHost
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
-        double tickStart = 0, holdingSince = -1;
+        double tickStart = 0, lastDrawn = 0, presenting = 0;
         int scenesLoaded = process.Scenes.LoadCount;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
@@ -79,8 +91,10 @@ public sealed class DesktopHost
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
             renderer.Box = box;
-            // an uncovered or restored window may have lost its picture
+            // an uncovered or restored window may have lost its picture; a window with no
+            // compositor may lose it without a word, so a still one is drawn again now and then
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; pacer.Invalidate(); }
+            if (now - lastDrawn > RefreshSeconds) pacer.Invalidate();
             if (frame > 0)
             {
                 input.Feed(process.InputProvider, box);
@@ -97,17 +111,14 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process)) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            // nobody sees a minimised window; it is drawn again when it comes back
+            if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
-            // on screen; after half a second it is drawn with whatever is still missing
-            if (draw && !renderer.Prepare(list, UploadBudgetMs) && frame > 1)
-            {
-                if (holdingSince < 0) holdingSince = now;
-                if (now - holdingSince < 0.5) draw = false;
-            }
+            // on screen; after half a second it is drawn, waiting for whatever is still missing
+            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
             if (draw)
             {
-                holdingSince = -1;
                 Raylib.BeginDrawing();
                 try { renderer.Render(list); }
                 catch (Exception e)
@@ -117,14 +128,18 @@ public sealed class DesktopHost
                     drawFailed = true;
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
+                presenting = clock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
-                pacer.Presented(box.WindowWidth, box.WindowHeight);
+                presenting = clock.Elapsed.TotalSeconds - presenting;
+                pacer.Presented(list, box.WindowWidth, box.WindowHeight);
+                lastDrawn = now;
                 if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
             }
             drewLast = draw;
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            presenting = 0;
             // a plain sleep: Raylib's own wait spins for the last part of it
             double wait = pacer.WaitAfter(busy);
             if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -153,6 +168,7 @@ public sealed class DesktopHost
     private Game Prepare()
     {
         var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
         var audio = OpenAudio(new Resources(assets, log), log);
         var process = new GameProcess(new GameProcessOptions
@@ -219,6 +235,11 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         var (w, h) = options.Window ?? (1280, 720);
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine("LetterSprout: no window could be opened (is there a display?)");
+            return false;
+        }
         Raylib.InitWindow(w, h, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -292,6 +313,7 @@ public sealed class DesktopHost
     private static long SinceStart() =>
         (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string DefaultLogPath() =>
-        Path.Combine(Path.GetDirectoryName(FilePrefsStore.DefaultPath()) ?? ".", "last-run.log");
+    /// <summary>Beside the store in use: in the data folder this copy holds, so no other copy writes it.</summary>
+    private string DefaultLogPath() =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.Store ?? FilePrefsStore.DefaultPath())) ?? ".", "last-run.log");
 }

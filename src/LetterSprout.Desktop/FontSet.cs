@@ -18,6 +18,7 @@ public sealed unsafe class FontSet : IDisposable
     private static readonly int[] Codepoints = MakeCodepoints();
     private readonly string? regularPath;
     private readonly string? boldPath;
+    private readonly bool builtIn;
     private readonly Lazy<byte[]?> regularData;
     private readonly Lazy<byte[]?> boldData;
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
@@ -42,13 +43,18 @@ public sealed unsafe class FontSet : IDisposable
         else if (!regularPath.StartsWith(assetsRoot, StringComparison.Ordinal))
             log.Write($"fonts: assets/fonts has no Andika; using {Path.GetDirectoryName(regularPath)}");
         if (regularPath != null && boldPath == null) log.Write("fonts: Andika-Bold.ttf not found; bold text uses the regular weight");
-        boldPath ??= regularPath;
-        regularData = new Lazy<byte[]?>(() => Read(regularPath), LazyThreadSafetyMode.ExecutionAndPublication);
-        boldData = new Lazy<byte[]?>(() => Read(boldPath), LazyThreadSafetyMode.ExecutionAndPublication);
+        // checked whole before the native rasteriser reads a byte: a damaged font would crash it
+        var bold = ReadChecked(boldPath, log, "bold text uses the regular weight");
+        var regular = ReadChecked(regularPath, log, bold != null ? "all text uses the bold weight" : "using the built-in font");
+        regular ??= bold;
+        bold ??= regular;
+        builtIn = regular == null;
+        regularData = new Lazy<byte[]?>(regular);
+        boldData = new Lazy<byte[]?>(bold);
     }
 
-    /// <summary>True when no font file was found and the built-in pixel font draws.</summary>
-    public bool BuiltIn => regularPath == null;
+    /// <summary>True when no whole font file was found and the built-in pixel font draws.</summary>
+    public bool BuiltIn => builtIn;
 
     /// <summary>Space between letters for a size: the built-in font needs some, Andika brings its own.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
@@ -152,11 +158,17 @@ public sealed unsafe class FontSet : IDisposable
         };
     }
 
-    private static byte[]? Read(string? path)
+    /// <summary>The font file's bytes when it is a whole font; one log line and null when it is not.</summary>
+    private static byte[]? ReadChecked(string? path, Log log, string fallback)
     {
-        try { return path == null ? null : File.ReadAllBytes(path); }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        if (path == null) return null;
+        string? problem;
+        byte[] data = [];
+        try { problem = AssetChecks.Font(data = File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"it cannot be read: {e.Message}"; }
+        if (problem == null) return data;
+        log.Write($"fonts: {Path.GetFileName(path)} is damaged ({problem}); {fallback}");
+        return null;
     }
 
     private static string? Find(string assetsRoot, string file)

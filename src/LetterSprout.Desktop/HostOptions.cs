@@ -1,4 +1,5 @@
 using System.Globalization;
+using LetterSprout.Platform;
 
 namespace LetterSprout.Desktop;
 
@@ -31,7 +32,7 @@ public sealed class HostOptions
           --scene NAME        the first scene (default "Homescene")
           --frames N          quit after N frames
           --screenshot PATH   write the last frame as a PNG picture
-          --store PATH        keep the rewards and scores in this file
+          --store PATH        keep the rewards and scores in this file (a store, or a new file)
           --seed N            seed the random numbers (a whole number)
           --testing-keys      allow the developer keys that clear the whole store
           --fullscreen        start in full screen (F11 toggles)
@@ -105,6 +106,47 @@ public sealed class HostOptions
             if (error != null) return null;
         }
         return o;
+    }
+
+    /// <summary>
+    /// The paths given are safe to use: the store is a store of ours (or not there yet), and no
+    /// path is a pipe, a device or a folder. Returns what is wrong, or null.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (Store != null && StoreProblem(Store) is { } store) return store;
+        foreach (var (option, path) in new[] { ("--log", LogFile), ("--screenshot", Screenshot) })
+        {
+            if (path == null) continue;
+            var kind = DataFiles.KindOf(Path.GetFullPath(path));
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                return $"{option} {path} is {DataFiles.Describe(kind)}; it needs the path of a plain file";
+        }
+        return null;
+    }
+
+    private static readonly byte[] DatabaseMagic = "SQLite format 3\0"u8.ToArray();
+
+    private static string? StoreProblem(string path)
+    {
+        var kind = DataFiles.KindOf(Path.GetFullPath(path));
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) return $"--store {path} is {DataFiles.Describe(kind)}; it needs the path of a store file";
+        var start = new byte[32];
+        int read;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--store {path} cannot be read ({e.Message})";
+        }
+        var head = start.AsSpan(0, read);
+        // an empty file is a store cut to nothing: nothing there can be lost
+        if (read == 0 || FilePrefsStore.LooksLikeStore(head) || head.StartsWith(DatabaseMagic)) return null;
+        return $"--store {path} is a file that is not a LetterSprout store; it is left alone (give the path of a store, or of a file that does not exist yet)";
     }
 
     private static (int, int)? ParseSize(string? text)

@@ -104,15 +104,33 @@ public sealed class RaylibAudio : IAudio, IDisposable
         voices = null;
         var full = resources.FullPath(path);
         if (!File.Exists(full)) log.Write($"sound \"{path}\" is missing; staying silent");
+        else if (Damage(full, out var bytes) is { } problem) log.Write($"sound \"{path}\" is damaged ({problem}); staying silent");
         else
         {
-            var sound = Raylib.LoadSound(full);
-            if (Raylib.IsSoundValid(sound)) voices = [new Voice { Sound = sound }];
-            else log.Write($"sound \"{path}\" could not be read; staying silent");
+            var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(full).ToLowerInvariant(), bytes);
+            if (Raylib.IsWaveValid(wave) && Sensible(wave.SampleCount, wave.SampleRate, wave.Channels))
+            {
+                var sound = Raylib.LoadSoundFromWave(wave);
+                if (Raylib.IsSoundValid(sound)) voices = [new Voice { Sound = sound }];
+            }
+            Raylib.UnloadWave(wave);
+            if (voices == null) log.Write($"sound \"{path}\" could not be read; staying silent");
         }
         clips[path] = voices;
         return voices;
     }
+
+    /// <summary>What is wrong with the file, checked before the native decoder reads it; null when it is whole.</summary>
+    private static string? Damage(string full, out byte[] bytes)
+    {
+        bytes = [];
+        try { bytes = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        return AssetChecks.Sound(bytes);
+    }
+
+    private static bool Sensible(uint frames, uint sampleRate, uint channels) =>
+        frames > 0 && sampleRate is >= 1000 and <= 384000 && channels is >= 1 and <= 8;
 
     private static Voice FreeVoice(List<Voice> voices)
     {
@@ -141,11 +159,17 @@ public sealed class RaylibAudio : IAudio, IDisposable
         {
             if (unreadableMusic.Contains(path)) return;
             var full = resources.FullPath(path);
-            var music = File.Exists(full) ? Raylib.LoadMusicStream(full) : default;
-            if (!File.Exists(full) || !Raylib.IsMusicValid(music))
+            var problem = !File.Exists(full) ? "is missing" : Damage(full, out _) is { } why ? $"is damaged ({why})" : null;
+            var music = problem == null ? Raylib.LoadMusicStream(full) : default;
+            if (problem == null && !(Raylib.IsMusicValid(music) && Sensible(music.FrameCount, music.Stream.SampleRate, music.Stream.Channels)))
+            {
+                if (Raylib.IsMusicValid(music)) Raylib.UnloadMusicStream(music);
+                problem = "could not be read";
+            }
+            if (problem != null)
             {
                 unreadableMusic.Add(path);
-                log.Write($"music \"{path}\" {(File.Exists(full) ? "could not be read" : "is missing")}; staying silent");
+                log.Write($"music \"{path}\" {problem}; staying silent");
                 return;
             }
             music.Looping = true;

@@ -15,7 +15,7 @@ public sealed class SceneTour
     private readonly string[] scenes;
     private readonly int rounds;
     private int round, next, framesHere;
-    private double longest;
+    private double longest, longestWork;
 
     public SceneTour(GameProcess process, int rounds)
     {
@@ -26,15 +26,19 @@ public sealed class SceneTour
 
     public bool Done { get; private set; }
 
-    /// <summary>Called between frames with how long the last frame took, in milliseconds.</summary>
-    public void AfterFrame(double frameMs)
+    /// <summary>
+    /// Called between frames with how long the last frame took, in milliseconds, and how much
+    /// of that came before presenting it (the engine, loading, uploading, building the batch).
+    /// </summary>
+    public void AfterFrame(double frameMs, double workMs)
     {
         if (Done) return;
         longest = Math.Max(longest, frameMs);
+        longestWork = Math.Max(longestWork, workMs);
         if (++framesHere < FramesPerScene) return;
         var inv = CultureInfo.InvariantCulture;
         if (next > 0 || round > 0)
-            process.Log.Write(string.Format(inv, "host: tour {0} round {1}: longest frame {2:0.0} ms", process.Scenes.ActiveName, round + 1, longest));
+            process.Log.Write(string.Format(inv, "host: tour {0} round {1}: longest frame {2:0.0} ms, {3:0.0} ms before presenting", process.Scenes.ActiveName, round + 1, longest, longestWork));
         if (next == scenes.Length)
         {
             process.Log.Write(string.Format(inv, "host: tour round {0} done: resident {1:0.0} MiB", round + 1, Environment.WorkingSet / 1048576.0));
@@ -47,7 +51,7 @@ public sealed class SceneTour
             }
         }
         framesHere = 0;
-        longest = 0;
+        longest = longestWork = 0;
         process.Scenes.Load(scenes[next++]);
     }
 }

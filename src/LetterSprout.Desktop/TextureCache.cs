@@ -22,6 +22,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Pending> decoding = new(StringComparer.Ordinal);
     private readonly List<string> scratch = new();
+    private readonly ConcurrentDictionary<string, string> damage = new(StringComparer.Ordinal);
     private int scene;
 
     private sealed class Entry(Texture2D? texture, int scene)
@@ -50,7 +51,7 @@ public sealed class TextureCache : IDisposable
     {
         if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(Task.Run(() => Decode(full)), scene));
+        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(Task.Run(() => Decode(picture.Path, full)), scene));
     }
 
     /// <summary>
@@ -86,7 +87,7 @@ public sealed class TextureCache : IDisposable
         }
         Texture2D? result = null;
         var full = resources.FullPath(picture.Path);
-        var image = decoding.TryRemove(picture.Path, out var pending) ? pending.Task.Result : File.Exists(full) ? Decode(full) : null;
+        var image = decoding.TryRemove(picture.Path, out var pending) ? pending.Task.Result : File.Exists(full) ? Decode(picture.Path, full) : null;
         if (image is { } img)
         {
             var texture = Raylib.LoadTextureFromImage(img);
@@ -98,7 +99,9 @@ public sealed class TextureCache : IDisposable
             }
         }
         if (result == null)
-            log.Write(File.Exists(full) ? $"picture \"{picture.Path}\" could not be read; drawing a placeholder" : $"picture \"{picture.Path}\" is missing; drawing a placeholder");
+            log.Write(!File.Exists(full) ? $"picture \"{picture.Path}\" is missing; drawing a placeholder"
+                : damage.TryGetValue(picture.Path, out var why) ? $"picture \"{picture.Path}\" is damaged ({why}); drawing a placeholder"
+                : $"picture \"{picture.Path}\" could not be read; drawing a placeholder");
         textures[picture.Path] = new Entry(result, scene);
         return result;
     }
@@ -125,10 +128,20 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The file as an RGBA image with its smaller copies (pictures are mostly drawn smaller than their files).</summary>
-    private static unsafe Image? Decode(string full)
+    private unsafe Image? Decode(string path, string full)
     {
-        var image = Raylib.LoadImage(full);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+        // checked whole before the native decoder reads it, and its result checked for sense
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { damage[path] = e.Message; return null; }
+        if (AssetChecks.Picture(bytes, out int width, out int height) is { } problem) { damage[path] = problem; return null; }
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(full).ToLowerInvariant(), bytes);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0 || (width > 0 && (image.Width, image.Height) != (width, height)))
+        {
+            if (image.Data != null) Raylib.UnloadImage(image);
+            damage[path] = "the decoder could not make a picture of it";
+            return null;
+        }
         // one pixel format for every picture keeps the software renderers on a single drawing path
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageMipmaps(ref image);

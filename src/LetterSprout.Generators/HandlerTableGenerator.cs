@@ -51,7 +51,7 @@ public sealed class HandlerTableGenerator : IIncrementalGenerator
             var entries = m.DeclaredAccessibility == Accessibility.Private ? own : inherited;
             if (compilation.IsSymbolAccessibleWithin(m, compilation.Assembly))
             {
-                entries.Append($"            [\"{m.Name}\"] = static b => (({typeName})b).{m.Name}(),\n");
+                entries.Append($"            [\"{m.Name}\"] = static b => (({typeName})b).@{m.Name}(),\n");
                 continue;
             }
             // a private or protected handler is reached through an accessor the runtime binds directly

@@ -71,7 +71,8 @@ public sealed class DesktopHarness : IDisposable
             WorkingDirectory = folder,
         };
         if (launcher == null) info.ArgumentList.Add(ExecutablePath());
-        else info.Environment["LETTERSPROUT_ASSETS"] = Path.Combine(RepositoryRoot(), "assets");
+        // a published game is whole: it must find its assets beside itself, not in the checkout
+        else info.Environment.Remove("LETTERSPROUT_ASSETS");
         info.ArgumentList.Add("--window");
         info.ArgumentList.Add($"{WindowWidth}x{WindowHeight}");
         info.ArgumentList.Add("--log");
@@ -96,7 +97,7 @@ public sealed class DesktopHarness : IDisposable
         throw new InvalidOperationException("LetterSprout.sln not found above the test binaries");
     }
 
-    /// <summary>The built LetterSprout.Desktop.dll of the same configuration as these tests.</summary>
+        /// <summary>The built game (lettersprout.dll) of the same configuration as these tests.</summary>
     public static string ExecutablePath()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
@@ -104,10 +105,10 @@ public sealed class DesktopHarness : IDisposable
         for (var dir = here; dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "LetterSprout.sln"))) continue;
-            var own = Path.Combine(dir.FullName, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "LetterSprout.Desktop.dll");
+            var own = Path.Combine(dir.FullName, "src", "LetterSprout.Desktop", "bin", config, "net10.0", "lettersprout.dll");
             if (File.Exists(own)) return own;
         }
-        return Path.Combine(AppContext.BaseDirectory, "LetterSprout.Desktop.dll");
+        return Path.Combine(AppContext.BaseDirectory, "lettersprout.dll");
     }
 
     // ---- the log -------------------------------------------------------------------------------

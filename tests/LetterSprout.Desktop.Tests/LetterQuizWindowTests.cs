@@ -49,12 +49,59 @@ public sealed class LetterQuizWindowTests
         Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 
+    public static readonly string LiftedShot = Path.Combine(Path.GetTempPath(), "lettersprout-letterquiz-lifted.png");
+
+    [WindowFact(needsInput: true)]
+    public void A_round_is_won_by_real_taps_alone_a_tile_then_its_zone()
+    {
+        var taps = SeededTaps("game.12", Seed);
+
+        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
+        game.WaitForFirstFrame();
+        DesktopHarness.Pause(500);
+        for (int k = 0; k < taps.Count; k++)
+        {
+            var (tile, zone) = taps[k];
+            game.ClickCanvas(tile);
+            DesktopHarness.Pause(150);
+            if (k == 0) game.Screenshot(LiftedShot);
+            game.ClickCanvas(zone);
+            DesktopHarness.Pause(150);
+        }
+        game.WaitForLog("you win");
+        Assert.Equal(1, game.Log.Count(l => l == "you win"));
+        Assert.DoesNotContain(game.Log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>The first round of a seed played headless by taps: each tile where it lies, then a free zone of its letter.</summary>
+    private static List<(Vector2 tile, Vector2 zone)> SeededTaps(string scene, int seed)
+    {
+        using var host = new HeadlessHost(seed);
+        host.Load(scene);
+        host.Step(2);
+        var quiz = host.All<QuizManager2>().Single();
+        var taps = new List<(Vector2, Vector2)>();
+        var free = quiz.dropZoneList.ToList();
+        foreach (var tile in quiz.answerShuffleList.ToList())
+        {
+            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            free.Remove(zone);
+            host.Step();
+            var step = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
+            host.Tap(step.Item1);
+            host.Tap(step.Item2);
+            taps.Add(step);
+        }
+        Assert.Single(host.LogLines, l => l == "you win");
+        return taps;
+    }
+
     /// <summary>
     /// The rounds up to the first reward that this seed lays out, played headless: for every tile in
     /// tray order, where it is and where a free zone of its letter is on the canvas. The tray closes
     /// up as tiles leave it, so each drag is measured after the one before.
     /// </summary>
-    private static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
+    internal static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
     {
         using var host = new HeadlessHost(seed);
         host.Load(scene);

@@ -8,7 +8,9 @@ public sealed class TestingKeyWindowTests
     {
         foreach (bool testing in new[] { false, true })
         {
-            var store = Path.Combine(Path.GetTempPath(), $"lettersprout-keys-{Guid.NewGuid():N}.txt");
+            // a data folder of its own: one copy of the game runs per folder
+            var folder = Directory.CreateTempSubdirectory("lettersprout-keys-").FullName;
+            var store = Path.Combine(folder, "store.txt");
             File.WriteAllText(store, "# LetterSprout store 1\nhero3 1\nlevel 4\n");
             try
             {
@@ -25,7 +27,7 @@ public sealed class TestingKeyWindowTests
             }
             finally
             {
-                File.Delete(store);
+                Directory.Delete(folder, recursive: true);
             }
         }
     }

@@ -82,7 +82,7 @@ public sealed class TrimmedBuildTests
         string all = output.Result + errors.Result;
         Assert.True(publish.ExitCode == 0, $"the trimmed publish failed:\n{all}");
         Assert.DoesNotContain(all.Split('\n'), l => l.Contains("warning", StringComparison.OrdinalIgnoreCase));
-        var launcher = Path.Combine(work, "app", "LetterSprout.Desktop");
+        var launcher = Path.Combine(work, "app", "lettersprout");
         Assert.True(File.Exists(launcher), $"no launcher at {launcher}:\n{all}");
         return launcher;
     }

@@ -124,5 +124,14 @@ public sealed class VirtualDisplay : IDisposable
         }
         catch (InvalidOperationException) { }
         xvfb.Dispose();
+        // a killed server leaves its lock and socket behind, and the numbers would run out
+        var n = Name.TrimStart(':');
+        try
+        {
+            File.Delete($"/tmp/.X{n}-lock");
+            File.Delete($"/tmp/.X11-unix/X{n}");
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -73,6 +73,15 @@ public static class FlashcardScene
         pages.dotOn = Palette.Primary;
         pages.dotOff = Palette.PrimarySoft;
 
+        var celebration = process.CreateNode("Celebration", canvas);
+        var party = celebration.AddComponent<DeckCelebration>();
+        party.pages = pages;
+        party.stars = celebration.AddComponent<ParticleEffect>();
+        party.stars.Picture = process.Resources.Picture("pictures/ui/star.png");
+        party.stars.Count = 30;
+        party.stars.Size = 64f;
+        party.sparkle = Kit.Sound(celebration, "sounds/sparkle.ogg");
+
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(canvas, level);
     }

@@ -23,6 +23,7 @@ public static class LetterQuizScene
     public static readonly Vector2 TrayAt = new(0, 330);
     public static readonly Vector2 SpeakerAt = new(840, -430);
     public static readonly Vector2 SoundOutAt = new(330, -270);
+    public static readonly Vector2 DotsAt = new(0, 490);
 
     private static readonly Color TileFace = Color.FromRgb(0xFFD95A);
     private static readonly Color TileRim = Color.FromRgb(0xE8A93A);
@@ -75,6 +76,14 @@ public static class LetterQuizScene
         var voice = RewardStage(canvasNode);
         LetterSpeaker.AddTo(canvasNode, voice.voice!, gameNamesIt: false, LetterSaidToday.Nothing);
         SoundOutButton(canvasNode, quiz, voice.voice!);
+
+        // the rounds to the next reward, as dots that fill with each word made
+        var dotsNode = process.CreateNode("Progress", canvasNode);
+        dotsNode.LocalPosition = new Vector3(DotsAt, 0);
+        var dots = dotsNode.AddComponent<ProgressDots>();
+        dots.done = Palette.Accent;
+        dots.toDo = Palette.Accent.WithAlpha(0.3f);
+        dots.read = () => (quiz.turn, quiz.randomN);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", null,

@@ -83,8 +83,11 @@ public static class LevelButtons
         }
         else
         {
-            node.AddComponent<SceneStone>().scene = scene;
+            var stone = node.AddComponent<SceneStone>();
+            stone.scene = scene;
+            stone.level = level;
         }
+        node.AddComponent<SaysLevelName>().voice = Kit.Sound(node, Kit.PressSound);
         var look = node.AddComponent<DepthLook>();
         look.restingDepth = RestingDepth;
         look.raisedDepth = RaisedDepth;

@@ -13,5 +13,13 @@ public sealed class SceneStone : AnimatedButton
     protected override float RaisedDepth => LevelButtons.RaisedDepth;
     protected override float RestingDepth => LevelButtons.RestingDepth;
 
-    public override void MouseDown() => Process.Scenes.Load(scene);
+    public int level;
+
+    public override void MouseDown()
+    {
+        if (SaysLevelName.Wanted(Process) && GetComponent<SaysLevelName>() is { } name) name.SayThenOpen(level, Open);
+        else Open();
+    }
+
+    private void Open() => Process.Scenes.Load(scene);
 }

@@ -57,8 +57,10 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static bool IsSharingViolation(IOException e) =>
-        (e.HResult & 0xFFFF) is 32 /* sharing violation */ or 33 /* lock violation */;
+    // Windows reports a sharing or lock violation; elsewhere the lock's "would block" errno comes through
+    private static bool IsSharingViolation(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult is 11 /* Linux */ or 35 /* macOS */;
 
     public void Dispose() => stream?.Dispose();
 }

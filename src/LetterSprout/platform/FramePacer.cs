@@ -1,20 +1,28 @@
+using System.Numerics;
+
 namespace LetterSprout.Platform;
 
 /// <summary>
 /// Whether a host draws a frame, and how much time it hands the engine. The engine runs every
 /// tick, so sounds, timers and input are served on time; the picture is drawn only when it
-/// would differ from the one on screen (another draw list, another window size), while
-/// something moves, or when the host asks. A still scene then costs almost nothing.
+/// would look different from the one on screen (another draw list, another window size), while
+/// something moves, or when the host asks. A still scene then costs almost nothing, and a slow
+/// drift by itself (a star turning in the sky) is drawn each time it has moved by half a pixel.
 /// </summary>
 public sealed class FramePacer
 {
     /// <summary>The longest step handed to the engine: a stall must not throw the tweens far ahead.</summary>
     public const float MaxStep = 0.1f;
 
-    private ulong presented;
+    /// <summary>A corner moved by less than this many window pixels looks the same.</summary>
+    public const float UnseenMove = 0.5f;
+
+    private DrawItem[] shown = new DrawItem[256];
+    private int shownCount;
+    private Color shownBackground;
+    private ulong presented, candidate;
     private bool havePresented, forced;
     private (int Width, int Height) presentedSize;
-    private ulong candidate;
 
     public FramePacer(double frameSeconds) => FrameSeconds = frameSeconds > 0 ? frameSeconds : 1.0 / 60.0;
 
@@ -37,24 +45,91 @@ public sealed class FramePacer
     public void Invalidate() => forced = true;
 
     /// <summary>
-    /// After the engine's tick: true when this frame must be drawn. Call <see cref="Presented"/>
-    /// once it is; a frame the host held back is asked about again on the next tick.
+    /// After the engine's tick: true when this frame must be drawn. <paramref name="pixelsPerUnit"/>
+    /// is the window's scale of the canvas. Call <see cref="Presented"/> once the frame is shown;
+    /// one the host held back is asked about again on the next tick.
     /// </summary>
-    public bool ShouldDraw(DrawList list, int width, int height, bool animating)
+    public bool ShouldDraw(DrawList list, int width, int height, bool moving, float pixelsPerUnit = 1f)
     {
         candidate = list.Fingerprint();
-        bool draw = forced || animating || !havePresented || candidate != presented || (width, height) != presentedSize;
+        bool draw = forced || moving || !havePresented || (width, height) != presentedSize
+            || (candidate != presented && LooksDifferent(list, pixelsPerUnit));
         if (!draw) Skipped++;
         return draw;
     }
 
-    /// <summary>The frame asked about last was drawn and shown at this window size.</summary>
-    public void Presented(int width, int height)
+    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
+    public const double MaxHold = 0.5;
+
+    private double holdingSince = -1;
+
+    /// <summary>
+    /// Whether a frame that must be drawn waits instead: its pictures are not ready yet (they are
+    /// on their way on workers), and it has not waited <see cref="MaxHold"/> seconds already.
+    /// The first frame never waits: there is nothing on screen to keep.
+    /// </summary>
+    public bool Hold(bool ready, double now)
     {
+        if (ready || !havePresented)
+        {
+            holdingSince = -1;
+            return false;
+        }
+        if (holdingSince < 0) holdingSince = now;
+        if (now - holdingSince < MaxHold) return true;
+        holdingSince = -1;
+        return false;
+    }
+
+    /// <summary>The frame asked about last was drawn and shown at this window size.</summary>
+    public void Presented(DrawList list, int width, int height)
+    {
+        var items = list.Items;
+        if (shown.Length < items.Length) shown = new DrawItem[Math.Max(items.Length, shown.Length * 2)];
+        items.CopyTo(shown);
+        shownCount = items.Length;
+        shownBackground = list.Background;
         presented = candidate;
         presentedSize = (width, height);
         havePresented = true;
         forced = false;
         Drawn++;
+    }
+
+    /// <summary>Anything but a move of less than half a pixel, item by item, against the frame on screen.</summary>
+    private bool LooksDifferent(DrawList list, float pixelsPerUnit)
+    {
+        var items = list.Items;
+        if (items.Length != shownCount || Bytes(list.Background) != Bytes(shownBackground)) return true;
+        float allowed = UnseenMove / MathF.Max(pixelsPerUnit, 1e-3f);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var a = ref items[i];
+            ref readonly var b = ref shown[i];
+            if (a.Kind != b.Kind || !ReferenceEquals(a.Node, b.Node) || a.LocalSize != b.LocalSize
+                || !Equals(a.Picture, b.Picture) || a.PreserveAspect != b.PreserveAspect || a.CornerRadius != b.CornerRadius
+                || !string.Equals(a.Text, b.Text, StringComparison.Ordinal) || a.FontSize != b.FontSize
+                || a.Align != b.Align || a.Bold != b.Bold || a.Angle != b.Angle
+                || Bytes(a.Color) != Bytes(b.Color) || Bytes(a.ColorBottom) != Bytes(b.ColorBottom) || Bytes(a.Outline) != Bytes(b.Outline))
+                return true;
+            float moved = a.Kind == DrawKind.Line
+                ? MathF.Max(Vector2.Distance(a.From, b.From), Vector2.Distance(a.To, b.To)) + MathF.Abs(a.Thickness - b.Thickness)
+                : CornerMove(a.Center - b.Center, a.HalfX - b.HalfX, a.HalfY - b.HalfY);
+            if (moved >= allowed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the farthest-moving corner went: each corner is the centre plus or minus the two half sides.</summary>
+    private static float CornerMove(Vector2 center, Vector2 halfX, Vector2 halfY) => MathF.Max(
+        MathF.Max((center + halfX + halfY).Length(), (center + halfX - halfY).Length()),
+        MathF.Max((center - halfX + halfY).Length(), (center - halfX - halfY).Length()));
+
+    /// <summary>A colour as the screen shows it, eight bits a channel; no colour is none of them.</summary>
+    private static ulong Bytes(Color? color)
+    {
+        if (color is not { } c) return 1UL << 32;
+        static ulong B(float v) => (ulong)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+        return B(c.R) << 24 | B(c.G) << 16 | B(c.B) << 8 | B(c.A);
     }
 }

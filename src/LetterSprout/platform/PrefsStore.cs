@@ -61,7 +61,7 @@ public sealed class FilePrefsStore : PrefsStore
 
     public string Path { get; }
 
-    /// <summary>The store's usual place: XDG_DATA_HOME (or ~/.local/share), or AppData on Windows.</summary>
+    /// <summary>The store's usual place: XDG_DATA_HOME (or ~/.local/share), AppData on Windows, Application Support on macOS.</summary>
     public static string DefaultPath()
     {
         string? root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -69,6 +69,7 @@ public sealed class FilePrefsStore : PrefsStore
         {
             root = OperatingSystem.IsWindows()
                 ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
+                : OperatingSystem.IsMacOS() ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support")
                 : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
         return System.IO.Path.Combine(root, "LetterSprout", "store.txt");

@@ -74,12 +74,31 @@ public sealed class Resources
         var order = System.IO.Path.Combine(dir, "order.txt");
         if (File.Exists(order))
         {
+            // a damaged list is said in the log: otherwise it only shows as a blank card
+            int strange = 0, missing = 0;
+            string? example = null;
             foreach (var line in File.ReadAllLines(order))
             {
                 var entry = line.Trim();
                 if (entry.Length == 0 || entry.StartsWith('#')) continue;
-                if (kinds.Contains(System.IO.Path.GetExtension(entry).ToLowerInvariant())) result.Add(entry.Replace('\\', '/'));
+                if (!kinds.Contains(System.IO.Path.GetExtension(entry).ToLowerInvariant()))
+                {
+                    strange++;
+                    example ??= entry;
+                    continue;
+                }
+                entry = entry.Replace('\\', '/');
+                if (!Exists(entry))
+                {
+                    missing++;
+                    example ??= entry;
+                }
+                result.Add(entry);
             }
+            if (strange + missing > 0)
+                log.Write($"resources: the list \"{folder}/order.txt\" is damaged: {strange} lines name no {(kinds == PictureKinds ? "picture" : "sound")} (left out), {missing} name a missing file (e.g. \"{Shorten(example!)}\")");
+            else if (result.Count == 0)
+                log.Write($"resources: the list \"{folder}/order.txt\" names no {(kinds == PictureKinds ? "picture" : "sound")}");
             return result;
         }
         foreach (var file in Directory.GetFiles(dir).OrderBy(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal))
@@ -88,6 +107,12 @@ public sealed class Resources
             result.Add(System.IO.Path.GetRelativePath(Root, file).Replace('\\', '/'));
         }
         return result;
+    }
+
+    private static string Shorten(string text)
+    {
+        var plain = new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return plain.Length <= 60 ? plain : plain[..60] + "…";
     }
 
     /// <summary>A text resource by path (with or without ".txt"); null when missing.</summary>

@@ -36,4 +36,7 @@ public sealed class ChildSettings
     public int MusicVolume { get; set; } = 100;
 
     public bool FullScreen { get; set; }
+
+    /// <summary>A level button says its level's name before the level opens; off, so a press opens at once.</summary>
+    public bool SayLevelNames { get; set; }
 }

@@ -14,7 +14,11 @@ public sealed class punchlevel : AnimatedButton
     protected override float RaisedDepth => 800f;
     protected override float RestingDepth => 400f;
 
-    public override void MouseDown() => LoadLv();
+    public override void MouseDown()
+    {
+        if (Menus.SaysLevelName.Wanted(Process) && GetComponent<Menus.SaysLevelName>() is { } name) name.SayThenOpen(level, LoadLv);
+        else LoadLv();
+    }
 
     /// <summary>Loads the level at once; an unknown number is the loader's to refuse.</summary>
     public void LoadLv() => Process.Scenes.Load(SceneCatalogue.LevelSceneName(level));

@@ -91,6 +91,7 @@ public static class SpellingScene
         quiz.anim = card.GetComponent<AnimController>();
         quiz.winm = winm;
 
+        Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
         LetterSpeaker.AddTo(voiceNode, voice, gameNamesIt: false, LetterSaidToday.Nothing);
         coach.quiz = quiz;
@@ -127,6 +128,23 @@ public static class SpellingScene
         soundOut.letterAt = i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null;
         Kit.IconButton(canvas, "SoundItOut", new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
         if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
+    }
+
+    /// <summary>A column of stars down the left side, one per question, each lit by a right word.</summary>
+    private static void Progress(Node canvas, QuizManager quiz)
+    {
+        var node = canvas.Process.CreateNode("Progress", canvas);
+        node.LocalPosition = new Vector3(-820, 90, 0);
+        var stars = node.AddComponent<ProgressDots>();
+        stars.picture = canvas.Process.Resources.Picture("pictures/ui/star.png");
+        stars.size = 60f;
+        stars.gap = 16f;
+        stars.column = true;
+        stars.toDo = Color.White.WithAlpha(0.3f);
+        int right = 0;
+        quiz.RightWord += () => right++;
+        quiz.QuestionSet += () => { if (quiz.currentQuestionIndex == 0) right = 0; };
+        stars.read = () => (right, quiz.questionDataScriptable?.questions.Count ?? 0);
     }
 
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;

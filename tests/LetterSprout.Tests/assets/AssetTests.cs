@@ -68,7 +68,9 @@ public class AssetTests
         Assert.Equal(pictured, rows.Select(r => r[0]).Order(StringComparer.Ordinal));
         Assert.All(rows, r =>
         {
-            Assert.Equal(4, r.Length);
+            Assert.Equal(5, r.Length);
+            // a picture turned into a word card says why
+            if (r[2] == "card" && r[4].Length > 0) Assert.StartsWith("card: ", r[4]);
             Assert.Equal($"pictures/words/{AssetFiles.Slug(r[0])}.png", r[1]);
             // an honest picture comes from the emoji set; a word card is never counted as one
             Assert.Equal(r[2] == "card" ? "no" : "yes", r[3]);

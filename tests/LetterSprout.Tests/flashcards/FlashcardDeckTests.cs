@@ -253,10 +253,13 @@ public sealed class FlashcardDeckTests
         Assert.Equal(["apple", "bee", "cat", "dog", "elephant", "fish"], Shown());
         Assert.Null(host.Find("PreviousPage"));
 
+        var party = host.All<DeckCelebration>().Single();
         var seen = new List<string>(Shown());
         for (int page = 1; page < 5; page++)
         {
             host.Tap(host.Find("NextPage")!);
+            // the deck's end is celebrated as the last page comes, not before
+            Assert.Equal(page == 4 ? 1 : 0, party.Celebrations);
             host.StepSeconds(0.6f);
             seen.AddRange(Shown());
             // every shown card lies on the screen

@@ -108,9 +108,13 @@ public class QuizRoundTests
         Assert.Equal(Vector3.One, b.Tile("a").Node.LocalScale);
 
         int mark = b.Host.Audio.Played.Count;
+        var dots = b.Host.All<LetterSprout.Shell.ProgressDots>().Single();
+        Assert.Equal((0, b.Quiz.randomN), (dots.Done, dots.Total));
         b.WinRound(byTaps: true);
         Assert.Equal(["drop", "drop", "drop", "correct"], b.QuizSoundsSince(mark));
         Assert.Equal(1, b.Wins);
+        b.Host.Step();
+        Assert.Equal(1, dots.Done);   // a dot towards the reward for every word made
     }
 
     [Fact]

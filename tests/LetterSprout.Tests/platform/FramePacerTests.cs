@@ -35,7 +35,7 @@ public class FramePacerTests
             host.Process.Frame(FramePacer.Step(seconds));
             var list = host.Process.BuildDrawList();
             if (!Pacer.ShouldDraw(list, Window.Width, Window.Height, FramePacer.KeepsDrawing(host.Process))) return false;
-            Pacer.Presented(Window.Width, Window.Height);
+            Pacer.Presented(list, Window.Width, Window.Height);
             return true;
         }
 
@@ -148,6 +148,31 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void A_slow_drift_is_drawn_each_time_it_has_moved_half_a_pixel()
+    {
+        var (host, lamp, _) = StillScene();
+        using var _h = host;
+        var loop = new Loop(host);
+        loop.Drawn(5);
+
+        // a tenth of a pixel a tick: every fifth or sixth tick shows it
+        int drawn = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            lamp.LocalPosition += new Vector3(0.1f, 0, 0);
+            if (loop.Step()) drawn++;
+        }
+        Assert.InRange(drawn, 8, 10);
+
+        // a fade of less than one step of the screen's colours shows nothing either
+        var image = lamp.GetComponent<ImageView>()!;
+        image.Color = image.Color.WithAlpha(0.999f);
+        Assert.False(loop.Step());
+        image.Color = image.Color.WithAlpha(0.99f);
+        Assert.True(loop.Step());
+    }
+
+    [Fact]
     public void Another_window_size_or_an_uncovered_window_is_drawn_again()
     {
         var (host, _, _) = StillScene();
@@ -162,6 +187,25 @@ public class FramePacerTests
         Assert.True(loop.Step());
         Assert.False(loop.Step());
         Assert.Equal(3, loop.Pacer.Drawn);
+    }
+
+    [Fact]
+    public void A_frame_waits_for_its_pictures_half_a_second_at_most_but_the_first_never()
+    {
+        var (host, _, _) = StillScene();
+        using var _h = host;
+        var pacer = new FramePacer(Tick);
+        var list = host.Draw();
+        Assert.False(pacer.Hold(ready: false, now: 0));
+        pacer.Presented(list, 1280, 720);
+
+        Assert.True(pacer.Hold(false, 1.0));
+        Assert.True(pacer.Hold(false, 1.4));
+        Assert.False(pacer.Hold(false, 1.5));
+        // ready at once: no wait, and the next wait counts afresh
+        Assert.True(pacer.Hold(false, 2.0));
+        Assert.False(pacer.Hold(true, 2.1));
+        Assert.True(pacer.Hold(false, 2.55));
     }
 
     [Theory]

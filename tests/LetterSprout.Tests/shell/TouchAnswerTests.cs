@@ -76,3 +76,31 @@ public sealed class TouchAnswerTests
         Assert.Equal(2, b.Quiz.ShuffledLetterPanel!.ChildCount);
     }
 }
+
+/// <summary>A level button that says its level's name first, when a grown-up asks for it.</summary>
+public sealed class LevelNameTests
+{
+    [Theory]
+    [InlineData("LevelMap2", "Level12", "voices/level_letter_quiz.ogg", "game.12")]
+    [InlineData("LevelMap2", "Level17", "voices/level_spelling_quiz.ogg", "game.17")]
+    [InlineData("LevelScene", "LevelCard", "voices/level_alphabet.ogg", "game.1")]
+    public void With_the_setting_a_level_says_its_name_then_opens_and_without_it_opens_at_once(string map, string button, string voice, string level)
+    {
+        foreach (bool say in new[] { false, true })
+        {
+            using var host = new HeadlessHost(seed: 2);
+            host.Process.Settings.SayLevelNames = say;
+            host.Load(map);
+            host.Step(3);
+            host.Press(host.CenterOf(host.Find(button)!));
+            host.Step();
+            Assert.Equal(say ? map : level, host.SceneName);
+            if (!say) continue;
+            Assert.Equal(voice, host.Audio.Played[^1].play.Clip.Path);
+            Assert.True(File.Exists(host.Process.Resources.FullPath(voice)), voice);
+            host.Release();
+            host.StepSeconds(1.2f);
+            Assert.Equal(level, host.SceneName);
+        }
+    }
+}

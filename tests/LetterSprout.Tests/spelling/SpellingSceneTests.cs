@@ -34,7 +34,7 @@ public sealed class SpellingSceneTests
         var res = host.Process.Resources;
         var honest = File.ReadLines(res.FullPath("words.tsv"))
             .Select(l => l.Split('\t'))
-            .Where(c => c.Length == 4 && c[3] == "yes")
+            .Where(c => c.Length >= 4 && c[3] == "yes")
             .Select(c => c[1])
             .ToHashSet();
 
@@ -116,10 +116,13 @@ public sealed class SpellingSceneTests
         var badge = host.Find("LevelBadge")!.Find("Level")!.GetComponent<TextLabel>()!;
         Assert.Equal("0", badge.Text);
         string first = quiz.answerWord;
+        var stars = host.All<LetterSprout.Shell.ProgressDots>().Single();
+        Assert.Equal((0, quiz.questionDataScriptable!.questions.Count), (stars.Done, stars.Total));
 
         for (int q = 0; q < quiz.questionDataScriptable!.questions.Count; q++)
         {
             foreach (var c in quiz.answerWord) TapLetter(host, quiz, c);
+            Assert.Equal(q + 1, stars.Done);   // each right word lights its star at once
             long correct = FrameOf(host, "correct", host.Process.Time.Frame - 2);
             host.StepSeconds(1.6f);
             Assert.InRange(FrameOf(host, "prompt_well_done", correct) - correct, 25, 40);
@@ -138,6 +141,7 @@ public sealed class SpellingSceneTests
         Assert.Null(host.Find("gameComplete"));
         Assert.Equal(first, quiz.answerWord);
         Assert.Equal(0, quiz.currentQuestionIndex);
+        Assert.Equal(0, stars.Done);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
     }
 }

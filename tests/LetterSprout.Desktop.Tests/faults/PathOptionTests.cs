@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Desktop.Tests.Faults;
+
+/// <summary>Paths from the command line never make the game open a pipe, write over a file not its own, or start where it should not.</summary>
+public sealed class PathOptionTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ls-paths-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Fixture(string kind)
+    {
+        var path = Path.Combine(dir, kind);
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": using (var p = Process.Start("mkfifo", path)) p.WaitForExit(); break;
+            case "device": return "/dev/null";
+            case "passwd": File.WriteAllText(path, "root:x:0:0:root:/root:/bin/bash\n"); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "store": File.WriteAllText(path, "# LetterSprout store 1\nhero1 1\n"); break;
+            case "database": File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[84]]); break;
+            case "text": File.WriteAllText(path, "an old log\n"); break;
+            case "missing": break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--store", "folder", "is a folder")]
+    [InlineData("--store", "pipe", "is a pipe")]
+    [InlineData("--store", "device", "is a device")]
+    [InlineData("--store", "passwd", "not a LetterSprout store")]
+    [InlineData("--log", "pipe", "is a pipe")]
+    [InlineData("--log", "device", "is a device")]
+    [InlineData("--log", "folder", "is a folder")]
+    [InlineData("--screenshot", "pipe", "is a pipe")]
+    [InlineData("--store", "missing", null)]
+    [InlineData("--store", "empty", null)]
+    [InlineData("--store", "store", null)]
+    [InlineData("--store", "database", null)]
+    [InlineData("--log", "text", null)]
+    [InlineData("--screenshot", "missing", null)]
+    public void A_path_is_used_only_when_it_is_what_the_option_needs(string option, string kind, string? refused)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Fixture(kind);
+        if (option == "--screenshot") path += ".png";
+        if (option == "--screenshot" && kind == "pipe") { File.Move(Fixture("pipe"), path); }
+        var options = HostOptions.Parse([option, path], out var error)!;
+        Assert.Null(error);
+        var problem = options.CheckPaths();
+        if (refused == null) Assert.Null(problem);
+        else Assert.Contains(refused, problem);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_store_ends_the_start_with_2_and_stays_as_it_was()
+    {
+        var path = Fixture("passwd");
+        var run = GameRun.Start(null, dir, "--store", path, "--frames", "1", "--mute");
+        Assert.Equal(2, run.Code);
+        Assert.Contains("not a LetterSprout store", run.Errors);
+        Assert.Equal("root:x:0:0:root:/root:/bin/bash\n", File.ReadAllText(path));
+        Assert.Equal(["passwd"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void An_unknown_scene_names_every_scene_and_ends_with_2_before_the_store_is_touched()
+    {
+        var run = GameRun.Start(null, dir, "--scene", "game.99", "--store", Path.Combine(dir, "store.txt"), "--mute");
+        Assert.Equal(2, run.Code);
+        Assert.Contains("there is no scene \"game.99\"", run.Errors);
+        foreach (var scene in new[] { "Homescene", "TrophyRoom", "game.1", "game.40", "HostCheck" }) Assert.Contains(scene, run.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_held_data_folder_says_so_and_leaves_every_file_as_it_was()
+    {
+        var store = Path.Combine(dir, "store.txt");
+        File.WriteAllText(store, "# LetterSprout store 1\nhero1 1\n");
+        var log = Path.Combine(dir, "last-run.log");
+        File.WriteAllText(log, "the first copy's log\n");
+        using var first = DataFolderLock.Acquire(dir);
+        Assert.Equal(DataFolderLock.Outcome.Held, first.Result);
+        Dictionary<string, byte[]> Files() => Directory.GetFiles(dir).Where(f => !f.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).ToDictionary(f => f, File.ReadAllBytes);
+        var before = Files();
+
+        var run = GameRun.Start(null, dir, "--store", store, "--frames", "1", "--mute");
+        Assert.Equal(3, run.Code);
+        Assert.Contains("another copy of LetterSprout is using", run.Errors);
+        Assert.Equal(before, Files());
+    }
+}
