@@ -123,10 +123,13 @@ public class LetterVoiceTests
         Assert.Equal(names, Session(LetterVoice.AsTheGameHasIt));
     }
 
-    [Fact]
-    public void An_alphabet_card_says_its_letter_and_sound_on_the_second_tap_and_its_word_on_the_third()
+    [Theory]
+    [InlineData(LetterVoice.AsTheGameHasIt, "voices/apple.ogg voices/letter_a.ogg phonemes/ae.ogg voices/apple.ogg voices/apple.ogg")]
+    [InlineData(LetterVoice.Sounds, "voices/apple.ogg phonemes/ae.ogg voices/apple.ogg voices/apple.ogg")]
+    [InlineData(LetterVoice.Names, "voices/apple.ogg voices/apple.ogg voices/apple.ogg")] // every tap the word, as the deck had it
+    public void An_alphabet_card_says_its_letter_and_sound_on_the_second_tap_and_its_word_on_the_third(LetterVoice setting, string expected)
     {
-        using var host = Level("game.1", LetterVoice.AsTheGameHasIt);
+        using var host = Level("game.1", setting);
         var apple = host.Find("Board")!.Children[0];
         var from = host.Process.Time.Frame;
 
@@ -138,6 +141,6 @@ public class LetterVoiceTests
         host.StepSeconds(0.5f);
 
         var said = host.Audio.Played.Where(p => p.frame >= from).Select(p => p.play.Clip.Path).ToList();
-        Assert.Equal(["voices/apple.ogg", "voices/letter_a.ogg", "phonemes/ae.ogg", "voices/apple.ogg", "voices/apple.ogg"], said);
+        Assert.Equal(expected.Split(' '), said);
     }
 }
