@@ -22,6 +22,9 @@ PICTURES = {
     "feather": "feather",
     "eyes": "eyes", "gloves": "gloves", "sunglasses": "sunglasses",
 }
+# the word-hunt themes' own words, so that a theme's button shows a word with its sound
+PICTURES.update({"cow": "cow", "owl": "owl", "crown": "crown", "clown": "clown-face", "book": "green-book",
+                 "foot": "foot", "hook": "hook", "spoon": "spoon", "broom": "broom", "saw": "carpentry-saw"})
 
 
 def picture_path(word):

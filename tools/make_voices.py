@@ -25,6 +25,9 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
            "Tap a letter", "Grown-ups: hold the button to quit"]
 PROMPTS += ["Pick a theme"]
 
+# The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
+THEME_NAMES = ["saw"]
+
 # What a level button says before its level opens, when a grown-up has asked for level names: the
 # flashcard levels by name (the vowel said as its letter) and each game on the maps.
 LEVEL_VOICES = {"level_alphabet": "Alphabet",
@@ -68,6 +71,7 @@ def utterances():
     items += [(f"letter_{c}", f"letter{c}") for c in LETTER_PHONES]
     items += [("prompt_" + re.sub(r"[^a-z]+", "_", p.lower()).strip("_"), p) for p in PROMPTS]
     items += list(LEVEL_VOICES.items())
+    items += [(wordsets.slug(w), w) for w in THEME_NAMES]
     return items
 
 

@@ -43,7 +43,7 @@ public static class EngineBench
         const int warm = 300, measured = 3000;
         float dt = 1f / 60f;
         var pacer = new FramePacer(dt);
-        for (int i = 0; i < warm; i++) { host.Process.Frame(dt); pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720, FramePacer.KeepsDrawing(host.Process)); }
+        for (int i = 0; i < warm; i++) { host.Process.Frame(dt); pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720); }
 
         var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,7 +53,7 @@ public static class EngineBench
             sw.Restart();
             host.Process.Frame(dt);
             // what a window's tick adds: whether the frame must be drawn at all
-            pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720, FramePacer.KeepsDrawing(host.Process));
+            pacer.ShouldDraw(host.Process.BuildDrawList(), 1280, 720);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

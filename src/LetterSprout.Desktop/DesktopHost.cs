@@ -14,22 +14,20 @@ namespace LetterSprout.Desktop;
 public sealed class DesktopHost
 {
     public const string Title = "LetterSprout";
-    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
     // a still picture is drawn again this often, in case the window lost it unseen
     private const double RefreshSeconds = 5;
+    // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
-    private readonly HostOptions options;
-    private readonly string? folderLockProblem;
+    /// <summary>The exit code of a start that found another copy running on its data folder.</summary>
+    public const int AlreadyRunning = 3;
 
-    /// <param name="folderLockProblem">why the data folder could not be locked, for the log; null when it is held</param>
-    public DesktopHost(HostOptions options, string? folderLockProblem = null)
-    {
-        this.options = options;
-        this.folderLockProblem = folderLockProblem;
-    }
+    private readonly HostOptions options;
+    private string? folderLockProblem;
+
+    public DesktopHost(HostOptions options) => this.options = options;
 
     /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
     public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
@@ -44,18 +42,49 @@ public sealed class DesktopHost
         // Nothing of the engine is named here: loading it would hold up the window's start.
         SoftwareGl.Tune();
         object? prepared = null;
+        IDisposable? folderLock = null;
+        string? inUse = null;
         Exception? failed = null;
         // a thread of its own: starting the thread pool would hold up the window too
         var preparing = new Thread(() =>
         {
-            try { prepared = Prepare(); }
+            try
+            {
+                // one copy per data folder: the lock comes before anything in the folder is opened
+                folderLock = LockDataFolder(out inUse);
+                if (inUse == null) prepared = Prepare();
+            }
             catch (Exception e) { failed = e; }
         }) { IsBackground = true, Name = "prepare" };
         preparing.Start();
         bool windowOpen = OpenWindow();
         preparing.Join();
+        using var held = folderLock;   // for the life of the run
         if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
+        if (inUse != null)
+        {
+            Console.Error.WriteLine($"LetterSprout: {inUse}; this copy closes without touching it");
+            if (windowOpen) SecondCopyNotice.ShowIn();
+            return AlreadyRunning;
+        }
         return Play(prepared!, windowOpen);
+    }
+
+    /// <summary>Takes the store's folder for this run; says who holds it when another copy does.</summary>
+    private IDisposable LockDataFolder(out string? inUse)
+    {
+        var store = options.Store ?? FilePrefsStore.DefaultPath();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(store))!;
+        if (options.Store == null)
+        {
+            // the game's own folder is made private to the user, as its files are
+            try { DataFiles.CreateFolder(folder, tighten: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        var folderLock = DataFolderLock.Acquire(folder);
+        inUse = folderLock.Result == DataFolderLock.Outcome.InUse ? folderLock.Problem : null;
+        folderLockProblem = folderLock.Result == DataFolderLock.Outcome.Unavailable ? folderLock.Problem : null;
+        return folderLock;
     }
 
     private int Play(object prepared, bool windowOpen)
@@ -88,7 +117,7 @@ public sealed class DesktopHost
             tickStart = now;
             // presenting reads the input; a frame left undrawn reads it here
             if (!drewLast) Raylib.PollInputEvents();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) | input.TakeF11()) Raylib.ToggleBorderlessWindowed();
             if (process.Settings.FullScreen != childFullScreen)
             {
                 // a grown-up chose full screen for this child (or the next child plays windowed)
@@ -119,7 +148,7 @@ public sealed class DesktopHost
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
-            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, FramePacer.KeepsDrawing(process), box.Scale) || (last && options.Screenshot != null);
+            bool draw = pacer.ShouldDraw(list, box.WindowWidth, box.WindowHeight, box.Scale) || (last && options.Screenshot != null);
             // nobody sees a minimised window; it is drawn again when it comes back
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
@@ -148,9 +177,10 @@ public sealed class DesktopHost
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
             presenting = 0;
-            // a plain sleep: Raylib's own wait spins for the last part of it
+            // a plain sleep (Raylib's own wait spins for the last part of it), reading the input
+            // as it goes so that a click quicker than a frame is not lost
             double wait = pacer.WaitAfter(busy);
-            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            if (wait > 0.0005) input.WaitReading(wait, process.InputProvider, box);
         }
         if (options.Screenshot != null && !shot)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using LetterSprout.Platform;
 
 namespace LetterSprout.Desktop;
@@ -123,7 +124,28 @@ public sealed class HostOptions
             if (kind is not (FileKind.Missing or FileKind.Regular))
                 return $"{option} {path} is {DataFiles.Describe(kind)}; it needs the path of a plain file";
         }
+        // the log is written from its start: a file that is not an earlier log is never cut
+        if (LogFile != null && DataFiles.KindOf(Path.GetFullPath(LogFile)) == FileKind.Regular)
+        {
+            if (Start(LogFile, out var head) is { } unreadable) return $"--log {LogFile} cannot be read ({unreadable})";
+            if (head.Length > 0 && !head.AsSpan().StartsWith(Encoding.UTF8.GetBytes(Log.FileHeader)))
+                return $"--log {LogFile} is a file that is not a LetterSprout log; it is left alone (give the path of a log, or of a file that does not exist yet)";
+        }
         return null;
+    }
+
+    /// <summary>The file's first bytes; what went wrong when it cannot be read.</summary>
+    private static string? Start(string path, out byte[] start)
+    {
+        start = [];
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new byte[32];
+            start = buffer[..file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)];
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
     private static readonly byte[] DatabaseMagic = "SQLite format 3\0"u8.ToArray();
@@ -133,20 +155,9 @@ public sealed class HostOptions
         var kind = DataFiles.KindOf(Path.GetFullPath(path));
         if (kind == FileKind.Missing) return null;
         if (kind != FileKind.Regular) return $"--store {path} is {DataFiles.Describe(kind)}; it needs the path of a store file";
-        var start = new byte[32];
-        int read;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"--store {path} cannot be read ({e.Message})";
-        }
-        var head = start.AsSpan(0, read);
+        if (Start(path, out var head) is { } unreadable) return $"--store {path} cannot be read ({unreadable})";
         // an empty file is a store cut to nothing: nothing there can be lost
-        if (read == 0 || FilePrefsStore.LooksLikeStore(head) || head.StartsWith(DatabaseMagic)) return null;
+        if (head.Length == 0 || FilePrefsStore.LooksLikeStore(head) || head.AsSpan().StartsWith(DatabaseMagic)) return null;
         return $"--store {path} is a file that is not a LetterSprout store; it is left alone (give the path of a store, or of a file that does not exist yet)";
     }
 

@@ -1,5 +1,4 @@
 using LetterSprout.Desktop;
-using LetterSprout.Platform;
 
 var options = HostOptions.Parse(args, out var error);
 if (options == null)
@@ -25,19 +24,4 @@ if (options.Scene != null && !DesktopHost.SceneNames.Contains(options.Scene, Str
     return 2;
 }
 
-// one copy per data folder, taken before anything in it (the store, the log) is opened
-var store = options.Store ?? FilePrefsStore.DefaultPath();
-var folder = Path.GetDirectoryName(Path.GetFullPath(store))!;
-if (options.Store == null)
-{
-    try { DataFiles.CreateFolder(folder, tighten: true); }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-}
-using var folderLock = DataFolderLock.Acquire(folder);
-if (folderLock.Result == DataFolderLock.Outcome.InUse)
-{
-    Console.Error.WriteLine($"LetterSprout: {folderLock.Problem}; this copy closes without touching it");
-    SecondCopyNotice.Show();
-    return 3;
-}
-return new DesktopHost(options, folderLock.Problem).Run();
+return new DesktopHost(options).Run();

@@ -14,6 +14,44 @@ public sealed class RaylibInput
     private int? finger;
     private bool waitForAllFingersUp;
 
+    /// <summary>How often the wait between frames reads the input.</summary>
+    public static readonly TimeSpan ReadEvery = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>F11 went down while the input was read between frames.</summary>
+    public bool F11Pressed { get; private set; }
+
+    public bool TakeF11()
+    {
+        bool pressed = F11Pressed;
+        F11Pressed = false;
+        return pressed;
+    }
+
+    /// <summary>
+    /// Spends the wait between two frames reading the input every few milliseconds. Raylib sees
+    /// a button only as up or down at each read, so a click that is over between two reads is
+    /// lost to it; reading often keeps quick clicks and taps (a press and release of a few
+    /// milliseconds) for the engine, which counts a press and release between frames as a click.
+    /// </summary>
+    public void WaitReading(double seconds, InputProvider input, Letterbox box)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+        while (true)
+        {
+            var left = System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), until);
+            // the last bit is slept whole: a read then would only make the frame late
+            if (left <= ReadEvery)
+            {
+                if (left > TimeSpan.Zero) Thread.Sleep(left);
+                return;
+            }
+            Thread.Sleep(ReadEvery);
+            Raylib.PollInputEvents();
+            Feed(input, box);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) F11Pressed = true;
+        }
+    }
+
     public void Feed(InputProvider input, Letterbox box)
     {
         FeedPointer(input, box);

@@ -232,7 +232,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float localSize = MathF.Round(d.FontSize / sy, 2);
         float pixels = d.FontSize * Box.Scale;
         int step = fonts.StepFor(pixels);
-        bool rich = d.Node?.GetComponent<TextLabel>()?.RichText ?? true;
+        bool rich = d.RichText;
         var layout = Layout(d.Text, rich, d.Bold, localSize, size.X, step);
         float spacing = fonts.Spacing(localSize);
         float y = -layout.Height / 2f;
@@ -298,7 +298,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (d.Thickness <= 0 || d.Color.A <= 0.001f) return;
         var color = ToRl(d.Color);
-        if (d.Node?.GetComponent<LineElement>() is { RoundCaps: false })
+        if (!d.RoundCaps)
         {
             Raylib.DrawLineEx(d.From, d.To, d.Thickness, color);
             return;

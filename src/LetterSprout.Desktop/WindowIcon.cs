@@ -21,7 +21,16 @@ public static class WindowIcon
         {
             var path = PathOf(assetsRoot, size);
             if (!File.Exists(path)) continue;
-            var image = Raylib.LoadImage(path);
+            // checked whole before the native decoder reads it
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            if (AssetChecks.Picture(bytes, out _, out _) is { } problem)
+            {
+                log.Write($"host: the window icon {Path.GetFileName(path)} is damaged ({problem}); left out");
+                continue;
+            }
+            var image = Raylib.LoadImageFromMemory(".png", bytes);
             if (image.Width <= 0) continue;
             // the window wants plain 8-bit RGBA
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -82,7 +82,7 @@ public static class LetterQuizScene
         dots.read = () => (quiz.turn, quiz.randomN);
 
         Kit.LevelNavigation(canvasNode, level);
-        Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", null,
+        Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",
             () => process.CallHandler(voice, nameof(QuizVoice.Sayagain)));
     }
 

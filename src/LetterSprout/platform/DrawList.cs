@@ -28,9 +28,15 @@ public struct DrawItem
     public float FontSize;
     public TextAlign Align;
     public bool Bold;
+
+    /// <summary>A text read for &lt;b&gt; and &lt;color&gt; marks (or shown as it is).</summary>
+    public bool RichText;
     public Color? Outline;
     public Vector2 From, To;
     public float Thickness;
+
+    /// <summary>A line with round ends (or cut square).</summary>
+    public bool RoundCaps;
     public float Angle;
 }
 
@@ -77,7 +83,7 @@ public sealed class DrawList
             h = Mix(h, BitConverter.SingleToInt32Bits(d.CornerRadius));
             h = Mix(h, d.Text?.GetHashCode() ?? 0);
             h = Mix(h, BitConverter.SingleToInt32Bits(d.FontSize));
-            h = Mix(h, (int)d.Align | (d.Bold ? 16 : 0));
+            h = Mix(h, (int)d.Align | (d.Bold ? 16 : 0) | (d.RichText ? 32 : 0) | (d.RoundCaps ? 64 : 0));
             h = Mix(h, d.Outline?.GetHashCode() ?? 0);
             h = Mix(h, d.From, d.To);
             h = Mix(h, BitConverter.SingleToInt32Bits(d.Thickness));

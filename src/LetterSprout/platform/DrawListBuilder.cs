@@ -148,6 +148,7 @@ internal sealed class DrawListBuilder
         d.FontSize = label.FontSize * ScaleOf(q, size);
         d.Align = label.Align;
         d.Bold = label.Bold;
+        d.RichText = label.RichText;
         d.Outline = label.Outline;
     }
 
@@ -162,6 +163,7 @@ internal sealed class DrawListBuilder
         d.From = mid + (line.From - mid) * s;
         d.To = mid + (line.To - mid) * s;
         d.Thickness = line.Thickness * s;
+        d.RoundCaps = line.RoundCaps;
         d.Color = line.Color.WithAlpha(line.Color.A * alpha);
     }
 

@@ -5,9 +5,11 @@ namespace LetterSprout.Platform;
 /// <summary>
 /// Whether a host draws a frame, and how much time it hands the engine. The engine runs every
 /// tick, so sounds, timers and input are served on time; the picture is drawn only when it
-/// would look different from the one on screen (another draw list, another window size), while
-/// something moves, or when the host asks. A still scene then costs almost nothing, and a slow
-/// drift by itself (a star turning in the sky) is drawn each time it has moved by half a pixel.
+/// would look different from the one on screen (another draw list, another window size) or
+/// when the host asks. Whatever moves (a tween, a routine, particles, an animation, a dragged
+/// tile, a counter) changes the draw list and so is drawn on every tick it moves; a still scene
+/// costs almost nothing, even while an animation holds a pose or a finger rests on the screen,
+/// and a slow drift (a star turning in the sky) is drawn each time it has moved half a pixel.
 /// </summary>
 public sealed class FramePacer
 {
@@ -17,6 +19,10 @@ public sealed class FramePacer
     /// <summary>A corner moved by less than this many window pixels looks the same.</summary>
     public const float UnseenMove = 0.5f;
 
+    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
+    public const double MaxHold = 0.5;
+
+    private double holdingSince = -1;
     private DrawItem[] shown = new DrawItem[256];
     private int shownCount;
     private Color shownBackground;
@@ -32,9 +38,6 @@ public sealed class FramePacer
     public long Drawn { get; private set; }
     public long Skipped { get; private set; }
 
-    /// <summary>Whether the run keeps the frames coming: something moves by itself, or a finger is held down.</summary>
-    public static bool KeepsDrawing(GameProcess process) => process.IsAnythingMoving() || process.InputProvider.PointerDown;
-
     /// <summary>The engine's step for the real time since the last tick.</summary>
     public static float Step(double realSeconds) => (float)Math.Clamp(realSeconds, 0.0, MaxStep);
 
@@ -49,19 +52,14 @@ public sealed class FramePacer
     /// is the window's scale of the canvas. Call <see cref="Presented"/> once the frame is shown;
     /// one the host held back is asked about again on the next tick.
     /// </summary>
-    public bool ShouldDraw(DrawList list, int width, int height, bool moving, float pixelsPerUnit = 1f)
+    public bool ShouldDraw(DrawList list, int width, int height, float pixelsPerUnit = 1f)
     {
         candidate = list.Fingerprint();
-        bool draw = forced || moving || !havePresented || (width, height) != presentedSize
+        bool draw = forced || !havePresented || (width, height) != presentedSize
             || (candidate != presented && LooksDifferent(list, pixelsPerUnit));
         if (!draw) Skipped++;
         return draw;
     }
-
-    /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
-    public const double MaxHold = 0.5;
-
-    private double holdingSince = -1;
 
     /// <summary>
     /// Whether a frame that must be drawn waits instead: its pictures are not ready yet (they are
@@ -109,7 +107,7 @@ public sealed class FramePacer
             if (a.Kind != b.Kind || !ReferenceEquals(a.Node, b.Node) || a.LocalSize != b.LocalSize
                 || !Equals(a.Picture, b.Picture) || a.PreserveAspect != b.PreserveAspect || a.CornerRadius != b.CornerRadius
                 || !string.Equals(a.Text, b.Text, StringComparison.Ordinal) || a.FontSize != b.FontSize
-                || a.Align != b.Align || a.Bold != b.Bold || a.Angle != b.Angle
+                || a.Align != b.Align || a.Bold != b.Bold || a.RichText != b.RichText || a.RoundCaps != b.RoundCaps || a.Angle != b.Angle
                 || Bytes(a.Color) != Bytes(b.Color) || Bytes(a.ColorBottom) != Bytes(b.ColorBottom) || Bytes(a.Outline) != Bytes(b.Outline))
                 return true;
             float moved = a.Kind == DrawKind.Line

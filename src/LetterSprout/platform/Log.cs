@@ -9,6 +9,9 @@ namespace LetterSprout.Platform;
 public sealed class Log : IDisposable
 {
     private const int Kept = 5000;
+
+    /// <summary>The first line of every log file, so that a file given as the log can be told to be one.</summary>
+    public const string FileHeader = "# LetterSprout log";
     private readonly Queue<string> recent = new();
     private readonly object gate = new();
     private TextWriter? file;
@@ -23,6 +26,7 @@ public sealed class Log : IDisposable
         try
         {
             file = DataFiles.OpenLog(filePath);
+            file.WriteLine(FileHeader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -14,6 +14,9 @@ public sealed class VaultClue : Behaviour
     public ImageView? picture;
     /// <summary>The card the picture lies on; hidden with it for a word that has none.</summary>
     public Node? card;
+    /// <summary>The lose panel's picture of the word, shown instead of its vault where the word has one.</summary>
+    public ImageView? losePicture;
+    public Node? loseVault;
     /// <summary>word → picture path of the words whose picture truly shows them.</summary>
     public IReadOnlyDictionary<string, string> honest = new Dictionary<string, string>();
 
@@ -33,6 +36,12 @@ public sealed class VaultClue : Behaviour
         var path = LetterQuiz.QuizWords.HonestPictureOf(Assets, honest, word);
         picture!.Picture = path == null ? null : Assets.Picture(path);
         (card ?? picture.Node).SetActive(path != null);
+        if (losePicture != null)
+        {
+            losePicture.Picture = picture.Picture;
+            losePicture.Node.SetActive(path != null);
+            loseVault?.SetActive(path == null);
+        }
         saying?.Stop();
         saying = StartRoutine(SayLater(first ? firstDelay : nextDelay));
         first = false;

@@ -145,6 +145,9 @@ public static class VaultScene
         clue.voice = voice;
         clue.picture = picture.GetComponent<ImageView>();
         clue.card = card;
+        var lose = game.looseP!.Find("Card")!;
+        clue.losePicture = lose.Find("LostPicture")!.GetComponent<ImageView>();
+        clue.loseVault = lose.Find("Vault");
         clue.honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
         card.GetComponent<ImageView>()!.RaycastTarget = true;
         card.AddComponent<Button>().AddListener(clue.SayWord, "say the word");
@@ -279,6 +282,7 @@ public static class VaultScene
         veil.GetComponent<ImageView>()!.RaycastTarget = true;
         var card = Kit.Image(panel, "Card", new Vector2(0, 20), new Vector2(1100, 640), null, Palette.PrimarySoft, 60);
         Kit.Image(card, "Vault", new Vector2(-380, -150), new Vector2(200), res.Picture("pictures/ui/vault_closed.png"));
+        Kit.Image(card, "LostPicture", new Vector2(-380, -150), new Vector2(220), null).SetActive(false);
         var word = Kit.Label(card, "Word", new Vector2(60, -150), new Vector2(700, 180), "", 140, Palette.Text, bold: true);
         var wordLabel = word.GetComponent<TextLabel>()!;
         Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", "Listen", () => voice.SayWord(wordLabel.Text));

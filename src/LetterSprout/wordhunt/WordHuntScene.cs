@@ -415,7 +415,8 @@ public static class WordHuntScene
         bool ending = sound is "ed" or "es" or "s";
         var carrying = words.Where(w => ending ? w.EndsWith(sound, StringComparison.Ordinal) : w.Contains(sound, StringComparison.Ordinal));
         if (sound == "words") carrying = words;
-        return carrying.OrderBy(w => w == name[0] ? 0 : 1);
+        // the word that names the theme carries its sound even where the theme's list leaves it out ("Saw Aw")
+        return carrying.Prepend(name[0]).Distinct(StringComparer.Ordinal);
     }
 
     /// <summary>What a theme button says: the word that names the theme, or the word its picture shows.</summary>

@@ -22,7 +22,7 @@ public sealed class PathOptionTests : IDisposable
             case "empty": File.WriteAllText(path, ""); break;
             case "store": File.WriteAllText(path, "# LetterSprout store 1\nhero1 1\n"); break;
             case "database": File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[84]]); break;
-            case "text": File.WriteAllText(path, "an old log\n"); break;
+            case "log": File.WriteAllText(path, "# LetterSprout log\naudio: muted\n"); break;
             case "missing": break;
         }
         return path;
@@ -41,7 +41,9 @@ public sealed class PathOptionTests : IDisposable
     [InlineData("--store", "empty", null)]
     [InlineData("--store", "store", null)]
     [InlineData("--store", "database", null)]
-    [InlineData("--log", "text", null)]
+    [InlineData("--log", "passwd", "not a LetterSprout log")]
+    [InlineData("--log", "log", null)]
+    [InlineData("--log", "empty", null)]
     [InlineData("--screenshot", "missing", null)]
     public void A_path_is_used_only_when_it_is_what_the_option_needs(string option, string kind, string? refused)
     {

@@ -177,6 +177,22 @@ public sealed class CubeBoardTests
     }
 
     [Fact]
+    public void A_cube_that_lands_on_a_pile_comes_on_top_and_springs_so_the_key_is_seen_to_act()
+    {
+        using var host = Level();
+        var board = host.Process.FindWithTag("aaa")!;
+        host.Tap(host.Find("Key_star")!);
+        host.Tap(host.Find("Key_q")!);
+
+        host.Tap(host.Find("Key_r")!);
+        var r = board.GetChild(board.ChildCount - 1);
+        Assert.Equal("r", r.Find("Face/Letter")!.GetComponent<TextLabel>()!.Text);
+        Assert.NotEqual(Vector3.One, r.LocalScale);
+        host.StepSeconds(0.5f);
+        Assert.Equal(Vector3.One, r.LocalScale, new Vector3Comparer());
+    }
+
+    [Fact]
     public void A_cube_slides_with_the_finger_but_never_off_the_board_and_the_eraser_leaves_the_keys()
     {
         using var host = Level();

@@ -37,6 +37,6 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.False(second.WritesFile);
         Assert.Contains(second.Lines, l => l.Contains("cannot be written", StringComparison.Ordinal));
         first.Dispose();
-        Assert.Equal("the first copy's line\n", File.ReadAllText(path));
+        Assert.Equal($"{Log.FileHeader}\nthe first copy's line\n", File.ReadAllText(path));
     }
 }

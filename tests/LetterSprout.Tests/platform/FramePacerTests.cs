@@ -34,7 +34,7 @@ public class FramePacerTests
         {
             host.Process.Frame(FramePacer.Step(seconds));
             var list = host.Process.BuildDrawList();
-            if (!Pacer.ShouldDraw(list, Window.Width, Window.Height, FramePacer.KeepsDrawing(host.Process))) return false;
+            if (!Pacer.ShouldDraw(list, Window.Width, Window.Height)) return false;
             Pacer.Presented(list, Window.Width, Window.Height);
             return true;
         }
@@ -97,10 +97,16 @@ public class FramePacerTests
         host.Process.InputProvider.SetPointer(lampAt, true);
         Assert.True(loop.Step());
         Assert.Equal(Color.White, lamp.GetComponent<ImageView>()!.Color);
-        // a finger held down keeps the frames coming; lifted, the picture rests
-        Assert.Equal(10, loop.Drawn(10));
+        // a finger resting on it changes nothing more; one that drags it along is drawn on every tick
+        Assert.Equal(0, loop.Drawn(10));
+        for (int i = 1; i <= 10; i++)
+        {
+            lampAt.X += 4;
+            host.Process.InputProvider.SetPointer(lampAt, true);
+            lamp.LocalPosition = new Vector3(lampAt, 0);
+            Assert.True(loop.Step());
+        }
         host.Process.InputProvider.SetPointer(lampAt, false);
-        Assert.InRange(loop.Drawn(10), 0, 1);
         Assert.Equal(0, loop.Drawn(10));
 
         behaviour.Voice!.Clip = new SoundClip("voice/listen");
@@ -110,6 +116,25 @@ public class FramePacerTests
         Assert.True(loop.Step());
         Assert.Equal("done", lamp.GetComponent<TextLabel>()!.Text);
         Assert.Equal(0, loop.Drawn(10));
+    }
+
+    [Fact]
+    public void An_animation_holding_its_pose_is_not_drawn_but_one_that_moves_is()
+    {
+        var (host, lamp, _) = StillScene();
+        using var _h = host;
+        var anim = lamp.AddComponent<AnimController>();
+        anim.AddState(new AnimClip("idle", 1f) { Loop = true }.Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero)));
+        anim.AddState(new AnimClip("spin", 1f) { Loop = true }.Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (1f, new Vector3(0, 0, 360))));
+        anim.DefaultState = "idle";
+        var loop = new Loop(host);
+        loop.Drawn(5);
+
+        // the engine counts the looping pose as moving; the picture does not change, so nothing is drawn
+        Assert.True(host.Process.IsAnythingMoving());
+        Assert.Equal(0, loop.Drawn(60));
+        anim.Play("spin");
+        Assert.Equal(60, loop.Drawn(60));
     }
 
     [Theory]

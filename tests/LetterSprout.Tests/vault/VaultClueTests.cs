@@ -28,4 +28,17 @@ public sealed class VaultClueTests
         Assert.Equal(picture == null ? "voices/letter_q.ogg" : said, LastVoice(round));
         Assert.DoesNotContain(round.Host.LogLines, l => l.Contains(" stopped: "));
     }
+
+    [Fact]
+    public void The_lose_panel_shows_the_word_with_its_picture_and_offers_again()
+    {
+        using var round = new VaultRound("cat");
+        round.Tap("bdefgh");
+        round.Host.Step(2);
+        var panel = round.Host.Find("LosePanel");
+        Assert.NotNull(panel);
+        Assert.Equal("pictures/words/cat.png", panel!.Find("Card/LostPicture")!.GetComponent<ImageView>()!.Picture!.Path);
+        Assert.False(panel.Find("Card/Vault")!.ActiveSelf);
+        Assert.NotNull(round.Host.Find("LoseAgain"));
+    }
 }

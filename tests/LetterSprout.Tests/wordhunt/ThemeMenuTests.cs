@@ -68,7 +68,10 @@ public sealed class ThemeMenuVoiceTests
     }
 
     [Theory]
-    [InlineData("17_Cow_Ow", null)]             // no honest picture of a word with "ow": none, never the couch
+    [InlineData("17_Cow_Ow", "cow")]            // the theme's own word, never the couch
+    [InlineData("24_Book_Oo", "book")]
+    [InlineData("20_Saw_Aw", "saw")]            // the name's word, though the theme's words leave it out
+    [InlineData("22_Played_Ed", null)]          // no word of it is pictured honestly: the name alone
     [InlineData("14_Chin_Ch", "chain")]
     [InlineData("16_Moon_Oo", "moon")]          // the word that names the theme comes first
     [InlineData("19_This_Th", "feather")]
