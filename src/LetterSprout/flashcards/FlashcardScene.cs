@@ -66,7 +66,7 @@ public static class FlashcardScene
         var deck = process.CreateNode("Deck", canvas).AddComponent<flashcard>();
         deck.loopnumber = count;
         deck.canvas = canvas;
-        deck.cube1 = Card(voice, alphabet: set == 1);
+        deck.cube1 = Card(voice, alphabet: level == 1);
         deck.Position1 = Place(0);
         deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
         fill(deck);
