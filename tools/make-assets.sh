@@ -4,7 +4,7 @@
 # Needs: root on Debian (installs with apt-get: librsvg2-bin, imagemagick, sox, libsox-fmt-all, festival,
 #        vorbis-tools, festvox-us-slt-hts, fonts-sil-andika, python3), node with npm (fetches @iconify-json/noto,
 #        the Noto emoji set, into a temporary folder), and the two word tables under src/LetterSprout.
-# Makes: assets/pictures, assets/flashcards/*/{pictures,sounds}/order.txt, assets/voices, assets/sounds,
+# Makes: assets/pictures, assets/phonemes, assets/flashcards/*/{pictures,sounds}/order.txt, assets/voices, assets/sounds,
 #        assets/music, assets/fonts, assets/text.
 # Reads by hand-kept files: assets/words.tsv (which picture shows each word, and whether honestly) and
 #        assets/CREDITS.md (not rewritten).
@@ -39,8 +39,10 @@ python3 make-spelling-pictures.py "$noto"
 python3 make_voices.py
 python3 make_memory_voices.py   # the memory cards' own words, after the voices folder is remade
 python3 make_sounds.py
+python3 make_phonemes.py    # the letter sounds; `python3 make_phonemes.py --check` asks the phone recogniser
 python3 make_text.py
 python3 make-spelling-data.py   # reads words.tsv, the pictures and the voices made above
+python3 make_graphemes.py       # the quiz words split into graphemes, after the spelling data
 
 fonts="$ASSETS/fonts"
 rm -rf "$fonts" && mkdir -p "$fonts"

@@ -52,8 +52,10 @@ public sealed class VirtualDisplay : IDisposable
                 p.BeginErrorReadLine();
                 p.BeginOutputReadLine();
                 var until = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
-                if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+                // ours once its lock names this server: a socket left by a server that is gone is there at once
+                bool Up() => !p.HasExited && LockOwner($"/tmp/.X{n}-lock") == p.Id && File.Exists($"/tmp/.X11-unix/X{n}");
+                while (DateTime.UtcNow < until && !p.HasExited && !Up()) Thread.Sleep(20);
+                if (Up()) return new VirtualDisplay($":{n}", p);
                 // another server took the number first: try the next one
                 if (!p.HasExited) p.Kill();
                 p.Dispose();
@@ -83,6 +85,19 @@ public sealed class VirtualDisplay : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
+
+    /// <summary>The process id a display lock names, or null while it cannot be read.</summary>
+    private static int? LockOwner(string lockFile)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) ? pid : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     public static string? OnPath(string tool)
     {

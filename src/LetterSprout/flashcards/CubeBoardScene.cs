@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterSprout.Menus;
+using LetterSprout.Phonics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -95,6 +96,7 @@ public static class CubeBoardScene
         var voiceNode = process.CreateNode("Voice", canvas);
         var voice = voiceNode.AddComponent<FlashcardVoice>();
         voice.prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
+        LetterSpeaker.AddTo(voiceNode, voice.prompt, gameNamesIt: true, LetterSaidToday.Name);
         Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         Kit.LevelNavigation(canvas, config.Number);
     }
@@ -129,6 +131,7 @@ public static class CubeBoardScene
 
         var cube = node.AddComponent<LetterCube>();
         cube.voice = Kit.Sound(node, voice);
+        if (letter != null) SaysAsSet(node, cube.voice, letter[0]);
         cube.area = (BoardSize - new Vector2(CubeSize)) / 2f;
     });
 
@@ -136,6 +139,19 @@ public static class CubeBoardScene
     {
         KeyBase(canvas, "Key_" + Letter(i), pos, Palette.Soft[i % Palette.Soft.Count], LetterVoice(i), cubes, "instantiateCube" + (i + 1), out var face);
         Kit.Label(face, "Letter", new Vector2(0, -6), new Vector2(KeySize), Letter(i).ToString(), 92, Palette.Text, bold: true);
+        var key = face.Parent!;
+        SaysAsSet(key, key.GetComponent<punchui>()!.audios!, Letter(i));
+    }
+
+    /// <summary>
+    /// Cubes and keys say their names as the board always has; a child whose setting asks for sounds
+    /// hears them through the board's letter speaker instead.
+    /// </summary>
+    private static void SaysAsSet(Node node, SoundSource ownVoice, char letter)
+    {
+        if (!LetterSpeaker.ReplacesName(node.Process.Settings.LetterVoice)) return;
+        ownVoice.Clip = null;
+        node.AddComponent<SpeaksLetter>().letter = () => letter;
     }
 
     private static void StarKey(Node canvas, Vector2 pos, InstantiateObjectBase10 cubes)

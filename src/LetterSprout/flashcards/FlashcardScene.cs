@@ -66,7 +66,7 @@ public static class FlashcardScene
         var deck = process.CreateNode("Deck", canvas).AddComponent<flashcard>();
         deck.loopnumber = count;
         deck.canvas = canvas;
-        deck.cube1 = Card(voice);
+        deck.cube1 = Card(voice, alphabet: level == 1);
         deck.Position1 = Place(0);
         deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
         fill(deck);
@@ -97,7 +97,7 @@ public static class FlashcardScene
     /// The card: a white face, the picture large and the word written below it. The face and its
     /// shadow are surfaces, so the first picture found on the card is the word's picture.
     /// </summary>
-    public static NodeTemplate Card(FlashcardVoice voice) => new("Flashcard", node =>
+    public static NodeTemplate Card(FlashcardVoice voice, bool alphabet = false) => new("Flashcard", node =>
     {
         var rect = node.AddComponent<UiRect>();
         rect.Size = CardSize;
@@ -119,7 +119,12 @@ public static class FlashcardScene
         // words are shown exactly as listed, never read as markup
         word.GetComponent<TextLabel>()!.RichText = false;
 
-        node.AddComponent<FlashcardTap>().voice = voice;
+        var tap = node.AddComponent<FlashcardTap>();
+        tap.voice = voice;
+        if (!alphabet) return;
+        tap.alphabet = node.AddComponent<AlphabetCard>();
+        tap.alphabet.voice = voice;
+        tap.alphabet.word = word.GetComponent<TextLabel>();
     });
 
     private static ImageView[] Dots(Node canvas, int count)

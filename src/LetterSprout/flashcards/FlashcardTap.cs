@@ -10,6 +10,7 @@ namespace LetterSprout.Flashcards;
 public sealed class FlashcardTap : Behaviour, IPointerDownHandler
 {
     public FlashcardVoice? voice;
+    public AlphabetCard? alphabet;
 
     private static readonly Vector3 Punch = new(0.08f);
 
@@ -22,6 +23,7 @@ public sealed class FlashcardTap : Behaviour, IPointerDownHandler
 
         var source = Node.RequireComponent<SoundSource>();
         if (source.Clip == null) return;
+        if (alphabet != null && alphabet.Tapped(source)) return;
         if (voice != null) voice.Say(source);
         else source.Play();
     }

@@ -20,6 +20,8 @@ public sealed class FlashcardVoice : Behaviour
         if (prompt?.Clip != null) Say(prompt);
     }
 
+    public bool IsSaying(SoundSource source) => speaking == source;
+
     public void Say(SoundSource source)
     {
         if (speaking != null && speaking != source && !speaking.Node.IsDestroyed) speaking.Stop();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
+using LetterSprout.Phonics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -21,6 +22,7 @@ public static class LetterQuizScene
     public static readonly Vector2 ZonesAt = new(0, 60);
     public static readonly Vector2 TrayAt = new(0, 330);
     public static readonly Vector2 SpeakerAt = new(840, -430);
+    public static readonly Vector2 SoundOutAt = new(330, -270);
     public static readonly Vector2 DotsAt = new(0, 490);
 
     private static readonly Color TileFace = Color.FromRgb(0xFFD95A);
@@ -72,6 +74,8 @@ public static class LetterQuizScene
         pictureButton.Bind(quiz, nameof(QuizManager2.playnarratorsound));
 
         var voice = RewardStage(canvasNode);
+        LetterSpeaker.AddTo(canvasNode, voice.voice!, gameNamesIt: false, LetterSaidToday.Nothing);
+        SoundOutButton(canvasNode, quiz, voice.voice!);
 
         // the rounds to the next reward, as dots that fill with each word made
         var dotsNode = process.CreateNode("Progress", canvasNode);
@@ -84,6 +88,22 @@ public static class LetterQuizScene
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",
             () => process.CallHandler(voice, nameof(QuizVoice.Sayagain)));
+    }
+
+    /// <summary>
+    /// "Sound it out" beside the picture: the word's sounds one by one, its zones lighting as they sound,
+    /// then the word. With the child's setting, every finished word is sounded out before its praise.
+    /// </summary>
+    private static void SoundOutButton(Node canvasNode, QuizManager2 quiz, SoundSource player)
+    {
+        var node = canvasNode.Process.CreateNode("SoundOut", canvasNode);
+        var soundOut = node.AddComponent<SoundOut>();
+        soundOut.player = player;
+        soundOut.word = () => quiz.dropZoneList.Count == 0 ? null : string.Concat(quiz.dropZoneList.Select(z => z.partAnswer));
+        soundOut.wordClip = () => quiz.soundnarrator;
+        soundOut.letterAt = i => i < quiz.dropZoneList.Count ? quiz.dropZoneList[i].Node : null;
+        Kit.IconButton(canvasNode, "SoundItOut", SoundOutAt, 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        if (canvasNode.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A row of letter-sized cells, centred, wide enough for the longest word.</summary>
@@ -112,7 +132,9 @@ public static class LetterQuizScene
         var glow = Kit.Image(node, "Glow", Vector2.Zero, new Vector2(TileSize + 40), null, TileGlow, 52f);
         Kit.Image(node, "Face", new Vector2(0, -6), new Vector2(TileSize - 14, TileSize - 20), null, TileFace, 28f);
         var label = Kit.Label(node, "Letter", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text, bold: true);
-        node.AddComponent<LetterTile>().textl = label.GetComponent<TextLabel>();
+        var tile = node.AddComponent<LetterTile>();
+        tile.textl = label.GetComponent<TextLabel>();
+        node.AddComponent<SpeaksLetter>().letter = () => tile.alphabetLetter.Length > 0 ? tile.alphabetLetter[0] : '\0';
         node.AddComponent<TileLift>();
         node.AddComponent<TileTap>().glow = glow;
     });

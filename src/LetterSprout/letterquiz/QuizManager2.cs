@@ -46,6 +46,13 @@ public class QuizManager2 : GameParent
     /// <summary>A tile was refused by a zone: this word is no longer right first time.</summary>
     public void NoteWrongDrop() => missed = true;
 
+    /// <summary>
+    /// Set when the child's setting sounds out every finished word: starts the sounding and gives its
+    /// length, by which the won round's steps come later.
+    /// </summary>
+    public Func<float>? soundOutFirst;
+    private bool soundingOut;
+
     protected internal override void Created()
     {
         animations = FindWithTag("animationbox")?.GetComponent<animationbox>();
@@ -117,7 +124,25 @@ public class QuizManager2 : GameParent
     {
         if (Required.Of(ShuffledLetterPanel, nameof(ShuffledLetterPanel)).ChildCount > 0) return;
         if (state != InputState.isFree) return;
+        if (soundingOut) return;
+        if (soundOutFirst?.Invoke() is > 0f and var seconds)
+        {
+            soundingOut = true;
+            StartRoutine(WonAfter(seconds));
+            return;
+        }
+        Won();
+    }
 
+    private IEnumerator<float> WonAfter(float seconds)
+    {
+        yield return seconds;
+        soundingOut = false;
+        Won();
+    }
+
+    private void Won()
+    {
         WriteLog("you win");
         LetterSprout.Profiles.Family.Of(Process).Record("letterquiz", asked, !missed);
         PlaySound(true);

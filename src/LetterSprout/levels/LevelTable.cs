@@ -1,4 +1,5 @@
 using LetterSprout.BoardGame;
+using LetterSprout.FirstSounds;
 using LetterSprout.Flashcards;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
@@ -64,6 +65,7 @@ public static class LevelTable
         new VaultLevel(38, LevelMap4, MinLength: 5, MaxLength: int.MaxValue, Fallback: ["apple", "zebra", "rabbit", "pencil", "dolphin"]),
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
+        new FirstSoundsLevel(41, LevelMap2),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },

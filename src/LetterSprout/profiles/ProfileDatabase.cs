@@ -94,7 +94,9 @@ public sealed class ProfileDatabase : IDisposable
             SqliteConnection? c = null;
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                DataFiles.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
+                // the file is this user's alone; the log files SQLite makes beside it take its mode
+                if (!File.Exists(path)) new FileStream(path, DataFiles.NewPrivateFile()).Dispose();
                 c = new SqliteConnection(new SqliteConnectionStringBuilder
                 {
                     DataSource = path,

@@ -52,6 +52,13 @@ public sealed class QuizManager : Behaviour
     // A right word waits a second and a half for the next question; its letters must not be
     // completed a second time meanwhile, or the quiz would move on twice.
     private bool rightWordWaiting;
+
+    /// <summary>
+    /// Set when the child's setting sounds out every finished word: starts the sounding and gives its
+    /// length, by which the right word's effects and the next question come later.
+    /// </summary>
+    public Func<float>? soundOutFirst;
+    private bool soundingOut;
     private bool duplicate;
 
     protected internal override void Created()
@@ -97,23 +104,42 @@ public sealed class QuizManager : Behaviour
             if (correctAnswer)
             {
                 rightWordWaiting = true;
-                system1!.Play();
-                system2!.Play();
-                system3!.Play();
-                system4!.Play();
-                winm!.Play();
-                WriteLog("Correct Answer");
                 LetterSprout.Profiles.Family.Of(Process).Record("spelling", answerWord.ToLowerInvariant(), !missed);
-                anim!.SetTrigger("word");
-                RightWord?.Invoke();
-                StartRoutine(wait());
+                if (soundOutFirst?.Invoke() is > 0f and var seconds)
+                {
+                    soundingOut = true;
+                    StartRoutine(RightWordAfter(seconds));
+                    return;
+                }
+                RightWordEffects();
             }
         }
     }
 
+    private IEnumerator<float> RightWordAfter(float seconds)
+    {
+        yield return seconds;
+        soundingOut = false;
+        RightWordEffects();
+    }
+
+    private void RightWordEffects()
+    {
+        system1!.Play();
+        system2!.Play();
+        system3!.Play();
+        system4!.Play();
+        winm!.Play();
+        WriteLog("Correct Answer");
+        anim!.SetTrigger("word");
+        RightWord?.Invoke();
+        StartRoutine(wait());
+    }
+
     public void ResetLastWord()
     {
-        if (selectedWordsIndex.Count == 0) return;
+        // a word being sounded out stays whole until its praise
+        if (selectedWordsIndex.Count == 0 || soundingOut) return;
         int k = selectedWordsIndex[^1];
         optionsWordList[k].Node.SetActive(true);
         selectedWordsIndex.RemoveAt(selectedWordsIndex.Count - 1);

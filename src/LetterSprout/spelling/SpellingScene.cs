@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
+using LetterSprout.Phonics;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -93,6 +94,7 @@ public static class SpellingScene
 
         Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
+        LetterSpeaker.AddTo(voiceNode, voice, gameNamesIt: false, LetterSaidToday.Nothing);
         coach.quiz = quiz;
         coach.voice = voice;
         coach.effects = effects;
@@ -107,10 +109,26 @@ public static class SpellingScene
 
         card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
         Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.sayagain);
+        SoundOutButton(canvas, quiz, voice);
         Kit.IconButton(canvas, "Undo", new Vector2(820, SlotRowY), 140, "pictures/ui/undo.png", "Undo", quiz.ResetLastWord);
 
         var again = Kit.IconButton(complete, "PlayAgain", new Vector2(0, 200), 220, "pictures/ui/restart.png", "Again", () => complete.SetActive(false));
         again.GetComponent<Button>()!.Bind(quiz, nameof(QuizManager.restartGame));
+    }
+
+    /// <summary>
+    /// "Sound it out" on the other side of the picture: the word's sounds one by one, its slots lighting
+    /// as they sound, then the word. With the child's setting, every right word is sounded out before its praise.
+    /// </summary>
+    private static void SoundOutButton(Node canvas, QuizManager quiz, SoundSource player)
+    {
+        var soundOut = canvas.Process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
+        soundOut.player = player;
+        soundOut.word = () => quiz.answerWord;
+        soundOut.wordClip = () => quiz.Clip;
+        soundOut.letterAt = i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null;
+        Kit.IconButton(canvas, "SoundItOut", new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A column of stars down the left side, one per question, each lit by a right word.</summary>
@@ -201,6 +219,7 @@ public static class SpellingScene
         node.AddComponent<Button>();
         var data = node.AddComponent<WordData>();
         data.wordText = letter.GetComponent<TextLabel>();
+        node.AddComponent<SpeaksLetter>().letter = () => data.wordValue;
         return data;
     }
 

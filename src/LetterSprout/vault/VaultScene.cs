@@ -78,6 +78,7 @@ public static class VaultScene
         voice.player = voiceNode.AddComponent<SoundSource>();
         voice.prompt = res.Sound("voices/prompt_guess_the_word.ogg");
         voice.tryAgain = res.Sound("voices/prompt_try_again.ogg");
+        voice.letters = LetterSprout.Phonics.LetterSpeaker.AddTo(voiceNode, voice.player, gameNamesIt: false, LetterSprout.Phonics.LetterSaidToday.Name);
 
         var (closed, open) = Vault(canvas);
         var stars = Stars(canvas);

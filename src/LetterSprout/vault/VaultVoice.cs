@@ -13,13 +13,20 @@ public sealed class VaultVoice : Behaviour
     public SoundClip? prompt;
     public SoundClip? tryAgain;
 
+    /// <summary>Says a pressed key as the child's setting asks; without one, the key says its name.</summary>
+    public LetterSprout.Phonics.LetterSpeaker? letters;
+
     protected internal override void Start() => sayagain();
 
     public void sayagain() => Speak(prompt);
 
     public void SayTryAgain() => Speak(tryAgain);
 
-    public void SayLetter(char letter) => Speak(Assets.Sound("voices/letter_" + letter + ".ogg"));
+    public void SayLetter(char letter)
+    {
+        if (letters != null) letters.Say(letter);
+        else Speak(Assets.Sound("voices/letter_" + letter + ".ogg"));
+    }
 
     /// <summary>Says a word when it has a recording; a word without one stays silent.</summary>
     public void SayWord(string word)

@@ -6,7 +6,8 @@ public sealed class ReadmeLayoutTests
 {
     /// <summary>
     /// The folders the README's Layout block names, from the repository's root: a line that starts
-    /// at the margin names top folders, one indented by two names folders of the game's library.
+    /// at the margin names top folders, one indented by two names folders inside the top folder
+    /// named last (the game's library, or a test project).
     /// </summary>
     private static List<string> NamedFolders()
     {
@@ -15,6 +16,7 @@ public sealed class ReadmeLayoutTests
         Assert.True(at >= 0, "the README has no \"## Layout\" section");
         var block = lines.Skip(at + 1).SkipWhile(l => l != "```").Skip(1).TakeWhile(l => l != "```");
         var named = new List<string>();
+        string parent = "src/LetterSprout";
         foreach (var line in block)
         {
             int indent = line.Length - line.TrimStart().Length;
@@ -22,8 +24,9 @@ public sealed class ReadmeLayoutTests
             // the left column ends where two spaces begin the description
             var left = Regex.Split(line.TrimStart(), "  +")[0];
             bool indented = indent > 0;
-            foreach (var folder in left.Split(' ').Where(w => w.EndsWith('/')))
-                named.Add(indented ? "src/LetterSprout/" + folder.TrimEnd('/') : folder.TrimEnd('/'));
+            var folders = left.Split(' ').Where(w => w.EndsWith('/')).Select(w => w.TrimEnd('/')).ToList();
+            if (!indented && folders.Count > 0) parent = folders[0];
+            foreach (var folder in folders) named.Add(indented ? parent + "/" + folder : folder);
         }
         return named;
     }

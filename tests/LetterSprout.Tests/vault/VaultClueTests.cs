@@ -6,7 +6,8 @@ namespace LetterSprout.Tests.Vault;
 public sealed class VaultClueTests
 {
     private static string? LastVoice(VaultRound round) =>
-        round.Host.Audio.Played.Select(p => p.play.Clip.Path).LastOrDefault(p => p.StartsWith("voices/", StringComparison.Ordinal));
+        round.Host.Audio.Played.Select(p => p.play.Clip.Path)
+            .LastOrDefault(p => p.StartsWith("voices/", StringComparison.Ordinal) || p.StartsWith("phonemes/", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("cat", "pictures/words/cat.png")]
@@ -25,7 +26,8 @@ public sealed class VaultClueTests
 
         round.Tap('q');
         round.Host.Tap(round.Host.Find("HearWord")!);
-        Assert.Equal(picture == null ? "voices/letter_q.ogg" : said, LastVoice(round));
+        // a key says its letter's sound
+        Assert.Equal(picture == null ? "phonemes/kw.ogg" : said, LastVoice(round));
         Assert.DoesNotContain(round.Host.LogLines, l => l.Contains(" stopped: "));
     }
 

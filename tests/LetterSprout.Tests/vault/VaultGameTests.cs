@@ -16,7 +16,7 @@ public sealed class VaultGameTests
         Assert.Equal(["d", "", "d"], round.Slots);
         Assert.Equal(1, round.Game.left);
         Assert.Equal(2, round.Plays("vault_reveal"));
-        Assert.Equal(1, round.Plays("letter_d"));
+        Assert.Equal(1, round.Plays("d")); // the key says its sound
         Assert.Contains("turn", round.Host.Find("Dial")!.GetComponent<AnimController>()!.History);
         Assert.Equal("", round.Missed);
 
@@ -104,7 +104,8 @@ public sealed class VaultGameTests
 
         Assert.Equal(order, string.Concat(round.Game.tried));
         Assert.Equal(alphabet.Select(c => c.ToString()), round.Slots);
-        foreach (char c in alphabet) Assert.Equal(1, round.Plays("letter_" + c));
+        var sounds = round.Host.Audio.Played.Select(p => p.play.Clip.Path).Where(p => p.StartsWith("phonemes/", StringComparison.Ordinal));
+        Assert.Equal(order.Select(c => LetterSprout.Phonics.Phonics.Of(round.Host.Process).LetterSound(c)), sounds);
         Assert.Equal(GameManager.Misses, round.Game.loose);
     }
 

@@ -1,0 +1,71 @@
+using NVorbis;
+
+namespace LetterSprout.Tests.Assets;
+
+public class PhonemeTests
+{
+    // every sound the levels' words and the letters need: single letters, digraphs, vowel pairs, endings
+    private static readonly string[] Needed =
+    [
+        "ae", "b", "k", "d", "eh", "f", "g", "hh", "ih", "jh", "l", "m", "n", "aa", "p", "kw", "r", "s", "t", "ah",
+        "v", "w", "ks", "y", "z", "sh", "ch", "th", "dh", "ng", "iy", "uw", "uh", "aw", "ao", "ey", "ay", "ow",
+        "yuw", "ar", "er", "or", "air", "oy", "id", "iz",
+    ];
+
+    private static readonly string[] Stops = ["b", "d", "g", "p", "t", "k"];
+    private static readonly string[] Held = ["m", "n", "ng", "l", "f", "v", "s", "z", "sh", "th", "dh"];
+
+    private static (double Seconds, double RmsDb, double PeakDb, int Channels) Measure(string sound)
+    {
+        using var reader = new VorbisReader(AssetFiles.At($"phonemes/{sound}.ogg"));
+        var buffer = new float[4096];
+        double sum = 0, peak = 0;
+        long count = 0;
+        int read;
+        while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            for (var i = 0; i < read; i++)
+            {
+                sum += buffer[i] * (double)buffer[i];
+                peak = Math.Max(peak, Math.Abs(buffer[i]));
+                count++;
+            }
+        var seconds = count / (double)reader.Channels / reader.SampleRate;
+        return (seconds, 10 * Math.Log10(sum / Math.Max(1, count)), 20 * Math.Log10(peak), reader.Channels);
+    }
+
+    [Fact]
+    public void Every_needed_sound_decodes_as_a_short_mono_clip_at_one_loudness()
+    {
+        var faults = new List<string>();
+        foreach (var sound in Needed)
+        {
+            if (!File.Exists(AssetFiles.At($"phonemes/{sound}.ogg"))) { faults.Add($"{sound}: missing"); continue; }
+            var (seconds, rms, peak, channels) = Measure(sound);
+            if (channels != 1) faults.Add($"{sound}: {channels} channels");
+            if (seconds is < 0.1 or > 0.8) faults.Add($"{sound}: {seconds:0.00} s");
+            if (rms is < -24 or > -16) faults.Add($"{sound}: RMS {rms:0.0} dB");
+            if (peak is > -0.5 or < -12) faults.Add($"{sound}: peak {peak:0.0} dB");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    [Fact]
+    public void Stops_are_clipped_and_continuants_held()
+    {
+        Assert.All(Stops, s => Assert.True(Measure(s).Seconds < 0.25, $"{s} runs on into a vowel"));
+        Assert.All(Held, s => Assert.True(Measure(s).Seconds >= 0.4, $"{s} is not held"));
+    }
+
+    [Fact]
+    public void Each_letter_names_its_main_sound_and_that_sound_has_a_file()
+    {
+        var rows = File.ReadAllLines(AssetFiles.At("phonemes/letters.tsv"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split('\t'))
+            .ToDictionary(r => r[0], r => r[1]);
+
+        Assert.Equal("abcdefghijklmnopqrstuvwxyz".Select(c => c.ToString()), rows.Keys);
+        Assert.All(rows, r => Assert.True(File.Exists(AssetFiles.At($"phonemes/{r.Value}.ogg")), r.Key));
+        Assert.Equal(["ae", "k", "ks"], new[] { rows["a"], rows["c"], rows["x"] });
+    }
+}
