@@ -59,6 +59,8 @@ public sealed class DesktopHost
             catch (Exception e) { failed = e; }
         }) { IsBackground = true, Name = "prepare" };
         preparing.Start();
+        // the database library loads and compiles meanwhile, on a database of its own in memory
+        new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
         bool windowOpen = OpenWindow();
         StartupTimes.Mark("window open");
         preparing.Join();
@@ -303,6 +305,7 @@ public sealed class DesktopHost
         string old = Path.Combine(folder, Path.GetFileName(FilePrefsStore.DefaultPath()));
         // the folder is this copy's alone: the program took its lock before anything was opened
         var db = ProfileDatabase.Open(path, log, old);
+        StartupTimes.Mark("database opened");
         var first = db.Children()[0];
         return (new ChildStore(db, first.Id), db);
     }

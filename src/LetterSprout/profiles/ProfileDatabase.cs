@@ -87,6 +87,30 @@ public sealed class ProfileDatabase : IDisposable
         return db;
     }
 
+    /// <summary>
+    /// Loads the database library and compiles its opening and reading on a throw-away database
+    /// in memory, so that the first real opening (after the data folder's lock) is quick. Touches
+    /// no file; a failure here is left for the real opening to meet and report.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var c = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            c.Open();
+            _ = Scalar(c, "PRAGMA quick_check");
+            using var tx = c.BeginTransaction();
+            using var command = c.CreateCommand();
+            command.Transaction = tx;
+            command.CommandText = "CREATE TABLE warm(k TEXT PRIMARY KEY, v INTEGER); INSERT INTO warm VALUES($k, $v); SELECT k, v FROM warm";
+            command.Parameters.AddWithValue("$k", "k");
+            command.Parameters.AddWithValue("$v", 1);
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) _ = (reader.GetString(0), reader.GetInt64(1));
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException) { }
+    }
+
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
         for (int attempt = 0; attempt < 2; attempt++)
