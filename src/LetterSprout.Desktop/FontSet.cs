@@ -8,7 +8,7 @@ namespace LetterSprout.Desktop;
 /// The reading font in its two weights, rasterised at the pixel sizes the window actually
 /// draws (rounded up to a few steps), so letters stay sharp at every scale. A size is made the
 /// first time it is needed, or earlier on a worker thread when asked, and kept while one of the
-/// last few scenes draws with it. Atlases are grey and opaque-less (two bytes a pixel) and have no
+/// last few scenes draws with it. Atlases keep two bytes a pixel (grey and coverage) and have no
 /// smaller copies: text is always drawn at most a step below the size it was made at.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
@@ -137,8 +137,7 @@ public sealed unsafe class FontSet : IDisposable
             glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, Codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs = null;
-        // packed closely (the skyline packer): a smaller atlas than a row after row
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 1);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
         return new Rasterised(glyphs, recs, atlas);
     }
 
