@@ -29,7 +29,7 @@ public sealed class HostOptions
     public int? Tour { get; private set; }
 
     public const string Usage = """
-        Usage: LetterSprout [options]
+        Usage: lettersprout [options]
           --scene NAME        the first scene (default "Homescene")
           --frames N          quit after N frames
           --screenshot PATH   write the last frame as a PNG picture

@@ -79,28 +79,16 @@ public sealed class LetterQuizWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(2);
-        var quiz = host.All<QuizManager2>().Single();
-        var taps = new List<(Vector2, Vector2)>();
-        var free = quiz.dropZoneList.ToList();
-        foreach (var tile in quiz.answerShuffleList.ToList())
+        var taps = PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) =>
         {
-            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
-            free.Remove(zone);
-            host.Step();
-            var step = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
-            host.Tap(step.Item1);
-            host.Tap(step.Item2);
-            taps.Add(step);
-        }
+            host.Tap(tile);
+            host.Tap(zone);
+        });
         Assert.Single(host.LogLines, l => l == "you win");
         return taps;
     }
 
-    /// <summary>
-    /// The rounds up to the first reward that this seed lays out, played headless: for every tile in
-    /// tray order, where it is and where a free zone of its letter is on the canvas. The tray closes
-    /// up as tiles leave it, so each drag is measured after the one before.
-    /// </summary>
+    /// <summary>The rounds up to the first reward that this seed lays out, played headless by drags (see <see cref="PlayRound"/>).</summary>
     internal static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
     {
         using var host = new HeadlessHost(seed);
@@ -111,21 +99,31 @@ public sealed class LetterQuizWindowTests
         int target = quiz.randomN;
         for (int r = 0; r < target; r++)
         {
-            var drags = new List<(Vector2, Vector2)>();
-            var free = quiz.dropZoneList.ToList();
-            foreach (var tile in quiz.answerShuffleList.ToList())
-            {
-                var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
-                free.Remove(zone);
-                host.Step();
-                var step = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
-                host.Drag(step.Item1, step.Item2);
-                drags.Add(step);
-            }
-            rounds.Add(drags);
+            rounds.Add(PlayRound(host, quiz, (tile, zone) => host.Drag(tile, zone)));
             host.StepSeconds(3.1f);
         }
         Assert.Contains("you win", host.LogLines);
         return (rounds, host.All<rewardbox>().Single().randomn);
+    }
+
+    /// <summary>
+    /// Plays the round on screen headless, every tile in tray order onto a free zone of its letter by
+    /// <paramref name="play"/>: where each tile and its zone were on the canvas. The tray closes up
+    /// as tiles leave it, so each move is measured after the one before.
+    /// </summary>
+    internal static List<(Vector2 tile, Vector2 zone)> PlayRound(HeadlessHost host, QuizManager2 quiz, Action<Vector2, Vector2> play)
+    {
+        var moves = new List<(Vector2, Vector2)>();
+        var free = quiz.dropZoneList.ToList();
+        foreach (var tile in quiz.answerShuffleList.ToList())
+        {
+            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            free.Remove(zone);
+            host.Step();
+            var move = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
+            play(move.Item1, move.Item2);
+            moves.Add(move);
+        }
+        return moves;
     }
 }

@@ -93,18 +93,7 @@ public sealed class ProfilesWindowTests
 
             host.Load("game.12");
             host.Step(2);
-            var quiz = host.All<QuizManager2>().Single();
-            var drags = new List<(Vector2, Vector2)>();
-            var free = quiz.dropZoneList.ToList();
-            foreach (var tile in quiz.answerShuffleList.ToList())
-            {
-                var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
-                free.Remove(zone);
-                host.Step();
-                var step = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));
-                host.Drag(step.Item1, step.Item2);
-                drags.Add(step);
-            }
+            var drags = LetterQuizWindowTests.PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) => host.Drag(tile, zone));
 
             host.Load(GrownUpsCorner.SceneName);
             host.Step(2);

@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
 
 namespace LetterSprout.Desktop.Tests;
 
@@ -43,7 +41,7 @@ public sealed class ReleaseTests
             Assert.True(code == 0, all);
             Assert.Contains($"scene \"{scene}\" opens", lines);
             AssertClean(lines);
-            Assert.True(Colours(shot) > 40, $"the screenshot is nearly uniform\n{all}");
+            Assert.True(PublishedRuns.Colours(shot) > 40, $"the screenshot is nearly uniform\n{all}");
         }
         finally
         {
@@ -94,28 +92,8 @@ public sealed class ReleaseTests
                 AssertClean(menu.Log);
             }
 
-            using (var spelling = DesktopHarness.StartPublished(program, "--scene", "game.17", "--mute", "--frames", "60"))
-            {
-                Assert.Equal(0, spelling.WaitForExit());
-                // the spelling quiz says so on a "spelling:" line when its questions cannot be read
-                Assert.DoesNotContain(spelling.Log, l => l.StartsWith("spelling:", StringComparison.Ordinal));
-                AssertClean(spelling.Log);
-            }
-
-            const int seed = 7;
-            var round = WordHuntWindowTests.SeededRound("game.22", seed);
-            using var hunt = DesktopHarness.StartPublished(program, "--scene", "game.22", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mute");
-            hunt.WaitForFirstFrame();
-            DesktopHarness.Pause(1200);   // the cells grow into view
-            foreach (var (word, from, to) in round)
-            {
-                hunt.DragCanvas(from, to, steps: 16);
-                hunt.WaitForLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-            }
-            var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
-            while (!hunt.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
-            Assert.Contains("end", hunt.Log);
-            AssertClean(hunt.Log);
+            PublishedRuns.ReadsTheSpellingQuestions(program, AssertClean);
+            PublishedRuns.WinsAWordHunt(program, seed: 7, AssertClean);
         }
         finally
         {
@@ -190,21 +168,6 @@ public sealed class ReleaseTests
             return (-1, "did not finish in a minute\n" + output.Result + errors.Result);
         }
         return (p.ExitCode, output.Result + errors.Result);
-    }
-
-    private static int Colours(string png)
-    {
-        if (!File.Exists(png)) return 0;
-        var image = Raylib.LoadImage(png);
-        var seen = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < image.Height; y += 8)
-            for (int x = 0; x < image.Width; x += 8)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                seen.Add((c.R, c.G, c.B));
-            }
-        Raylib.UnloadImage(image);
-        return seen.Count;
     }
 }
 

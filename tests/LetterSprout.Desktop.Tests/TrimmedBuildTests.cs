@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Raylib_cs;
 
 namespace LetterSprout.Desktop.Tests;
 
@@ -21,32 +19,14 @@ public sealed class TrimmedBuildTests
             {
                 Assert.Equal(0, shot.WaitForExit());
                 shot.WaitForLog("host: screenshot written to shot.png");
-                int colours = DistinctColours(Path.Combine(shot.Folder, "shot.png"));
+                int colours = PublishedRuns.Colours(Path.Combine(shot.Folder, "shot.png"));
                 Assert.True(colours > 20, $"the trimmed build's screenshot has only {colours} colours");
                 AssertClean(shot.Log);
             }
 
-            // the spelling quiz reads its questions from JSON, through readers written at build time
-            using (var spelling = DesktopHarness.StartPublished(launcher, "--scene", "game.17", "--mute", "--frames", "60"))
-            {
-                Assert.Equal(0, spelling.WaitForExit());
-                Assert.DoesNotContain(spelling.Log, l => l.StartsWith("spelling:", StringComparison.Ordinal));
-                AssertClean(spelling.Log);
-            }
-
-            var round = WordHuntWindowTests.SeededRound("game.22", Seed);
-            using var game = DesktopHarness.StartPublished(launcher, "--scene", "game.22", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
-            game.WaitForFirstFrame();
-            DesktopHarness.Pause(1200);   // the cells grow into view
-            foreach (var (word, from, to) in round)
-            {
-                game.DragCanvas(from, to, steps: 16);
-                game.WaitForLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-            }
-            var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
-            while (!game.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
-            Assert.Contains("end", game.Log);
-            AssertClean(game.Log);
+            // the spelling questions are read through readers written at build time, which trimming must keep
+            PublishedRuns.ReadsTheSpellingQuestions(launcher, AssertClean);
+            PublishedRuns.WinsAWordHunt(launcher, Seed, AssertClean);
         }
         finally
         {
@@ -92,21 +72,5 @@ public sealed class TrimmedBuildTests
         Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal)
             || l.Contains("has no handler", StringComparison.Ordinal)
             || l.Contains("could not be read", StringComparison.Ordinal));
-    }
-
-    private static int DistinctColours(string png)
-    {
-        var image = Raylib.LoadImage(png);
-        var seen = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < image.Height; y += 8)
-        {
-            for (int x = 0; x < image.Width; x += 8)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                seen.Add((c.R, c.G, c.B));
-            }
-        }
-        Raylib.UnloadImage(image);
-        return seen.Count;
     }
 }

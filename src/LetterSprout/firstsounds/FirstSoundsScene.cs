@@ -79,7 +79,8 @@ public static class FirstSoundsScene
     {
         var process = canvas.Process;
         var res = process.Resources;
-        var panel = Kit.Image(canvas, "RewardPanel", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Text.WithAlpha(0.45f));
+        // a light veil, as over every other game's reward: the round fades back, the screen stays bright
+        var panel = Kit.Image(canvas, "RewardPanel", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Panel.WithAlpha(0.82f));
         panel.GetComponent<ImageView>()!.RaycastTarget = true;
         var glow = Kit.Image(panel, "Glow", new Vector2(0, -60), new Vector2(760), res.Picture("pictures/ui/star.png"), Color.White.WithAlpha(0.5f));
         glow.AddComponent<Shell.rotate>().vector3 = new Vector3(0, 0, 20);
@@ -94,6 +95,8 @@ public static class FirstSoundsScene
 
         Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", game.again);
         Kit.BackToMap(panel, level, new Vector2(160, 360));
+        // the way home stays in its corner, above the veil, as on every screen
+        Kit.HomeButton(panel);
         panel.SetActive(false);
 
         var reward = panel.AddComponent<FirstSoundsReward>();

@@ -133,15 +133,34 @@ public static class Kit
         return source;
     }
 
+    /// <summary>A node that catches the pointer over the whole of its size: what a button is built on.</summary>
+    public static Node Target(Node parent, string name, Vector2 pos, Vector2 size)
+    {
+        var node = parent.Process.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(pos, 0);
+        var rect = node.AddComponent<UiRect>();
+        rect.Size = size;
+        rect.PointerTarget = true;
+        return node;
+    }
+
+    /// <summary>A menu button's answer to a press: the sound at once, the face lifting off its shadow.</summary>
+    public static void Pressable(Node node, Node face, Node shadow, SoundSource sound)
+    {
+        node.AddComponent<uievent>();
+        node.AddComponent<punchui>().audios = sound;
+        var look = node.AddComponent<DepthLook>();
+        look.restingDepth = 0f;
+        look.raisedDepth = 126f;
+        look.face = face;
+        look.shadow = shadow;
+    }
+
     private static Node RoundButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, Color face)
     {
         var process = parent.Process;
-        var node = process.CreateNode(name, parent);
-        node.LocalPosition = new Vector3(pos, 0);
-        var rect = node.AddComponent<UiRect>();
-        rect.Size = new Vector2(size);
-        rect.PointerTarget = true;
-        rect.HitPadding = 12f;
+        var node = Target(parent, name, pos, new Vector2(size));
+        node.GetComponent<UiRect>()!.HitPadding = 12f;
 
         var shadow = Image(node, "Shadow", new Vector2(3, 6), new Vector2(size), null, Palette.Shadow, size / 2);
         var faceNode = Image(node, "Face", Vector2.Zero, new Vector2(size), null, face, size / 2);
@@ -155,14 +174,7 @@ public static class Kit
         }
 
         node.AddComponent<Button>();
-        node.AddComponent<uievent>();
-        var sound = Sound(node, PressSound);
-        node.AddComponent<punchui>().audios = sound;
-        var look = node.AddComponent<DepthLook>();
-        look.restingDepth = 0f;
-        look.raisedDepth = 126f;
-        look.face = faceNode;
-        look.shadow = shadow;
+        Pressable(node, faceNode, shadow, Sound(node, PressSound));
         return node;
     }
 }

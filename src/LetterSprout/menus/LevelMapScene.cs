@@ -13,6 +13,9 @@ public static class LevelMapScene
 {
     private const int MaxPerRow = 7;
     private const float Left = -720f, Right = 720f;
+    /// <summary>The highest and lowest a row may sit: under Home's name, and above the bottom edge with its wave.</summary>
+    private const float TopRow = -160f, BottomRow = 410f;
+    private const float RowStep = 330f, MiddleOfRows = 35f;
 
     public static void Build(Scene scene, LevelMaps.Map map) => Build(scene, map, LevelTable.All);
 
@@ -57,6 +60,10 @@ public static class LevelMapScene
         int rows = Math.Max(1, (count + MaxPerRow - 1) / MaxPerRow);
         // the rows share the buttons evenly, so no row is left nearly empty
         int perRow = Math.Max(1, (count + rows - 1) / rows);
+        // a map with more rows than fit at the usual step draws them closer, never off the screen
+        float step = rows == 1 ? 0 : MathF.Min(RowStep, (BottomRow - TopRow) / (rows - 1));
+        float span = step * (rows - 1);
+        float top = Math.Clamp(MiddleOfRows - span / 2, TopRow, BottomRow - span);
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
@@ -65,7 +72,7 @@ public static class LevelMapScene
             float t = inRow == 1 ? 0.5f : col / (float)(inRow - 1);
             if (row % 2 == 1) t = 1 - t;
             float x = Left + (Right - Left) * t;
-            float rowY = rows == 1 ? 60 : -130 + row * 330;
+            float rowY = rows == 1 ? 60 : top + row * step;
             float wave = (col % 2 == 0 ? -1 : 1) * 45;
             points[i] = new Vector2(x, rowY + wave);
         }

@@ -40,6 +40,9 @@ public sealed class Family
     /// <summary>The gate's own draw, so that opening it changes no game's seeded rounds.</summary>
     public Random GateRandom(GameProcess p) => gateRandom ??= p.Random.Seed is int s ? new Random(s ^ 0x5eed) : new Random();
 
+    /// <summary>The child the grown-ups' pages show: the one chosen in the corner, else the one playing.</summary>
+    public Child? ShownChild() => Database?.Children().FirstOrDefault(c => c.Id == Shown) ?? Current;
+
     public IReadOnlyList<Child> Children => Database?.Children() ?? Array.Empty<Child>();
 
     /// <summary>Joins the process to the family's database: the child who played last plays on.</summary>

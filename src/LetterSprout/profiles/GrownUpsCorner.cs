@@ -22,9 +22,7 @@ public static class GrownUpsCorner
     {
         var process = scene.Process;
         var family = Family.Of(process);
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        Kit.HomeButton(canvas);
+        var canvas = CornerKit.Page(scene);
         Kit.Label(canvas, "Title", new Vector2(0, -450), new Vector2(800, 90), "Grown-ups", 64, Palette.PrimaryDeep, bold: true);
         var db = family.Database;
         if (db == null)

@@ -20,13 +20,10 @@ public static class MyWordsPage
     {
         var process = scene.Process;
         var family = Family.Of(process);
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        Kit.HomeButton(canvas);
-        CornerKit.TextButton(canvas, "BackToCorner", new Vector2(-560, -430), new Vector2(220, 110), "Back", () => process.Scenes.Load(GrownUpsCorner.SceneName));
+        var canvas = CornerKit.PageBehindCorner(scene);
         Kit.Label(canvas, "Title", new Vector2(0, -440), new Vector2(800, 90), "My words", 60, Palette.PrimaryDeep, bold: true);
         var db = family.Database;
-        var child = db?.Children().FirstOrDefault(c => c.Id == family.Shown) ?? family.Current;
+        var child = family.ShownChild();
         if (db == null || child == null) return;
 
         var picker = canvas.AddComponent<WordListPicker>();

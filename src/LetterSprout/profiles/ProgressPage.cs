@@ -20,12 +20,9 @@ public static class ProgressPage
     {
         var process = scene.Process;
         var family = Family.Of(process);
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        Kit.HomeButton(canvas);
-        CornerKit.TextButton(canvas, "BackToCorner", new Vector2(-560, -430), new Vector2(220, 110), "Back", () => process.Scenes.Load(GrownUpsCorner.SceneName));
+        var canvas = CornerKit.PageBehindCorner(scene);
         var db = family.Database;
-        var child = db?.Children().FirstOrDefault(c => c.Id == family.Shown) ?? family.Current;
+        var child = family.ShownChild();
         if (db == null || child == null) return;
         Kit.Image(canvas, "Picture", new Vector2(-120, -440), new Vector2(110), process.Resources.Picture(ChildPictures.Picture(child.Picture)));
         CornerKit.LeftLabel(canvas, "Title", new Vector2(250, -440), new Vector2(620, 90), child.Name.Length > 0 ? child.Name : "Progress", 60, bold: true);

@@ -5,7 +5,7 @@ namespace LetterSprout.Vault;
 /// <summary>
 /// The clue for a child who cannot read yet: the hidden word's picture, where one truly shows
 /// it, and the word said a moment after each new word comes (after the task on the first), so
-/// the child spells what they hear. The Listen button beside the picture says it again.
+/// the child spells what they hear. The speaker beside the picture says it again.
 /// </summary>
 public sealed class VaultClue : Behaviour
 {
@@ -47,7 +47,7 @@ public sealed class VaultClue : Behaviour
         first = false;
     }
 
-    /// <summary>Says the hidden word (the Listen button and a tap on the picture).</summary>
+    /// <summary>Says the hidden word (the speaker beside the picture, and a tap on the picture).</summary>
     public void SayWord() => voice!.SayWord(manager!.Word);
 
     private IEnumerator<float> SayLater(float delay)

@@ -152,7 +152,8 @@ public static class VaultScene
         clue.honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
         card.GetComponent<ImageView>()!.RaycastTarget = true;
         card.AddComponent<Button>().AddListener(clue.SayWord, "say the word");
-        Kit.IconButton(canvas, "HearWord", CluePosition + new Vector2(ClueSize / 2 + 90, 0), 130, "pictures/ui/speaker.png", "Listen", clue.SayWord);
+        // no name under it: "Listen" is the button that says what to do; a bare speaker says the word
+        Kit.IconButton(canvas, "HearWord", CluePosition + new Vector2(ClueSize / 2 + 90, 0), 130, "pictures/ui/speaker.png", null, clue.SayWord);
     }
 
     private static float StarsWidth => GameManager.Misses * StarSize + (GameManager.Misses - 1) * StarGap;
@@ -286,7 +287,7 @@ public static class VaultScene
         Kit.Image(card, "LostPicture", new Vector2(-380, -150), new Vector2(220), null).SetActive(false);
         var word = Kit.Label(card, "Word", new Vector2(60, -150), new Vector2(700, 180), "", 140, Palette.Text, bold: true);
         var wordLabel = word.GetComponent<TextLabel>()!;
-        Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", "Listen", () => voice.SayWord(wordLabel.Text));
+        Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", null, () => voice.SayWord(wordLabel.Text));
         Kit.IconButton(card, "LoseAgain", new Vector2(200, 140), 200, "pictures/ui/restart.png", "Again",
             () => process.CallHandler(game, nameof(GameManager.closeloose)));
         Kit.LevelNavigation(panel, level);

@@ -123,6 +123,11 @@ public class FirstSoundsTests
         Assert.InRange(reward.won, 0, rewardbox.RewardCount - 1);
         Assert.Equal(1, host.Store.GetInt(rewardbox.KeyOf(reward.won)));
         Assert.Single(Enumerable.Range(0, rewardbox.RewardCount), n => host.Store.GetInt(rewardbox.KeyOf(n)) == 1);
+        // Home is in its corner above the veil, where a finger meets it
+        var home = reward.panel!.Find("HomeButton")!;
+        var hit = host.Process.Pointer.HitTest(host.CenterOf(home));
+        while (hit != null && hit != home) hit = hit.Parent;
+        Assert.Same(home, hit);
 
         host.Tap(host.Find("PlayAgain")!);
         Assert.False(reward.panel!.ActiveSelf);
