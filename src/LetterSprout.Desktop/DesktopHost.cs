@@ -51,6 +51,8 @@ public sealed class DesktopHost
         {
             try
             {
+                // the database library loads and compiles meanwhile, on a database of its own in memory
+                if (!IsTextStore(options.Store ?? ProfileDatabase.DefaultPath())) new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
                 // one copy per data folder: the lock comes before anything in the folder is opened
                 folderLock = LockDataFolder(out inUse);
                 StartupTimes.Mark("data folder locked");
@@ -59,8 +61,6 @@ public sealed class DesktopHost
             catch (Exception e) { failed = e; }
         }) { IsBackground = true, Name = "prepare" };
         preparing.Start();
-        // the database library loads and compiles meanwhile, on a database of its own in memory
-        new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
         bool windowOpen = OpenWindow();
         StartupTimes.Mark("window open");
         preparing.Join();
@@ -300,7 +300,7 @@ public sealed class DesktopHost
     private (PrefsStore, ProfileDatabase?) OpenStore(Log log)
     {
         string path = options.Store ?? ProfileDatabase.DefaultPath();
-        if (path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) return (new FilePrefsStore(path, log), null);
+        if (IsTextStore(path)) return (new FilePrefsStore(path, log), null);
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         string old = Path.Combine(folder, Path.GetFileName(FilePrefsStore.DefaultPath()));
         // the folder is this copy's alone: the program took its lock before anything was opened
@@ -309,6 +309,8 @@ public sealed class DesktopHost
         var first = db.Children()[0];
         return (new ChildStore(db, first.Id), db);
     }
+
+    private static bool IsTextStore(string path) => path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>
     public int RunBare()
