@@ -4,13 +4,16 @@ using static WindowRuns;
 /// From process start to the first presented frame: the desktop host against a bare Raylib-cs
 /// window (the same executable with --bare-window), started in turns, with the resident memory
 /// of each at that moment. Needs a display: a private Xvfb when one is installed.
-/// `--before DLL` measures another build of the host in the same turns.
+/// `--before DLL` measures another build of the host in the same turns; the game opens a family
+/// database as it does by default, or the one-child text store with `--text-store`.
 /// </summary>
 public static class StartupBench
 {
     public static void Run(string[] args)
     {
         int rounds = IntOption(args, "--start-rounds", 9);
+        // a family's database by default, as a start without --store opens; --text-store for the one-child file
+        string storeKind = args.Contains("--text-store") ? ".txt" : ".db";
         if (HostDll(out var config) is not { } dll) return;
         using var display = Display.Open();
         if (display == null) { Console.WriteLine("skipped: no display and no Xvfb"); return; }
@@ -19,7 +22,7 @@ public static class StartupBench
         {
             var subjects = new List<(string Name, string Dll, string[] Args)> { ("bare", dll, ["--bare-window", "--window", "1280x720", "--frames", "20"]) };
             foreach (var (name, path) in Builds(args, dll))
-                subjects.Add((name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + ".txt"), "--log", Path.Combine(folder, name + ".log")]));
+                subjects.Add((name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike
             foreach (var s in subjects) Start(s.Dll, s.Args, display.Name, folder);
             var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Ms, double Mib)>());
@@ -28,7 +31,7 @@ public static class StartupBench
                     if (Start(s.Dll, s.Args, display.Name, folder) is { } r) runs[s.Name].Add(r);
             if (runs.Values.Any(r => r.Count == 0)) { Console.WriteLine("skipped: a window did not present a frame"); return; }
             double bareMs = Median(runs["bare"].Select(r => r.Ms)), bareMib = Median(runs["bare"].Select(r => r.Mib));
-            Console.WriteLine(string.Format(Inv, "start to first presented frame and resident memory then, {0} alternating starts ({1} build):", rounds, config));
+            Console.WriteLine(string.Format(Inv, "start to first presented frame and resident memory then, {0} alternating starts ({1} build, {2} store):", rounds, config, storeKind == ".db" ? "database" : "text"));
             Console.WriteLine("  subject    median ms   p99 ms   ratio     median MiB   ratio");
             foreach (var s in subjects)
             {

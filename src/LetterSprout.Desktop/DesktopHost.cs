@@ -33,13 +33,14 @@ public sealed class DesktopHost
     public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
-    private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
+    private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame, WindowIcon Icon);
 
     public int Run()
     {
         // the window takes the longest to open; the game, its first scene and frame, its pictures
         // and letters are got ready meanwhile, so the first frame only has to upload and draw.
         // Nothing of the engine is named here: loading it would hold up the window's start.
+        StartupTimes.Mark("host started");
         SoftwareGl.Tune();
         object? prepared = null;
         IDisposable? folderLock = null;
@@ -52,13 +53,16 @@ public sealed class DesktopHost
             {
                 // one copy per data folder: the lock comes before anything in the folder is opened
                 folderLock = LockDataFolder(out inUse);
+                StartupTimes.Mark("data folder locked");
                 if (inUse == null) prepared = Prepare();
             }
             catch (Exception e) { failed = e; }
         }) { IsBackground = true, Name = "prepare" };
         preparing.Start();
         bool windowOpen = OpenWindow();
+        StartupTimes.Mark("window open");
         preparing.Join();
+        StartupTimes.Mark("game ready");
         using var held = folderLock;   // for the life of the run
         if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
         if (inUse != null)
@@ -89,9 +93,10 @@ public sealed class DesktopHost
 
     private int Play(object prepared, bool windowOpen)
     {
-        var (log, audio, process, textures, fonts, firstFrame) = (Game)prepared;
+        var (log, audio, process, textures, fonts, firstFrame, icon) = (Game)prepared;
         using var logOwner = log;
         using var processOwner = process;
+        using var iconOwner = icon;
         if (!windowOpen)
         {
             audio?.Dispose();
@@ -100,7 +105,7 @@ public sealed class DesktopHost
         }
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
-        WindowIcon.Set(process.Resources.Root, log);
+        StartupTimes.Mark("renderer made");
 
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
@@ -154,6 +159,7 @@ public sealed class DesktopHost
             // a scene's pictures and letters are got ready on workers while the last picture stays
             // on screen; after half a second it is drawn, waiting for whatever is still missing
             if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
+            if (pacer.Drawn == 0) StartupTimes.Mark("first pictures uploaded");
             if (draw)
             {
                 Raylib.BeginDrawing();
@@ -166,11 +172,19 @@ public sealed class DesktopHost
                 }
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
                 presenting = clock.Elapsed.TotalSeconds;
+                if (pacer.Drawn == 0) StartupTimes.Mark("first frame drawn");
                 Raylib.EndDrawing();
                 presenting = clock.Elapsed.TotalSeconds - presenting;
                 pacer.Presented(list, box.WindowWidth, box.WindowHeight);
                 lastDrawn = now;
-                if (pacer.Drawn == 1) log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+                if (pacer.Drawn == 1)
+                {
+                    log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+                    StartupTimes.Mark("first frame presented");
+                    // the desktop shows the icon in its bar; the child sees the window first
+                    icon.SetOn();
+                    StartupTimes.Say();
+                }
             }
             drewLast = draw;
             if (last) break;
@@ -209,10 +223,27 @@ public sealed class DesktopHost
     private Game Prepare()
     {
         var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath());
+        StartupTimes.Mark("log open");
         if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
+        // the family's database is the slowest to open; the sound device and the font files are
+        // got ready beside it (the folder's lock is already held)
+        (PrefsStore, ProfileDatabase?)? opened = null;
+        Exception? storeFailed = null;
+        var opening = new Thread(() =>
+        {
+            try { opened = OpenStore(log); }
+            catch (Exception e) { storeFailed = e; }
+            StartupTimes.Mark("store open");
+        }) { IsBackground = true, Name = "store" };
+        opening.Start();
         var audio = OpenAudio(new Resources(assets, log), log);
-        var (store, family) = OpenStore(log);
+        StartupTimes.Mark("audio open");
+        var fonts = new FontSet(Path.GetFullPath(assets), log);
+        StartupTimes.Mark("fonts read and checked");
+        opening.Join();
+        if (storeFailed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(storeFailed).Throw();
+        var (store, family) = opened!.Value;
         var process = new GameProcess(new GameProcessOptions
         {
             Seed = options.Seed,
@@ -223,8 +254,8 @@ public sealed class DesktopHost
             AssetsRoot = assets,
         });
         if (family != null) Family.Of(process).Attach(process, family);
+        StartupTimes.Mark("game process made");
         var textures = new TextureCache(process.Resources, log);
-        var fonts = new FontSet(process.Resources.Root, log);
 
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
@@ -235,12 +266,14 @@ public sealed class DesktopHost
             first = HostCheckScene.Name;
         }
         process.Scenes.Load(first);
+        StartupTimes.Mark("first scene loaded");
 
         // the first frame has no input yet, so it runs here; its pictures and letters are got
         // ready for the size the window will most likely have
         process.Frame(1f / 60f);
         audio?.Update();
         var list = process.BuildDrawList();
+        StartupTimes.Mark("first frame built");
         var (w, h) = options.Window ?? (1280, 720);
         float scale = Letterbox.Fit(w, h).Scale;
         foreach (ref readonly var item in list.Items)
@@ -251,7 +284,10 @@ public sealed class DesktopHost
             // the first layout of a text is mostly warming up code: done here, off the drawing thread
             TextLayout.Build(RichText.Parse(item.Text ?? "", true, item.Bold), item.FontSize, item.LocalSize.X, static (s, _) => s.Length);
         }
-        return new Game(log, audio, process, textures, fonts, list);
+        StartupTimes.Mark("pictures and letters started");
+        var icon = WindowIcon.Read(process.Resources.Root, log);
+        StartupTimes.Mark("window icon read");
+        return new Game(log, audio, process, textures, fonts, list, icon);
     }
 
     /// <summary>
@@ -274,7 +310,9 @@ public sealed class DesktopHost
     /// <summary>An empty window and nothing else: how fast a bare Raylib window presents its first frame.</summary>
     public int RunBare()
     {
+        StartupTimes.Mark("host started");
         if (!OpenWindow()) return 1;
+        StartupTimes.Mark("window open");
         Raylib.SetTargetFPS(RefreshRate());
         long frame = 0;
         while (!Raylib.WindowShouldClose())
@@ -282,7 +320,12 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(255, 248, 231, 255));
             Raylib.EndDrawing();
-            if (++frame == 1) Console.WriteLine($"host: first frame presented after {SinceStart()} ms (bare window)");
+            if (++frame == 1)
+            {
+                Console.WriteLine($"host: first frame presented after {SinceStart()} ms (bare window)");
+                StartupTimes.Mark("first frame presented");
+                StartupTimes.Say();
+            }
             if (options.Frames is long n && frame >= n) break;
         }
         Console.WriteLine($"host: closing after {frame} frames ({frame} drawn)");
