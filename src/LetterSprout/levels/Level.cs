@@ -33,7 +33,7 @@ public abstract record Level(int Number, LevelMaps.Map Map)
         if (ShownWhen == null) return true;
         try
         {
-            return ShownWhen.Holds(process);
+            return ShownWhen.Holds(process) && HasSomethingToPlay(process);
         }
         catch (Exception e)
         {
@@ -41,6 +41,12 @@ public abstract record Level(int Number, LevelMaps.Map Map)
             return false;
         }
     }
+
+    /// <summary>
+    /// Whether a shown level would give the child something to do; a level whose words depend
+    /// on the child says no when none of them can be asked, so its stone never opens an empty screen.
+    /// </summary>
+    protected virtual bool HasSomethingToPlay(GameProcess process) => true;
 }
 
 /// <summary>A condition over the running game, with the words that say it.</summary>

@@ -52,6 +52,14 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         : OwnList ? "the words of the grown-up's list that this game can ask"
         : "the child's words due again, one after another (a missed word soon, a known word less and less often)";
 
+    protected override bool HasSomethingToPlay(GameProcess process)
+    {
+        var family = Family.Of(process);
+        var askable = AskableWords(process, Cards ? 2 : Spelling ? 1 : 0);
+        if (Cards) return family.MyWords().Exists(askable.Contains);
+        return OwnList ? family.MyWords().Exists(askable.Contains) : Practice.Next(family.History(), askable) != null;
+    }
+
     public override Action<Scene> Builder() => scene =>
     {
         if (Cards) BuildCards(scene);
@@ -75,11 +83,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
     private void BuildLetters(Scene scene)
     {
         var process = scene.Process;
-        var askable = new Dictionary<string, QuizAlphabet>(StringComparer.Ordinal);
-        foreach (var level in LevelTable.All.OfType<LetterQuizLevel>())
-        {
-            foreach (var q in QuizWords.For(level.Number, process.Resources, process.Log)) askable.TryAdd(q.name ?? "", q);
-        }
+        var askable = LetterWords(process);
         var family = Family.Of(process);
         var questions = new List<QuizAlphabet>();
         if (OwnList) questions.AddRange(family.MyWords().Where(askable.ContainsKey).Select(w => askable[w]));
@@ -98,14 +102,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
     private void BuildSpelling(Scene scene)
     {
         var process = scene.Process;
-        var askable = new Dictionary<string, QuestionData>(StringComparer.Ordinal);
-        foreach (var level in LevelTable.All.OfType<SpellingQuizLevel>())
-        {
-            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).questions)
-            {
-                askable.TryAdd(q.answer.ToLowerInvariant(), q);
-            }
-        }
+        var askable = SpellingWords(process);
         var family = Family.Of(process);
         var data = new QuizDataScriptable();
         if (OwnList)
@@ -132,6 +129,46 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
     }
 
     public const int Rounds = 5;
+
+    // the word lists do not change while the game runs: a map that opens again does not read them again
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameProcess, HashSet<string>[]> Askable = new();
+
+    /// <summary>The words a game can ask: 0 the letter quiz, 1 the spelling quiz, 2 the cards (the words with a picture).</summary>
+    private static HashSet<string> AskableWords(GameProcess process, int game)
+    {
+        var sets = Askable.GetValue(process, _ => new HashSet<string>[3]);
+        return sets[game] ??= (game switch
+        {
+            0 => LetterWords(process).Keys,
+            1 => SpellingWords(process).Keys,
+            _ => MyWordsPage.Words(process).Select(w => w.Word),
+        }).ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>Every word the letter quiz levels ask, by word.</summary>
+    private static Dictionary<string, QuizAlphabet> LetterWords(GameProcess process)
+    {
+        var askable = new Dictionary<string, QuizAlphabet>(StringComparer.Ordinal);
+        foreach (var level in LevelTable.All.OfType<LetterQuizLevel>())
+        {
+            foreach (var q in QuizWords.For(level.Number, process.Resources, process.Log)) askable.TryAdd(q.name ?? "", q);
+        }
+        return askable;
+    }
+
+    /// <summary>Every word the spelling levels ask, by word in small letters.</summary>
+    private static Dictionary<string, QuestionData> SpellingWords(GameProcess process)
+    {
+        var askable = new Dictionary<string, QuestionData>(StringComparer.Ordinal);
+        foreach (var level in LevelTable.All.OfType<SpellingQuizLevel>())
+        {
+            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).questions)
+            {
+                askable.TryAdd(q.answer.ToLowerInvariant(), q);
+            }
+        }
+        return askable;
+    }
 
     private static QuizManager? QuizManagerOf(Scene scene) =>
         scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<QuizManager>()).FirstOrDefault();

@@ -21,6 +21,7 @@ public sealed class MapLayoutTests
         using var f = new FamilyHost(seed: 4);
         var child = f.Family.Current!.Id;
         f.Db.AddAttempt(child, new Attempt("letterquiz", "game.12", "fox", false, DateTime.UtcNow));
+        f.Db.AddAttempt(child, new Attempt("spelling", "game.17", "cat", false, DateTime.UtcNow));
         f.Db.SetMyWord(child, "cat", true);
         f.Open(scene);
 
