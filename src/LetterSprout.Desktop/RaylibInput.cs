@@ -17,13 +17,14 @@ public sealed class RaylibInput
     /// <summary>How often the wait between frames reads the input.</summary>
     public static readonly TimeSpan ReadEvery = TimeSpan.FromMilliseconds(2);
 
-    /// <summary>F11 went down while the input was read between frames.</summary>
-    public bool F11Pressed { get; private set; }
+    // F11 went down while the input was read between frames
+    private bool f11Pressed;
 
+    /// <summary>Whether F11 went down between frames; asking forgets it.</summary>
     public bool TakeF11()
     {
-        bool pressed = F11Pressed;
-        F11Pressed = false;
+        bool pressed = f11Pressed;
+        f11Pressed = false;
         return pressed;
     }
 
@@ -48,7 +49,7 @@ public sealed class RaylibInput
             Thread.Sleep(ReadEvery);
             Raylib.PollInputEvents();
             Feed(input, box);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) F11Pressed = true;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) f11Pressed = true;
         }
     }
 
