@@ -16,11 +16,8 @@ public sealed unsafe class FontSet : IDisposable
     private const int GlyphPadding = 4;
     private static readonly int[] Steps = [16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256];
     private static readonly int[] Codepoints = MakeCodepoints();
-    private readonly string? regularPath;
-    private readonly string? boldPath;
-    private readonly bool builtIn;
-    private readonly Lazy<byte[]?> regularData;
-    private readonly Lazy<byte[]?> boldData;
+    private readonly byte[]? regularData;
+    private readonly byte[]? boldData;
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
     private readonly Dictionary<(bool Bold, int Size), int> lastScene = new();
     private readonly List<(bool, int)> scratch = new();
@@ -36,8 +33,8 @@ public sealed unsafe class FontSet : IDisposable
 
     public FontSet(string assetsRoot, Log log)
     {
-        regularPath = Find(assetsRoot, "Andika-Regular.ttf");
-        boldPath = Find(assetsRoot, "Andika-Bold.ttf");
+        var regularPath = Find(assetsRoot, "Andika-Regular.ttf");
+        var boldPath = Find(assetsRoot, "Andika-Bold.ttf");
         if (regularPath == null)
             log.Write("fonts: Andika-Regular.ttf not found in assets/fonts or the system fonts; using the built-in font");
         else if (!regularPath.StartsWith(assetsRoot, StringComparison.Ordinal))
@@ -46,15 +43,12 @@ public sealed unsafe class FontSet : IDisposable
         // checked whole before the native rasteriser reads a byte: a damaged font would crash it
         var bold = ReadChecked(boldPath, log, "bold text uses the regular weight");
         var regular = ReadChecked(regularPath, log, bold != null ? "all text uses the bold weight" : "using the built-in font");
-        regular ??= bold;
-        bold ??= regular;
-        builtIn = regular == null;
-        regularData = new Lazy<byte[]?>(regular);
-        boldData = new Lazy<byte[]?>(bold);
+        regularData = regular ?? bold;
+        boldData = bold ?? regular;
     }
 
     /// <summary>True when no whole font file was found and the built-in pixel font draws.</summary>
-    public bool BuiltIn => builtIn;
+    public bool BuiltIn => regularData == null;
 
     /// <summary>Space between letters for a size: the built-in font needs some, Andika brings its own.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
@@ -129,7 +123,7 @@ public sealed unsafe class FontSet : IDisposable
 
     private Rasterised? Rasterise(bool bold, int size)
     {
-        var data = (bold ? boldData : regularData).Value;
+        var data = bold ? boldData : regularData;
         if (data == null) return null;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
