@@ -35,8 +35,6 @@ public sealed class SoundOut : Behaviour
     private Routine? sounding;
     private readonly List<(Node node, Color face)> lit = new();
 
-    public bool IsSounding => sounding is { IsDone: false };
-
     /// <summary>The button: sounds out the word on the board.</summary>
     public void soundout() => Begin();
 

@@ -36,7 +36,6 @@ public sealed class FramePacer
     public double FrameSeconds { get; }
 
     public long Drawn { get; private set; }
-    public long Skipped { get; private set; }
 
     /// <summary>The engine's step for the real time since the last tick.</summary>
     public static float Step(double realSeconds) => (float)Math.Clamp(realSeconds, 0.0, MaxStep);
@@ -55,10 +54,8 @@ public sealed class FramePacer
     public bool ShouldDraw(DrawList list, int width, int height, float pixelsPerUnit = 1f)
     {
         candidate = list.Fingerprint();
-        bool draw = forced || !havePresented || (width, height) != presentedSize
+        return forced || !havePresented || (width, height) != presentedSize
             || (candidate != presented && LooksDifferent(list, pixelsPerUnit));
-        if (!draw) Skipped++;
-        return draw;
     }
 
     /// <summary>

@@ -48,8 +48,7 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            recent.Enqueue(line);
-            if (recent.Count > Kept) recent.Dequeue();
+            Keep(line);
             if (EchoToConsole && !consoleBroken)
             {
                 try { Console.WriteLine(line); }
@@ -80,10 +79,15 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            recent.Enqueue("log: " + note);
-            if (recent.Count > Kept) recent.Dequeue();
+            Keep("log: " + note);
             WriteError("LetterSprout: " + note);
         }
+    }
+
+    private void Keep(string line)
+    {
+        recent.Enqueue(line);
+        if (recent.Count > Kept) recent.Dequeue();
     }
 
     private void WriteError(string line)

@@ -95,10 +95,11 @@ public sealed class Resources
                 }
                 result.Add(entry);
             }
+            string kind = kinds == PictureKinds ? "picture" : "sound";
             if (strange + missing > 0)
-                log.Write($"resources: the list \"{folder}/order.txt\" is damaged: {strange} lines name no {(kinds == PictureKinds ? "picture" : "sound")} (left out), {missing} name a missing file (e.g. \"{Shorten(example!)}\")");
+                log.Write($"resources: the list \"{folder}/order.txt\" is damaged: {strange} lines name no {kind} (left out), {missing} name a missing file (e.g. \"{Shorten(example!)}\")");
             else if (result.Count == 0)
-                log.Write($"resources: the list \"{folder}/order.txt\" names no {(kinds == PictureKinds ? "picture" : "sound")}");
+                log.Write($"resources: the list \"{folder}/order.txt\" names no {kind}");
             return result;
         }
         foreach (var file in Directory.GetFiles(dir).OrderBy(f => System.IO.Path.GetFileName(f), StringComparer.Ordinal))

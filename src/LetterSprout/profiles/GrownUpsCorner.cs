@@ -184,8 +184,6 @@ public sealed class NameTyping : Behaviour
     private string text = "";
     private bool typing;
 
-    public bool IsTyping => typing;
-
     public void Begin()
     {
         if (typing || child == null) return;

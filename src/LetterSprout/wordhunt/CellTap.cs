@@ -19,22 +19,15 @@ public sealed class CellTap : WordHuntBehaviour, IPointerDownHandler, IPointerCl
 
     public void OnPointerClick(PointerEvent e)
     {
-        var (x, y) = Place();
+        var (x, y) = LetterObjectScript.PlaceOf(Node);
         WordHunt.instance(Process)!.LetterTap(x, y);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
         var hunt = WordHunt.instance(Process)!;
-        var (x, y) = Place();
+        var (x, y) = LetterObjectScript.PlaceOf(Node);
         if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt.CancelTap();
         else if (Process.Pointer.Pressed == null) hunt.LetterPreview(x, y);
-    }
-
-    private (int x, int y) Place()
-    {
-        var parts = Node.Name.Split('-');
-        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
-                int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 }

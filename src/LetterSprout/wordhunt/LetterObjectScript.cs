@@ -41,9 +41,12 @@ public sealed class LetterObjectScript : WordHuntBehaviour,
 
     public void OnPointerExit(PointerEvent e) => MouseExit?.Invoke();
 
-    private (int x, int y) Place()
+    private (int x, int y) Place() => PlaceOf(Node);
+
+    /// <summary>A letter cell's place in the grid, from its name.</summary>
+    internal static (int x, int y) PlaceOf(Node cell)
     {
-        var parts = Node.Name.Split('-');
+        var parts = cell.Name.Split('-');
         return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
                 int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
