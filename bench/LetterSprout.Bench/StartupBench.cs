@@ -2,8 +2,8 @@ using static WindowRuns;
 
 /// <summary>
 /// From process start to the first presented frame: the desktop host against a bare Raylib-cs
-/// window (the same executable with --bare-window), started in turns, with the resident memory
-/// of each at that moment. Needs a display: a private Xvfb when one is installed.
+/// window (the host's own --bare-window in a build compiled as it runs), started in turns, with
+/// the resident memory of each at that moment; the least Raylib-cs program is shown beside them. Needs a display: a private Xvfb when one is installed.
 /// `--before DLL` measures another build of the host in the same turns; the game opens a family
 /// database as it does by default, or the one-child text store with `--text-store`.
 /// </summary>
@@ -14,13 +14,14 @@ public static class StartupBench
         int rounds = IntOption(args, "--start-rounds", 9);
         // a family's database by default, as a start without --store opens; --text-store for the one-child file
         string storeKind = args.Contains("--text-store") ? ".txt" : ".db";
-        if (HostDll(out var config) is not { } dll) return;
+        if (HostDll(out var config) is not { } dll || BareDll(config) is not { } bare) return;
         using var display = Display.Open();
         if (display == null) { Console.WriteLine("skipped: no display and no Xvfb"); return; }
         var folder = TempFolder("startup");
         try
         {
-            var subjects = new List<(string Name, string Dll, string[] Args)> { ("bare", dll, ["--bare-window", "--window", "1280x720", "--frames", "20"]) };
+            string[] bareArgs = [BareWindow.Flag, "--window", "1280x720", "--frames", "20"];
+            var subjects = new List<(string Name, string Dll, string[] Args)> { ("bare", bare, bareArgs), ("plain", PlainDll, bareArgs) };
             foreach (var (name, path) in Builds(args, dll))
                 subjects.Add((name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike

@@ -14,7 +14,7 @@ public static partial class WindowBench
 
     public static void Run(string[] args)
     {
-        if (HostDll(out var config) is not { } dll) return;
+        if (HostDll(out var config) is not { } dll || BareDll(config) is not { } bare) return;
         using var display = Display.Open();
         if (display == null) { Console.WriteLine("skipped: no display and no Xvfb"); return; }
         var folder = TempFolder("window");
@@ -22,8 +22,8 @@ public static partial class WindowBench
         {
             var builds = Builds(args, dll);
             Console.WriteLine($"({config} build; other work on this machine makes CPU figures noisy: compare the ratios)");
-            AtRest(args, dll, builds, display.Name, folder);
-            WhileTurning(args, dll, builds, display.Name, folder);
+            AtRest(args, bare, builds, display.Name, folder);
+            WhileTurning(args, bare, builds, display.Name, folder);
             if (!args.Contains("--no-tour")) Tour(builds, display.Name, folder);
         }
         finally
@@ -36,10 +36,10 @@ public static partial class WindowBench
         ["--window", "1280x720", "--mute", "--seed", "3", "--store", Path.Combine(folder, name + ".txt"), "--log", Path.Combine(folder, name + ".log"), .. more];
 
     /// <summary>CPU over a quiet stretch, as a share of one core, after a few seconds of warming up.</summary>
-    private static void AtRest(string[] args, string dll, List<(string Name, string Dll)> builds, string display, string folder)
+    private static void AtRest(string[] args, string bare, List<(string Name, string Dll)> builds, string display, string folder)
     {
         int seconds = IntOption(args, "--rest-seconds", 20), rounds = IntOption(args, "--rest-rounds", 3);
-        var subjects = new List<Subject> { new("bare", dll, ["--bare-window", "--window", "1280x720"]) };
+        var subjects = new List<Subject> { new("bare", bare, [BareWindow.Flag, "--window", "1280x720"]) };
         foreach (var scene in StillScenes)
             foreach (var (name, path) in builds)
                 subjects.Add(new($"{name} {scene}", path, GameArgs(folder, name, "--scene", scene)));
@@ -58,11 +58,11 @@ public static partial class WindowBench
                 shares[s.Name].Add(used / clock.Elapsed.TotalMilliseconds * 100.0);
             }
         }
-        double bare = Median(shares["bare"]);
+        double bareShare = Median(shares["bare"]);
         Console.WriteLine(string.Format(Inv, "CPU at rest over {0} s, % of one core, {1} alternating rounds:", seconds, rounds));
         Console.WriteLine("  subject               median      p99   ratio to bare");
         foreach (var s in subjects)
-            Console.WriteLine(string.Format(Inv, "  {0,-20} {1,7:0.0} % {2,7:0.0} % {3,9:0.00}", s.Name, Median(shares[s.Name]), P99(shares[s.Name]), Median(shares[s.Name]) / bare));
+            Console.WriteLine(string.Format(Inv, "  {0,-20} {1,7:0.0} % {2,7:0.0} % {3,9:0.00}", s.Name, Median(shares[s.Name]), P99(shares[s.Name]), Median(shares[s.Name]) / bareShare));
         Console.WriteLine("  goal: at most 3 % of one core on a still scene");
     }
 
@@ -70,11 +70,11 @@ public static partial class WindowBench
     /// CPU per drawn frame while the host's check scene turns its card: a short and a long run
     /// of each subject, so start-up and warming up cancel out of the difference.
     /// </summary>
-    private static void WhileTurning(string[] args, string dll, List<(string Name, string Dll)> builds, string display, string folder)
+    private static void WhileTurning(string[] args, string bare, List<(string Name, string Dll)> builds, string display, string folder)
     {
         int rounds = IntOption(args, "--turn-rounds", 3);
         const int Short = 240, Long = 840;
-        var subjects = new List<Subject> { new("bare", dll, ["--bare-window", "--window", "1280x720"]) };
+        var subjects = new List<Subject> { new("bare", bare, [BareWindow.Flag, "--window", "1280x720"]) };
         foreach (var (name, path) in builds) subjects.Add(new(name, path, GameArgs(folder, name, "--scene", "HostCheck")));
         var perFrame = subjects.ToDictionary(s => s.Name, _ => new List<double>());
         for (int i = 0; i < rounds; i++)

@@ -10,6 +10,23 @@ internal static class WindowRuns
     public const string FirstFrame = "host: first frame presented";
     public static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>The least Raylib-cs program (this bench, started with --bare-window), shown for reference.</summary>
+    public static string PlainDll => typeof(BareWindow).Assembly.Location;
+
+    /// <summary>
+    /// The bare window every run is compared with: the desktop host's own --bare-window, in a
+    /// build compiled as it runs (no code compiled ahead), as a plain .NET program is; made in the
+    /// bench's obj/ folder. Null (said why) when it cannot be built.
+    /// </summary>
+    public static string? BareDll(string config)
+    {
+        var repo = FindRepo();
+        if (repo == null) return null;
+        var output = Path.Combine(repo, "bench", "LetterSprout.Bench", "obj", "bare-window", config) + Path.DirectorySeparatorChar;
+        if (!Build(repo, config, "-p:ReadyToRunOnBuild=false", $"-p:OutDir={output}")) { Console.WriteLine("skipped: the bare window could not be built"); return null; }
+        return Path.Combine(output, "lettersprout.dll");
+    }
+
     /// <summary>A build of the game to measure: this checkout's, or another one given with --before DLL.</summary>
     public sealed record Subject(string Name, string Dll, string[] Args);
 
@@ -173,9 +190,9 @@ internal static class WindowRuns
         return null;
     }
 
-    private static bool Build(string repo, string config)
+    private static bool Build(string repo, string config, params string[] more)
     {
-        var info = new ProcessStartInfo("dotnet", ["build", Path.Combine(repo, "src", "LetterSprout.Desktop"), "-c", config, "--nologo", "-v", "q"])
+        var info = new ProcessStartInfo("dotnet", ["build", Path.Combine(repo, "src", "LetterSprout.Desktop"), "-c", config, "--nologo", "-v", "q", .. more])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

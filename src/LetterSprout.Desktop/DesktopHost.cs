@@ -33,7 +33,7 @@ public sealed class DesktopHost
     public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
-    private sealed record Game(Log Log, RaylibAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame, WindowIcon Icon);
+    private sealed record Game(Log Log, LateAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame, WindowIcon Icon);
 
     public int Run()
     {
@@ -42,6 +42,7 @@ public sealed class DesktopHost
         // Nothing of the engine is named here: loading it would hold up the window's start.
         StartupTimes.Mark("host started");
         SoftwareGl.Tune();
+        NativeHeap.Tune();
         object? prepared = null;
         IDisposable? folderLock = null;
         string? inUse = null;
@@ -99,12 +100,8 @@ public sealed class DesktopHost
         using var logOwner = log;
         using var processOwner = process;
         using var iconOwner = icon;
-        if (!windowOpen)
-        {
-            audio?.Dispose();
-            if (audio != null) Raylib.CloseAudioDevice();
-            return 1;
-        }
+        using var audioOwner = audio;
+        if (!windowOpen) return 1;
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
         StartupTimes.Mark("renderer made");
@@ -189,6 +186,8 @@ public sealed class DesktopHost
                 }
             }
             drewLast = draw;
+            // the sound device opens once the window shows the game (or a second on, if it is hidden)
+            if (pacer.Drawn > 0 || frame >= 60) audio?.Open();
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
@@ -213,11 +212,7 @@ public sealed class DesktopHost
 
         textures.Dispose();
         fonts.Dispose();
-        if (audio != null)
-        {
-            audio.Dispose();
-            Raylib.CloseAudioDevice();
-        }
+        audio?.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -228,8 +223,8 @@ public sealed class DesktopHost
         StartupTimes.Mark("log open");
         if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
-        // the family's database is the slowest to open; the sound device and the font files are
-        // got ready beside it (the folder's lock is already held)
+        // the family's database is the slowest to open; the font files are read beside it (the
+        // folder's lock is already held). The sound device opens once the first frame is up.
         (PrefsStore, ProfileDatabase?)? opened = null;
         Exception? storeFailed = null;
         var opening = new Thread(() =>
@@ -239,8 +234,8 @@ public sealed class DesktopHost
             StartupTimes.Mark("store open");
         }) { IsBackground = true, Name = "store" };
         opening.Start();
-        var audio = OpenAudio(new Resources(assets, log), log);
-        StartupTimes.Mark("audio open");
+        var audio = options.Mute ? null : new LateAudio(new Resources(assets, log), log);
+        if (audio == null) log.Write("audio: muted");
         var fonts = new FontSet(Path.GetFullPath(assets), log);
         StartupTimes.Mark("fonts read and checked");
         opening.Join();
@@ -379,22 +374,6 @@ public sealed class DesktopHost
         int h = Math.Max(w * 9 / 16, HostOptions.MinHeight);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-    }
-
-    private RaylibAudio? OpenAudio(Resources resources, Log log)
-    {
-        if (options.Mute)
-        {
-            log.Write("audio: muted");
-            return null;
-        }
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Write("audio: no sound device; the game runs silent");
-            return null;
-        }
-        return new RaylibAudio(resources, log);
     }
 
     private static bool Screenshot(string path, Log log)

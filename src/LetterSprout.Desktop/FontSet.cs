@@ -132,6 +132,12 @@ public sealed unsafe class FontSet : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        // each letter's own picture is in the atlas now; drawing and measuring need only its place and advance
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         return new Rasterised(glyphs, recs, atlas);
     }
 

@@ -15,14 +15,17 @@ internal static class StartupTimes
 
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
     private static readonly long Origin = On ? ProcessStartTicks() : 0;
-    private static readonly List<(string Step, long Ticks, string Thread, long Kib, long ManagedKib)> Marks = [];
+    private static readonly List<(string Step, long Ticks, string Thread, long Kib, long ManagedKib, long Jitted, double JitMs)> Marks = [];
 
     public static void Mark(string step)
     {
         if (!On) return;
         long now = DateTime.UtcNow.Ticks;
         long kib = Environment.WorkingSet / 1024, managedKib = GC.GetTotalMemory(false) / 1024;
-        lock (Marks) Marks.Add((step, now, Thread.CurrentThread.Name ?? "main", kib, managedKib));
+        // what the runtime still compiles as it goes: methods so far, and this thread's time at it
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        lock (Marks) Marks.Add((step, now, Thread.CurrentThread.Name ?? "main", kib, managedKib, jitted, jitMs));
     }
 
     /// <summary>Every step so far, one line each, then forgets them.</summary>
@@ -32,8 +35,8 @@ internal static class StartupTimes
         var text = new StringBuilder();
         lock (Marks)
         {
-            foreach (var (step, ticks, thread, kib, managedKib) in Marks)
-                text.Append(CultureInfo.InvariantCulture, $"startup: {(ticks - Origin) / (double)TimeSpan.TicksPerMillisecond,8:0.0} ms  {kib / 1024.0,6:0.0} MiB ({managedKib / 1024.0,5:0.0} managed)  {thread,-8} {step}\n");
+            foreach (var (step, ticks, thread, kib, managedKib, jitted, jitMs) in Marks)
+                text.Append(CultureInfo.InvariantCulture, $"startup: {(ticks - Origin) / (double)TimeSpan.TicksPerMillisecond,8:0.0} ms  {kib / 1024.0,6:0.0} MiB ({managedKib / 1024.0,5:0.0} managed, {jitted,5} compiled, {jitMs,5:0.0} ms here)  {thread,-8} {step}\n");
             Marks.Clear();
         }
         Console.Write(text.ToString());

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace LetterSprout.Desktop.Tests;
 
-/// <summary>The sound device through Raylib, in this process (a null ALSA device is enough).</summary>
+/// <summary>The sound device through Raylib, in this process (a null ALSA device is enough); one test at a time.</summary>
 public sealed class AudioTests
 {
     [AudioFact]
@@ -42,6 +42,40 @@ public sealed class AudioTests
         {
             Raylib.CloseAudioDevice();
         }
+    }
+
+    // the device that opens after the first frame: what was asked before it opened waits, then plays
+    [AudioFact]
+    public void Plays_asked_before_the_device_opens_wait_and_then_play()
+    {
+        var log = new Log(echoToConsole: false);
+        var audio = new LateAudio(new Resources(Resources.FindRoot(), log), log);
+        try
+        {
+            var music = new SoundClip("music/round.ogg");
+            audio.Play(new SoundPlay(1, music, 1f, 1f, Loop: true, OneShot: false));
+            audio.Play(new SoundPlay(2, music, 1f, 1f, Loop: true, OneShot: false));
+            // waiting counts as playing, and a stop takes a waiting play back
+            Assert.Equal((true, true), (audio.IsPlaying(1), audio.IsPlaying(2)));
+            audio.Stop(2);
+            Assert.False(audio.IsPlaying(2));
+
+            audio.Open();
+            audio.Open();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!audio.Opened && DateTime.UtcNow < until) Thread.Sleep(5);
+            audio.Update();
+            Assert.True(audio.Opened);
+            Assert.Equal((true, false), (audio.IsPlaying(1), audio.IsPlaying(2)));
+            audio.Stop(1);
+            Assert.False(audio.IsPlaying(1));
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            audio.Dispose();
+        }
+        Assert.False(Raylib.IsAudioDeviceReady());
     }
 }
 
