@@ -132,6 +132,10 @@ public sealed unsafe class FontSet : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        // the atlas is made a power of two high; the rows below the last letter are left off
+        int used = 0;
+        for (int i = 0; i < Codepoints.Length; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        if (used > 0 && used < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, used));
         // each letter's own picture is in the atlas now; drawing and measuring need only its place and advance
         for (int i = 0; i < Codepoints.Length; i++)
         {
