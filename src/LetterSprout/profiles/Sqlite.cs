@@ -89,7 +89,7 @@ internal sealed class Sqlite : IDisposable
     public void CopyTo(Sqlite target)
     {
         var backup = raw.sqlite3_backup_init(target.handle, "main", handle, "main");
-        if (backup == null || backup.IsInvalid) target.Check(raw.sqlite3_errcode(target.handle));
+        if (backup == null || backup.IsInvalid) throw target.Failure(raw.sqlite3_errcode(target.handle));
         int rc = raw.sqlite3_backup_step(backup, -1);
         int finish = raw.sqlite3_backup_finish(backup);
         if (rc != Done) target.Check(rc);
@@ -98,9 +98,11 @@ internal sealed class Sqlite : IDisposable
 
     private void Check(int rc, string? message = null)
     {
-        if (rc is Ok or Row or Done) return;
-        throw new SqliteFailure(rc & 0xff, message ?? raw.sqlite3_errmsg(handle).utf8_to_string());
+        if (rc is not (Ok or Row or Done)) throw Failure(rc, message);
     }
+
+    private SqliteFailure Failure(int rc, string? message = null) =>
+        new(rc & 0xff, message ?? raw.sqlite3_errmsg(handle).utf8_to_string());
 
     public void Dispose() => handle.Dispose();
 
@@ -152,7 +154,8 @@ internal sealed class Sqlite : IDisposable
 
         public long Int64(int column) => raw.sqlite3_column_int64(stmt, column);
 
-        public int Int32(int column) => checked((int)raw.sqlite3_column_int64(stmt, column));
+        // the game stores only ints here; a value from elsewhere too big for one is cut, never a crash
+        public int Int32(int column) => raw.sqlite3_column_int(stmt, column);
 
         public string Text(int column) => raw.sqlite3_column_text(stmt, column).utf8_to_string() ?? "";
 

@@ -270,6 +270,30 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_change_the_file_refuses_is_undone_whole_and_the_changes_after_it_are_still_kept()
+    {
+        var path = PathOf("lettersprout.db");
+        var log = new Log(false);
+        long kept;
+        using (var db = ProfileDatabase.Open(path, log))
+        {
+            kept = db.Children()[0].Id;
+            long gone = db.AddChild("Sam", 3)!.Id;
+            db.RemoveChild(gone);
+            // a word finished by a child just removed: the file has no such child to hold it
+            db.AddAttempt(gone, new Attempt("spelling", "game.17", "dog", true, DateTime.UtcNow));
+            Assert.Single(log.Lines, l => l.Contains("could not be written"));
+            db.SetKey(kept, "hero3", 1);
+            db.AddPlayed(kept, new DateOnly(2026, 12, 24), 30);
+        }
+        using var reopened = ProfileDatabase.Open(path, new Log(false));
+        Assert.Equal(1, reopened.Keys(kept)["hero3"]);
+        Assert.Equal(30, reopened.Played(kept, new DateOnly(2026, 12, 1))[new DateOnly(2026, 12, 24)]);
+        Assert.Empty(reopened.Attempts(kept));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
     public void A_setting_that_cannot_be_read_keeps_its_default_with_a_log_line()
     {
         var log = new Log(false);
