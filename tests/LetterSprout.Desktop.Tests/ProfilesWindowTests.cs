@@ -4,7 +4,6 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Profiles;
-using Microsoft.Data.Sqlite;
 
 namespace LetterSprout.Desktop.Tests;
 
@@ -29,7 +28,6 @@ public sealed class ProfilesWindowTests
             db.RenameChild(mia, "Mia");
             sam = db.AddChild("Sam", 3)!.Id;
         }
-        SqliteConnection.ClearAllPools();
         try
         {
             // where things are, measured on the same screens headless
@@ -72,7 +70,6 @@ public sealed class ProfilesWindowTests
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -102,7 +99,6 @@ public sealed class ProfilesWindowTests
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             File.Delete(copy);
         }
     }

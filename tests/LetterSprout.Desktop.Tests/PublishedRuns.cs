@@ -1,4 +1,6 @@
 using System.Globalization;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using Raylib_cs;
 
 namespace LetterSprout.Desktop.Tests;
@@ -16,6 +18,44 @@ internal static class PublishedRuns
         Assert.Equal(0, spelling.WaitForExit());
         Assert.DoesNotContain(spelling.Log, l => l.StartsWith("spelling:", StringComparison.Ordinal));
         assertClean(spelling.Log);
+    }
+
+    /// <summary>
+    /// The family's database through the published program's own SQLite: a first run makes the file
+    /// with its first child; a second run opens a family made here, checks it and reads its
+    /// children (it would add a child to a family it found empty), leaving every one of them as it was.
+    /// </summary>
+    public static void KeepsTheFamilyDatabase(string program, Action<IReadOnlyList<string>> assertClean)
+    {
+        var folder = Directory.CreateTempSubdirectory("ls-published-family-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "lettersprout.db");
+            foreach (var run in new[] { "made", "read" })
+            {
+                using (var game = DesktopHarness.StartPublished(program, "--store", path, "--mute", "--frames", "60"))
+                {
+                    Assert.Equal(0, game.WaitForExit());
+                    assertClean(game.Log);
+                }
+                using var db = ProfileDatabase.Open(path, new Log(false));
+                if (run == "made")
+                {
+                    Assert.Single(db.Children());
+                    db.SetKey(db.AddChild("Sam", 3)!.Id, "magicbox3", 1);
+                }
+                else
+                {
+                    Assert.Equal(2, db.Children().Count);
+                    Assert.Equal(1, db.Keys(db.Children()[1].Id)["magicbox3"]);
+                }
+            }
+            Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     /// <summary>The word hunt of level 22 with this seed, every word dragged across by the real mouse, up to its end.</summary>

@@ -93,6 +93,7 @@ public sealed class ReleaseTests
             }
 
             PublishedRuns.ReadsTheSpellingQuestions(program, AssertClean);
+            PublishedRuns.KeepsTheFamilyDatabase(program, AssertClean);
             PublishedRuns.WinsAWordHunt(program, seed: 7, AssertClean);
         }
         finally

@@ -26,6 +26,7 @@ public sealed class TrimmedBuildTests
 
             // the spelling questions are read through readers written at build time, which trimming must keep
             PublishedRuns.ReadsTheSpellingQuestions(launcher, AssertClean);
+            PublishedRuns.KeepsTheFamilyDatabase(launcher, AssertClean);
             PublishedRuns.WinsAWordHunt(launcher, Seed, AssertClean);
         }
         finally

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LetterSprout.Platform;
-using Microsoft.Data.Sqlite;
 
 namespace LetterSprout.Profiles;
 
@@ -45,10 +44,10 @@ public sealed class ProfileDatabase : IDisposable
     };
 
     private readonly Log log;
-    private SqliteConnection connection;
+    private readonly Sqlite connection;
     private bool saving = true;
 
-    private ProfileDatabase(string? path, SqliteConnection connection, Log log)
+    private ProfileDatabase(string? path, Sqlite connection, Log log)
     {
         Path = path;
         this.connection = connection;
@@ -68,11 +67,18 @@ public sealed class ProfileDatabase : IDisposable
     /// <summary>A database that lives as long as the process (tests, and a folder that cannot be written).</summary>
     public static ProfileDatabase InMemory(Log log)
     {
-        var c = new SqliteConnection("Data Source=:memory:");
-        c.Open();
-        var db = new ProfileDatabase(null, c, log);
-        db.Prepare(inMemory: true);
-        return db;
+        var c = Sqlite.Open(":memory:", readOnly: false);
+        try
+        {
+            var db = new ProfileDatabase(null, c, log);
+            db.Prepare(inMemory: true);
+            return db;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -96,39 +102,28 @@ public sealed class ProfileDatabase : IDisposable
     {
         try
         {
-            using var c = new SqliteConnection("Data Source=:memory:;Pooling=False");
-            c.Open();
-            _ = Scalar(c, "PRAGMA quick_check");
-            using var tx = c.BeginTransaction();
-            using var command = c.CreateCommand();
-            command.Transaction = tx;
-            command.CommandText = "CREATE TABLE warm(k TEXT PRIMARY KEY, v INTEGER); INSERT INTO warm VALUES($k, $v); SELECT k, v FROM warm";
-            command.Parameters.AddWithValue("$k", "k");
-            command.Parameters.AddWithValue("$v", 1);
-            using var reader = command.ExecuteReader();
-            while (reader.Read()) _ = (reader.GetString(0), reader.GetInt64(1));
+            // the same steps as a first start: the check, the schema, the first child, its keys and settings
+            using var db = InMemory(new Log(echoToConsole: false));
+            _ = db.connection.Scalar("PRAGMA quick_check");
+            db.EnsureFirstChild(null);
+            long child = db.Children()[0].Id;
+            _ = (db.Keys(child), db.Settings(child));
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException) { }
+        catch (Exception e) when (e is SqliteFailure or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException) { }
     }
 
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            SqliteConnection? c = null;
+            Sqlite? c = null;
             try
             {
                 DataFiles.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
                 // the file is this user's alone; the log files SQLite makes beside it take its mode
                 if (!File.Exists(path)) new FileStream(path, DataFiles.NewPrivateFile()).Dispose();
-                c = new SqliteConnection(new SqliteConnectionStringBuilder
-                {
-                    DataSource = path,
-                    Mode = SqliteOpenMode.ReadWriteCreate,
-                    Pooling = false,
-                }.ToString());
-                c.Open();
-                string check = Scalar(c, "PRAGMA quick_check") as string ?? "";
+                c = Sqlite.Open(path, readOnly: false);
+                string check = c.Scalar("PRAGMA quick_check") as string ?? "";
                 if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
                 var db = new ProfileDatabase(path, c, log);
                 db.Prepare(inMemory: false);
@@ -139,7 +134,7 @@ public sealed class ProfileDatabase : IDisposable
                 c?.Dispose();
                 SetAside(path, e.Message, log);
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 c?.Dispose();
                 log.Write($"profiles: {path} cannot be written ({e.Message}); the game plays on without saving");
@@ -151,7 +146,7 @@ public sealed class ProfileDatabase : IDisposable
 
     private static bool IsDamage(Exception e) =>
         e is InvalidDataException
-        || e is SqliteException { SqliteErrorCode: 11 or 26 }; // SQLITE_CORRUPT, SQLITE_NOTADB
+        || e is SqliteFailure { Code: 11 or 26 }; // SQLITE_CORRUPT, SQLITE_NOTADB
 
     private static void SetAside(string path, string why, Log log)
     {
@@ -183,17 +178,11 @@ public sealed class ProfileDatabase : IDisposable
         {
             try
             {
-                using var c = new SqliteConnection(new SqliteConnectionStringBuilder
-                {
-                    DataSource = source,
-                    Mode = SqliteOpenMode.ReadOnly,
-                    Pooling = false,
-                }.ToString());
-                c.Open();
-                if (Scalar(c, "PRAGMA user_version") is long v && v == SchemaVersion) c.BackupDatabase(db.connection);
+                using var c = Sqlite.Open(source, readOnly: true);
+                if (c.Scalar("PRAGMA user_version") is long v && v == SchemaVersion) c.CopyTo(db.connection);
                 return db;
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException)
+            catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or UriFormatException)
             {
                 if (source != path) log.Write($"profiles: {path} could not be read either ({e.Message}); starting afresh in memory");
             }
@@ -203,16 +192,16 @@ public sealed class ProfileDatabase : IDisposable
 
     private void Prepare(bool inMemory)
     {
-        if (!inMemory) Execute("PRAGMA journal_mode=WAL");
+        if (!inMemory) connection.Exec("PRAGMA journal_mode=WAL");
         // every commit reaches the disk before the game goes on: a reward won is a reward kept
-        Execute("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=2000");
-        long version = (long)(Scalar(connection, "PRAGMA user_version") ?? 0L);
+        connection.Exec("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=2000");
+        long version = (long)(connection.Scalar("PRAGMA user_version") ?? 0L);
         if (version > SchemaVersion) throw new InvalidDataException($"schema {version} is newer than this game's {SchemaVersion}");
         for (long v = version; v < SchemaVersion; v++)
         {
-            using var tx = connection.BeginTransaction();
-            Execute(Migrations[v], tx);
-            Execute($"PRAGMA user_version={v + 1}", tx);
+            using var tx = connection.Begin();
+            connection.Exec(Migrations[v]);
+            connection.Exec(FormattableString.Invariant($"PRAGMA user_version={v + 1}"));
             tx.Commit();
         }
     }
@@ -224,10 +213,15 @@ public sealed class ProfileDatabase : IDisposable
         IReadOnlyDictionary<string, int> old = new Dictionary<string, int>();
         bool hadOld = oldStorePath != null && File.Exists(oldStorePath);
         if (hadOld) old = new FilePrefsStore(oldStorePath!, log).Snapshot();
-        bool moved = Write(tx =>
+        bool moved = Write(() =>
         {
-            long id = InsertChild("", 0, tx);
-            foreach (var (k, v) in old) Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v)", tx, ("$c", id), ("$k", k), ("$v", v));
+            long id = InsertChild("", 0);
+            using var insert = connection.Prepare("INSERT INTO keys(child, key, value) VALUES($c, $k, $v)");
+            foreach (var (k, v) in old)
+            {
+                insert.Bind("$c", id).Bind("$k", k).Bind("$v", v).Run();
+                insert.Reset();
+            }
         });
         if (!hadOld || !moved || !saving || !File.Exists(oldStorePath)) return;
         string aside = $"{oldStorePath}.moved-{DateTime.UtcNow:yyyyMMddHHmmss}";
@@ -247,39 +241,38 @@ public sealed class ProfileDatabase : IDisposable
     public IReadOnlyList<Child> Children()
     {
         var list = new List<Child>();
-        using var cmd = Command("SELECT id, name, picture FROM children ORDER BY id");
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add(new Child(r.GetInt64(0), r.GetString(1), r.GetInt32(2)));
+        using var r = Query("SELECT id, name, picture FROM children ORDER BY id");
+        while (r.Step()) list.Add(new Child(r.Int64(0), r.Text(1), r.Int32(2)));
         return list;
     }
 
     public Child? AddChild(string name, int picture)
     {
         long id = 0;
-        return Write(tx => id = InsertChild(name, picture, tx)) ? new Child(id, name, picture) : null;
+        return Write(() => id = InsertChild(name, picture)) ? new Child(id, name, picture) : null;
     }
 
-    private long InsertChild(string name, int picture, SqliteTransaction tx)
+    private long InsertChild(string name, int picture)
     {
-        Execute("INSERT INTO children(name, picture) VALUES($n, $p)", tx, ("$n", name), ("$p", picture));
-        return (long)Scalar(connection, "SELECT last_insert_rowid()", tx)!;
+        Execute("INSERT INTO children(name, picture) VALUES($n, $p)", ("$n", name), ("$p", picture));
+        return connection.LastInsertRowId;
     }
 
     public void RenameChild(long child, string name) =>
-        Write(tx => Execute("UPDATE children SET name=$n WHERE id=$c", tx, ("$n", name), ("$c", child)));
+        Write(() => Execute("UPDATE children SET name=$n WHERE id=$c", ("$n", name), ("$c", child)));
 
     public void SetPicture(long child, int picture) =>
-        Write(tx => Execute("UPDATE children SET picture=$p WHERE id=$c", tx, ("$p", picture), ("$c", child)));
+        Write(() => Execute("UPDATE children SET picture=$p WHERE id=$c", ("$p", picture), ("$c", child)));
 
     /// <summary>Removes a child with everything of theirs.</summary>
     public void RemoveChild(long child) =>
-        Write(tx => Execute("DELETE FROM children WHERE id=$c", tx, ("$c", child)));
+        Write(() => Execute("DELETE FROM children WHERE id=$c", ("$c", child)));
 
     /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
     public void ResetProgress(long child) =>
-        Write(tx =>
+        Write(() =>
         {
-            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", tx, ("$c", child));
+            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
         });
 
     // ---- keys (the child's key-value store) ---------------------------------------------------
@@ -287,59 +280,56 @@ public sealed class ProfileDatabase : IDisposable
     public Dictionary<string, int> Keys(long child)
     {
         var keys = new Dictionary<string, int>(StringComparer.Ordinal);
-        using var cmd = Command("SELECT key, value FROM keys WHERE child=$c", null, ("$c", child));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) keys[r.GetString(0)] = r.GetInt32(1);
+        using var r = Query("SELECT key, value FROM keys WHERE child=$c", ("$c", child));
+        while (r.Step()) keys[r.Text(0)] = r.Int32(1);
         return keys;
     }
 
     public void SetKey(long child, string key, int value) =>
-        Write(tx => Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v) ON CONFLICT(child, key) DO UPDATE SET value=$v",
-            tx, ("$c", child), ("$k", key), ("$v", value)));
+        Write(() => Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v) ON CONFLICT(child, key) DO UPDATE SET value=$v",
+            ("$c", child), ("$k", key), ("$v", value)));
 
     public void DeleteKey(long child, string key) =>
-        Write(tx => Execute("DELETE FROM keys WHERE child=$c AND key=$k", tx, ("$c", child), ("$k", key)));
+        Write(() => Execute("DELETE FROM keys WHERE child=$c AND key=$k", ("$c", child), ("$k", key)));
 
-    public void DeleteKeys(long child) => Write(tx => Execute("DELETE FROM keys WHERE child=$c", tx, ("$c", child)));
+    public void DeleteKeys(long child) => Write(() => Execute("DELETE FROM keys WHERE child=$c", ("$c", child)));
 
     // ---- settings -----------------------------------------------------------------------------
 
     public Dictionary<string, string> Settings(long child)
     {
         var s = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var cmd = Command("SELECT name, value FROM settings WHERE child=$c", null, ("$c", child));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) s[r.GetString(0)] = r.GetString(1);
+        using var r = Query("SELECT name, value FROM settings WHERE child=$c", ("$c", child));
+        while (r.Step()) s[r.Text(0)] = r.Text(1);
         return s;
     }
 
     public void SaveSettings(long child, IReadOnlyDictionary<string, string> settings) =>
-        Write(tx =>
+        Write(() =>
         {
             foreach (var (name, value) in settings)
             {
                 Execute("INSERT INTO settings(child, name, value) VALUES($c, $n, $v) ON CONFLICT(child, name) DO UPDATE SET value=$v",
-                    tx, ("$c", child), ("$n", name), ("$v", value));
+                    ("$c", child), ("$n", name), ("$v", value));
             }
         });
 
     // ---- attempts and time played ---------------------------------------------------------------
 
     public void AddAttempt(long child, Attempt a) =>
-        Write(tx => Execute("INSERT INTO attempts(child, game, level, word, right_first, at) VALUES($c, $g, $l, $w, $r, $t)",
-            tx, ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
+        Write(() => Execute("INSERT INTO attempts(child, game, level, word, right_first, at) VALUES($c, $g, $l, $w, $r, $t)",
+            ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
             ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds())));
 
     /// <summary>The child's attempts, oldest first.</summary>
     public List<Attempt> Attempts(long child)
     {
         var list = new List<Attempt>();
-        using var cmd = Command("SELECT game, level, word, right_first, at FROM attempts WHERE child=$c ORDER BY id", null, ("$c", child));
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        using var r = Query("SELECT game, level, word, right_first, at FROM attempts WHERE child=$c ORDER BY id", ("$c", child));
+        while (r.Step())
         {
-            list.Add(new Attempt(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3) != 0,
-                DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(4)).UtcDateTime));
+            list.Add(new Attempt(r.Text(0), r.Text(1), r.Text(2), r.Int64(3) != 0,
+                DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(4)).UtcDateTime));
         }
         return list;
     }
@@ -348,22 +338,21 @@ public sealed class ProfileDatabase : IDisposable
     {
         if (seconds <= 0) return;
         string d = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Write(tx => Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
-            tx, ("$c", child), ("$d", d), ("$s", seconds)));
+        Write(() => Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
+            ("$c", child), ("$d", d), ("$s", seconds)));
     }
 
     /// <summary>Seconds played on each day from <paramref name="from"/> on.</summary>
     public Dictionary<DateOnly, int> Played(long child, DateOnly from)
     {
         var days = new Dictionary<DateOnly, int>();
-        using var cmd = Command("SELECT day, seconds FROM played WHERE child=$c AND day >= $d", null,
+        using var r = Query("SELECT day, seconds FROM played WHERE child=$c AND day >= $d",
             ("$c", child), ("$d", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        while (r.Step())
         {
-            if (DateOnly.TryParseExact(r.GetString(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
             {
-                days[day] = r.GetInt32(1);
+                days[day] = r.Int32(1);
             }
         }
         return days;
@@ -374,41 +363,44 @@ public sealed class ProfileDatabase : IDisposable
     public List<string> MyWords(long child)
     {
         var words = new List<string>();
-        using var cmd = Command("SELECT word FROM mywords WHERE child=$c ORDER BY word", null, ("$c", child));
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) words.Add(r.GetString(0));
+        using var r = Query("SELECT word FROM mywords WHERE child=$c ORDER BY word", ("$c", child));
+        while (r.Step()) words.Add(r.Text(0));
         return words;
     }
 
     public void SetMyWord(long child, string word, bool included) =>
-        Write(tx => Execute(included
+        Write(() => Execute(included
                 ? "INSERT OR IGNORE INTO mywords(child, word) VALUES($c, $w)"
                 : "DELETE FROM mywords WHERE child=$c AND word=$w",
-            tx, ("$c", child), ("$w", word)));
+            ("$c", child), ("$w", word)));
 
     // ---- whole-file values -----------------------------------------------------------------------
 
-    public string? Meta(string name) => Scalar(connection, "SELECT value FROM meta WHERE name=$n", null, ("$n", name)) as string;
+    public string? Meta(string name)
+    {
+        using var r = Query("SELECT value FROM meta WHERE name=$n", ("$n", name));
+        return r.Step() ? r.Value(0) as string : null;
+    }
 
     public void SetMeta(string name, string value) =>
-        Write(tx => Execute("INSERT INTO meta(name, value) VALUES($n, $v) ON CONFLICT(name) DO UPDATE SET value=$v", tx, ("$n", name), ("$v", value)));
+        Write(() => Execute("INSERT INTO meta(name, value) VALUES($n, $v) ON CONFLICT(name) DO UPDATE SET value=$v", ("$n", name), ("$v", value)));
 
     /// <summary>Makes the file as good as full at its present size: a full disk, for tests.</summary>
-    public void FillUp() => Execute($"PRAGMA max_page_count={Scalar(connection, "PRAGMA page_count")}");
+    public void FillUp() => connection.Exec(FormattableString.Invariant($"PRAGMA max_page_count={connection.Scalar("PRAGMA page_count")}"));
 
     // ---- plumbing --------------------------------------------------------------------------------
 
     /// <summary>One change in one transaction; a failure is logged once and the game plays on without saving.</summary>
-    private bool Write(Action<SqliteTransaction> change)
+    private bool Write(Action change)
     {
         try
         {
-            using var tx = connection.BeginTransaction();
-            change(tx);
+            using var tx = connection.Begin();
+            change();
             tx.Commit();
             return true;
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({e.Message}); the game plays on without saving");
             saving = false;
@@ -416,28 +408,35 @@ public sealed class ProfileDatabase : IDisposable
         }
     }
 
-    private SqliteCommand Command(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
+    /// <summary>A statement with its values bound, ready to step through its rows.</summary>
+    private Sqlite.Statement Query(string sql, params (string Name, object Value)[] args)
     {
-        var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Transaction = tx;
-        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
-        return cmd;
+        var statement = connection.Prepare(sql);
+        try
+        {
+            foreach (var (name, value) in args)
+            {
+                _ = value switch
+                {
+                    long l => statement.Bind(name, l),
+                    int i => statement.Bind(name, i),
+                    string t => statement.Bind(name, t),
+                    _ => throw new ArgumentException($"no SQLite value for a {value.GetType().Name}", nameof(args)),
+                };
+            }
+            return statement;
+        }
+        catch
+        {
+            statement.Dispose();
+            throw;
+        }
     }
 
-    private void Execute(string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
+    private void Execute(string sql, params (string Name, object Value)[] args)
     {
-        using var cmd = Command(sql, tx, args);
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection c, string sql, SqliteTransaction? tx = null, params (string Name, object Value)[] args)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Transaction = tx;
-        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
-        return cmd.ExecuteScalar();
+        using var statement = Query(sql, args);
+        statement.Run();
     }
 
     public void Dispose() => connection.Dispose();

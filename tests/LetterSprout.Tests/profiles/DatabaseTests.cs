@@ -11,7 +11,6 @@ public sealed class DatabaseTests : IDisposable
 
     public void Dispose()
     {
-        SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -101,6 +100,96 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(a, Assert.Single(reopened.Children()).Id);
     }
 
+    // the file as the game has always written it: what a family's disk holds today
+    private const string FamilyFile = """
+        PRAGMA journal_mode=WAL;
+        CREATE TABLE children(id INTEGER PRIMARY KEY, name TEXT NOT NULL, picture INTEGER NOT NULL);
+        CREATE TABLE settings(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            name TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY(child, name));
+        CREATE TABLE keys(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            key TEXT NOT NULL, value INTEGER NOT NULL, PRIMARY KEY(child, key));
+        CREATE TABLE attempts(id INTEGER PRIMARY KEY, child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            game TEXT NOT NULL, level TEXT NOT NULL, word TEXT NOT NULL, right_first INTEGER NOT NULL, at INTEGER NOT NULL);
+        CREATE INDEX attempts_by_child ON attempts(child, id);
+        CREATE TABLE played(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            day TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY(child, day));
+        CREATE TABLE mywords(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            word TEXT NOT NULL, PRIMARY KEY(child, word));
+        CREATE TABLE meta(name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        PRAGMA user_version=1;
+        """;
+
+    private static void Run(SqliteConnection c, string sql, params (string Name, object Value)[] args)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void A_file_written_by_another_sqlite_client_is_read_whole_and_what_the_game_adds_reads_back_there()
+    {
+        var path = PathOf("lettersprout.db");
+        var keys = EveryKey();
+        var settings = SettingsText.Write(new ChildSettings { LetterVoice = LetterVoice.Both, LetterCase = LetterCase.Capitals, VoiceVolume = 0, FullScreen = true });
+        var when = new DateTime(2026, 12, 3, 17, 4, 5, 678, DateTimeKind.Utc);
+        var attempts = new[]
+        {
+            new Attempt("letterquiz", "game.12", "cat", true, when),
+            new Attempt("spelling", "game.17", "élan", false, when.AddMilliseconds(1)),
+            new Attempt("wordhunt", "game.22", "", true, DateTimeOffset.FromUnixTimeMilliseconds(0).UtcDateTime),
+        };
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            Run(c, FamilyFile);
+            Run(c, "INSERT INTO children(id, name, picture) VALUES(1, '', 0), (7, 'Zoë 🦊', 5)");
+            foreach (var (k, v) in keys) Run(c, "INSERT INTO keys VALUES(7, $k, $v)", ("$k", k), ("$v", v));
+            Run(c, "INSERT INTO keys VALUES(1, 'level', 2)");
+            foreach (var (n, v) in settings) Run(c, "INSERT INTO settings VALUES(7, $n, $v)", ("$n", n), ("$v", v));
+            foreach (var a in attempts)
+            {
+                Run(c, "INSERT INTO attempts(child, game, level, word, right_first, at) VALUES(7, $g, $l, $w, $r, $t)",
+                    ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0), ("$t", new DateTimeOffset(a.When).ToUnixTimeMilliseconds()));
+            }
+            Run(c, "INSERT INTO played VALUES(7, '2026-11-30', 45), (7, '2026-12-03', 3600), (1, '2026-12-03', 9)");
+            Run(c, "INSERT INTO mywords VALUES(7, 'zebra'), (7, 'apple'), (7, 'Ünder')");
+            Run(c, "INSERT INTO meta VALUES('picked', '7')");
+        }
+
+        var log = new Log(false);
+        using (var db = ProfileDatabase.Open(path, log, PathOf("store.txt")))
+        {
+            Assert.Empty(log.Lines);
+            Assert.Equal(new[] { new Child(1, "", 0), new Child(7, "Zoë 🦊", 5) }, db.Children());
+            Assert.Equal(keys, db.Keys(7));
+            Assert.Equal(new Dictionary<string, int> { ["level"] = 2 }, db.Keys(1));
+            Assert.Equal(settings, db.Settings(7));
+            Assert.Equal(attempts, db.Attempts(7));
+            Assert.Equal(new Dictionary<DateOnly, int> { [new(2026, 11, 30)] = 45, [new(2026, 12, 3)] = 3600 }, db.Played(7, new DateOnly(2026, 11, 1)));
+            Assert.Equal(new[] { new DateOnly(2026, 12, 3) }, db.Played(7, new DateOnly(2026, 12, 1)).Keys);
+            Assert.Equal(new[] { "apple", "zebra", "Ünder" }, db.MyWords(7));
+            Assert.Equal("7", db.Meta("picked"));
+            Assert.Null(db.Meta("never"));
+
+            db.SetKey(7, "hero38", 5);
+            db.AddPlayed(7, new DateOnly(2026, 12, 3), 60);
+            db.AddAttempt(7, attempts[0] with { Word = "dog" });
+            Assert.True(db.Saving);
+        }
+
+        using var other = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = "SELECT (SELECT count(*) FROM keys WHERE child=7), (SELECT value FROM keys WHERE child=7 AND key='hero38'), " +
+            "(SELECT seconds FROM played WHERE child=7 AND day='2026-12-03'), (SELECT word FROM attempts ORDER BY id DESC LIMIT 1), " +
+            "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version)";
+        using var r = cmd.ExecuteReader();
+        Assert.True(r.Read());
+        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, 1L), (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5)));
+    }
+
     public static TheoryData<string> Damage => new() { "garbage", "truncated", "newer" };
 
     [Theory]
@@ -113,7 +202,6 @@ public sealed class DatabaseTests : IDisposable
             var store = new ChildStore(db, db.Children()[0].Id);
             for (int i = 0; i < 400; i++) store.SetInt("key" + i, i);
         }
-        SqliteConnection.ClearAllPools();
         switch (damage)
         {
             case "garbage":
@@ -179,6 +267,30 @@ public sealed class DatabaseTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains("could not be written"));
         using var reopened = ProfileDatabase.Open(path, new Log(false));
         Assert.Equal(1, reopened.Keys(reopened.Children()[0].Id)["hero1"]);
+    }
+
+    [Fact]
+    public void A_change_the_file_refuses_is_undone_whole_and_the_changes_after_it_are_still_kept()
+    {
+        var path = PathOf("lettersprout.db");
+        var log = new Log(false);
+        long kept;
+        using (var db = ProfileDatabase.Open(path, log))
+        {
+            kept = db.Children()[0].Id;
+            long gone = db.AddChild("Sam", 3)!.Id;
+            db.RemoveChild(gone);
+            // a word finished by a child just removed: the file has no such child to hold it
+            db.AddAttempt(gone, new Attempt("spelling", "game.17", "dog", true, DateTime.UtcNow));
+            Assert.Single(log.Lines, l => l.Contains("could not be written"));
+            db.SetKey(kept, "hero3", 1);
+            db.AddPlayed(kept, new DateOnly(2026, 12, 24), 30);
+        }
+        using var reopened = ProfileDatabase.Open(path, new Log(false));
+        Assert.Equal(1, reopened.Keys(kept)["hero3"]);
+        Assert.Equal(30, reopened.Played(kept, new DateOnly(2026, 12, 1))[new DateOnly(2026, 12, 24)]);
+        Assert.Empty(reopened.Attempts(kept));
+        Assert.Single(log.Lines);
     }
 
     [Fact]

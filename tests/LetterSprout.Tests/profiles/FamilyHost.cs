@@ -1,7 +1,6 @@
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Profiles;
-using Microsoft.Data.Sqlite;
 
 namespace LetterSprout.Tests.Profiles;
 
@@ -39,7 +38,6 @@ internal sealed class FamilyHost : IDisposable
     {
         Host.Dispose();
         Db.Dispose();
-        SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
     }
 }

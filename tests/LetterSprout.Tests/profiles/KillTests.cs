@@ -17,7 +17,6 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        SqliteConnection.ClearAllPools();
         Directory.Delete(dir, recursive: true);
     }
 
