@@ -38,7 +38,7 @@ public static partial class WindowBench
     /// <summary>CPU over a quiet stretch, as a share of one core, after a few seconds of warming up.</summary>
     private static void AtRest(string[] args, string bare, List<(string Name, string Dll)> builds, string display, string folder)
     {
-        int seconds = IntOption(args, "--rest-seconds", 20), rounds = IntOption(args, "--rest-rounds", 3);
+        int seconds = IntOption(args, "--rest-seconds", 20), rounds = IntOption(args, "--rest-rounds", 3), warmup = IntOption(args, "--rest-warmup", 4);
         var subjects = new List<Subject> { new("bare", bare, [BareWindow.Flag, "--window", "1280x720"]) };
         foreach (var scene in StillScenes)
             foreach (var (name, path) in builds)
@@ -50,7 +50,7 @@ public static partial class WindowBench
             {
                 using var run = new WindowRuns.Run(s.Dll, s.Args, display, folder);
                 if (run.WaitFor(FirstFrame) == null) continue;
-                Thread.Sleep(4000);
+                Thread.Sleep(warmup * 1000);
                 double from = CpuMs(run.Id);
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 Thread.Sleep(seconds * 1000);
@@ -59,7 +59,7 @@ public static partial class WindowBench
             }
         }
         double bareShare = Median(shares["bare"]);
-        Console.WriteLine(string.Format(Inv, "CPU at rest over {0} s, % of one core, {1} alternating rounds:", seconds, rounds));
+        Console.WriteLine(string.Format(Inv, "CPU at rest over {0} s after {2} s, % of one core, {1} alternating rounds:", seconds, rounds, warmup));
         Console.WriteLine("  subject               median      p99   ratio to bare");
         foreach (var s in subjects)
             Console.WriteLine(string.Format(Inv, "  {0,-20} {1,7:0.0} % {2,7:0.0} % {3,9:0.00}", s.Name, Median(shares[s.Name]), P99(shares[s.Name]), Median(shares[s.Name]) / bareShare));

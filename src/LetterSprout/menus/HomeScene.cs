@@ -15,7 +15,10 @@ public static class HomeScene
 
         // a slow star turning in the sky: something alive, nothing that flashes
         var star = Kit.Image(canvas, "Star", new Vector2(720, -340), new Vector2(150), scene.Process.Resources.Picture("pictures/ui/star.png"));
-        star.AddComponent<rotate>().vector3 = new Vector3(0, 0, 12);
+        var turning = star.AddComponent<rotate>();
+        turning.vector3 = new Vector3(0, 0, 12);
+        // and it comes to rest when nobody is there
+        star.AddComponent<SettlesWhenIdle>().turning = turning;
 
         Kit.Label(canvas, "Title", new Vector2(0, -300), new Vector2(1200, 160), "LetterSprout", 120, Palette.PrimaryDeep, bold: true);
 
