@@ -6,9 +6,10 @@ namespace LetterSprout.Desktop.Tests;
 /// <summary>The real window draws only when its picture changes.</summary>
 public sealed class QuietWindowTests
 {
+    // a still scene draws its opening (a word hunt's letters come in), 14 to 22 frames here, then nothing
     [WindowTheory(needsInput: false)]
-    [InlineData("TrophyRoom", 0, 20)]
-    [InlineData("game.22", 0, 20)]
+    [InlineData("TrophyRoom", 0, 40)]
+    [InlineData("game.22", 0, 40)]
     [InlineData("HostCheck", 100, 120)]
     public void A_still_scene_stops_drawing_and_a_turning_card_keeps_it_up(string scene, int least, int most)
     {
