@@ -95,7 +95,9 @@ public sealed class LateAudio : IAudio, IDisposable
 
     public void Dispose()
     {
-        opening?.Join();
+        // a device still opening after a while (a sound server that does not answer) is left to
+        // the system when the game closes: the child's Quit is not held up by it
+        if (opening != null && !opening.Join(TimeSpan.FromSeconds(2))) return;
         device?.Dispose();
         device = null;
         if (state == State.Open) Raylib.CloseAudioDevice();
