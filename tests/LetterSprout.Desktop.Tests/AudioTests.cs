@@ -82,12 +82,19 @@ public sealed class AudioTests
 /// <summary>A sound test: skipped, with the reason, where no sound device opens.</summary>
 public sealed class AudioFactAttribute : FactAttribute
 {
-    public AudioFactAttribute()
+    // asked once for the whole run: the device is one for the process, and two tests' attributes
+    // made at the same moment must not open and close it over each other
+    private static readonly Lazy<bool> DeviceOpens = new(() =>
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready) Raylib.CloseAudioDevice();
-        else Skip = "no sound device opens here (a ~/.asoundrc with pcm.!default { type null } is enough)";
+        return ready;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public AudioFactAttribute()
+    {
+        if (!DeviceOpens.Value) Skip = "no sound device opens here (a ~/.asoundrc with pcm.!default { type null } is enough)";
     }
 }
