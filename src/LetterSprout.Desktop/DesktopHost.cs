@@ -100,7 +100,7 @@ public sealed class DesktopHost
         using var logOwner = log;
         using var processOwner = process;
         using var iconOwner = icon;
-        using var audioOwner = audio;
+        // the sound device opens only once a frame is up, so a window that never opened has none to close
         if (!windowOpen) return 1;
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();

@@ -17,7 +17,8 @@ public sealed class LateAudio : IAudio, IDisposable
     private const int MostWaiting = 16;
     private static readonly long LongestWait = Stopwatch.Frequency;
 
-    private enum State { Closed, Opening, Open, None }
+    // Failed: the worker found no device; Silent: that has been said, and nothing plays
+    private enum State { Closed, Opening, Open, Failed, Silent }
 
     private readonly Resources resources;
     private readonly Log log;
@@ -43,7 +44,7 @@ public sealed class LateAudio : IAudio, IDisposable
         opening = new Thread(() =>
         {
             Raylib.InitAudioDevice();
-            state = Raylib.IsAudioDeviceReady() ? State.Open : State.None;
+            state = Raylib.IsAudioDeviceReady() ? State.Open : State.Failed;
         }) { IsBackground = true, Name = "audio" };
         opening.Start();
     }
@@ -51,7 +52,7 @@ public sealed class LateAudio : IAudio, IDisposable
     public void Play(in SoundPlay play)
     {
         if (Device() is { } d) { d.Play(in play); return; }
-        if (state == State.None) return;
+        if (state == State.Silent) return;
         if (waiting.Count == MostWaiting) waiting.RemoveAt(0);
         waiting.Add((play, Stopwatch.GetTimestamp()));
     }
@@ -75,15 +76,12 @@ public sealed class LateAudio : IAudio, IDisposable
     /// <summary>The open device, made on the first call after it opened (what waited starts then); null before, or without one.</summary>
     private RaylibAudio? Device()
     {
-        if (device != null || state is State.Closed or State.Opening) return device;
-        if (state == State.None)
+        if (device != null || state is State.Closed or State.Opening or State.Silent) return device;
+        if (state == State.Failed)
         {
-            if (opening != null)
-            {
-                opening = null;
-                waiting.Clear();
-                log.Write("audio: no sound device; the game runs silent");
-            }
+            state = State.Silent;
+            waiting.Clear();
+            log.Write("audio: no sound device; the game runs silent");
             return null;
         }
         device = new RaylibAudio(resources, log);
@@ -101,7 +99,7 @@ public sealed class LateAudio : IAudio, IDisposable
         device?.Dispose();
         device = null;
         if (state == State.Open) Raylib.CloseAudioDevice();
-        state = State.None;
+        state = State.Silent;
         opening = null;
     }
 }
