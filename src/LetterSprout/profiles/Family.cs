@@ -69,7 +69,9 @@ public sealed class Family
         Current = found;
         store.SwitchTo(child);
         process.Settings = SettingsOf(child);
-        Database.SetMeta("last-child", child.ToString(CultureInfo.InvariantCulture));
+        // a start with the same child as last time writes nothing
+        var id = child.ToString(CultureInfo.InvariantCulture);
+        if (Database.Meta("last-child") != id) Database.SetMeta("last-child", id);
     }
 
     public void Refresh()
