@@ -76,9 +76,7 @@ public static class BoardGameScene
         var process = scene.Process;
         var res = process.Resources;
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         var voice = Voice(scene);
 

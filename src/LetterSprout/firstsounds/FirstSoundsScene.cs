@@ -21,9 +21,7 @@ public static class FirstSoundsScene
     {
         var process = scene.Process;
         var res = process.Resources;
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<Shell.DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         var voiceNode = process.CreateNode("Voice", canvas);
         var voice = voiceNode.AddComponent<SoundSource>();

@@ -29,9 +29,7 @@ public static class CubeBoardScene
     public static void Build(Scene scene, CubeBoardLevel config)
     {
         var process = scene.Process;
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
         Kit.Label(canvas, "Title", new Vector2(0, -440), new Vector2(900, 100), "Letter cubes", 72, Palette.PrimaryDeep, bold: true);
 
         Kit.Image(canvas, "BoardBack", BoardCentre, BoardSize, null, Palette.Panel, 40);

@@ -36,7 +36,7 @@ public static class FlashcardScene
     public static void Build(Scene scene, FlashcardLevel config)
     {
         int set = config.Set;
-        var name = set >= 1 && set <= FlashcardWordSets.LevelNames.Length ? FlashcardWordSets.LevelNames[set - 1] : "";
+        var name = FlashcardLevel.NameOf(set);
         Build(scene, config.Number, name, FlashcardWordSets.Set(set).Count, deck =>
         {
             deck.gameindex = set;
@@ -50,9 +50,7 @@ public static class FlashcardScene
     {
         var process = scene.Process;
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         var voiceNode = process.CreateNode("Voice", canvas);
         var voice = voiceNode.AddComponent<FlashcardVoice>();

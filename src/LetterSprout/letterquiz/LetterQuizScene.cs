@@ -37,9 +37,7 @@ public static class LetterQuizScene
     {
         var process = scene.Process;
         var assets = process.Resources;
-        var canvasNode = Kit.Canvas(scene);
-        Kit.Background(canvasNode, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvasNode.AddComponent<DebugScript>();
+        var canvasNode = Kit.Screen(scene);
 
         Kit.Image(canvasNode, "PictureFrame", PictureAt + new Vector2(4, 8), new Vector2(430), null, Palette.Shadow, 48);
         Kit.Image(canvasNode, "PictureCard", PictureAt, new Vector2(430), null, Palette.Panel, 48);
@@ -96,13 +94,10 @@ public static class LetterQuizScene
     /// </summary>
     private static void SoundOutButton(Node canvasNode, QuizManager2 quiz, SoundSource player)
     {
-        var node = canvasNode.Process.CreateNode("SoundOut", canvasNode);
-        var soundOut = node.AddComponent<SoundOut>();
-        soundOut.player = player;
-        soundOut.word = () => quiz.dropZoneList.Count == 0 ? null : string.Concat(quiz.dropZoneList.Select(z => z.partAnswer));
-        soundOut.wordClip = () => quiz.soundnarrator;
-        soundOut.letterAt = i => i < quiz.dropZoneList.Count ? quiz.dropZoneList[i].Node : null;
-        Kit.IconButton(canvasNode, "SoundItOut", SoundOutAt, 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        var soundOut = SoundOut.AddButton(canvasNode, SoundOutAt, player,
+            () => quiz.dropZoneList.Count == 0 ? null : string.Concat(quiz.dropZoneList.Select(z => z.partAnswer)),
+            () => quiz.soundnarrator,
+            i => i < quiz.dropZoneList.Count ? quiz.dropZoneList[i].Node : null);
         if (canvasNode.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 

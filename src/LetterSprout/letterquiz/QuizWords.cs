@@ -67,6 +67,9 @@ public static class QuizWords
         return res.Exists(own) ? own : null;
     }
 
+    /// <summary>The word table's honest pictures, read from the game's own table (none when it cannot be read).</summary>
+    public static Dictionary<string, string> HonestPictures(Resources res) => HonestPictures(res.LoadText(Table) ?? "");
+
     /// <summary>
     /// The rows of the table marked honest, word → picture path. Lines starting with '#' are notes;
     /// the first other line names the columns (word, picture, honest), so their order may change.

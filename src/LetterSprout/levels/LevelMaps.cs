@@ -18,9 +18,12 @@ public static class LevelMaps
     /// <summary>The maps drawn as a path of level stones; the level menu is built by its own grid.</summary>
     public static IReadOnlyList<Map> All { get; } = [LevelMap2, LevelMap3, LevelMap4];
 
+    /// <summary>Where a level is chosen: its map, or the level menu for a level the table does not hold.</summary>
+    public static Map MapOf(int level) => LevelTable.Find(level)?.Map ?? LevelScene;
+
     /// <summary>The navigation handler that leads back to where a level is chosen.</summary>
-    public static string BackHandlerFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Handler;
+    public static string BackHandlerFor(int level) => MapOf(level).Handler;
 
     /// <summary>The scene that a level's back button opens.</summary>
-    public static string BackSceneFor(int level) => (LevelTable.Find(level)?.Map ?? LevelScene).Scene;
+    public static string BackSceneFor(int level) => MapOf(level).Scene;
 }

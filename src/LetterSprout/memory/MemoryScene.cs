@@ -42,9 +42,7 @@ public static class MemoryScene
         var process = scene.Process;
         var res = process.Resources;
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         var board = process.CreateNode("Board", canvas);
         board.Tag = "aaa";

@@ -9,9 +9,7 @@ public static class HomeScene
 {
     public static void Build(Scene scene)
     {
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         // a slow star turning in the sky: something alive, nothing that flashes
         var star = Kit.Image(canvas, "Star", new Vector2(720, -340), new Vector2(150), scene.Process.Resources.Picture("pictures/ui/star.png"));

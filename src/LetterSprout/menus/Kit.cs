@@ -38,6 +38,18 @@ public static class Kit
         return node;
     }
 
+    /// <summary>
+    /// A scene's screen: the canvas, the game's sky-to-sand backdrop over all of it, and the
+    /// developer's keys on it. Returns the canvas.
+    /// </summary>
+    public static Node Screen(Scene scene)
+    {
+        var canvas = Canvas(scene);
+        Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.AddComponent<DebugScript>();
+        return canvas;
+    }
+
     /// <summary>A full-screen background: one colour, or a gentle fade from top to bottom.</summary>
     public static Node Background(Node parent, Color top, Color? bottom = null)
     {

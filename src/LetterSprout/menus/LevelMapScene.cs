@@ -22,9 +22,7 @@ public static class LevelMapScene
     /// <summary>The map with the levels of the given table that it shows now.</summary>
     public static void Build(Scene scene, LevelMaps.Map map, IEnumerable<Level> table)
     {
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
         Kit.HomeButton(canvas);
         Kit.BackButton(canvas, nameof(LoadLevel.Scenemenu));
         Kit.Image(canvas, "MapIcon", new Vector2(-180, -420), new Vector2(110), scene.Process.Resources.Picture(map.Icon));

@@ -19,9 +19,8 @@ public static class LevelMenuScene
     public static void Build(Scene scene)
     {
         var process = scene.Process;
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        int entries = Entries;
+        var canvas = Kit.Screen(scene);
         Kit.HomeButton(canvas);
         Kit.Label(canvas, "Title", new Vector2(0, -420), new Vector2(900, 100), "Flashcards", 72, Palette.PrimaryDeep, bold: true);
 
@@ -33,15 +32,15 @@ public static class LevelMenuScene
         grid.cube1 = LevelButtons.Cube();
         grid.cube2 = LevelButtons.Card();
         grid.spacing = Spacing;
-        float left = -Spacing * (Entries - 1) / 2;
+        float left = -Spacing * (entries - 1) / 2;
         // cubes peek out above the cards; the cards sit at their resting depth of 400
         grid.gridorigin = new Vector3(left, -130, 50);
         grid.gridoriginflash = new Vector3(left, 540, 0);
-        grid.loopnumber = Entries;
-        grid.material = Enumerable.Range(0, Entries)
+        grid.loopnumber = entries;
+        grid.material = Enumerable.Range(0, entries)
             .Select(i => new SurfaceMaterial("level" + i, Palette.Bright[i % Palette.Bright.Count]))
             .ToArray();
-        grid.imagecard = Enumerable.Range(0, Entries)
+        grid.imagecard = Enumerable.Range(0, entries)
             .Select(i => process.Resources.Picture($"pictures/levels/level{i:00}.png"))
             .ToArray();
 

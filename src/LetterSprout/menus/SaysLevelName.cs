@@ -20,8 +20,8 @@ public sealed class SaysLevelName : Behaviour
     /// <summary>The recording of a level's name, or null for a level that has none.</summary>
     public static string? VoiceOf(int number) => LevelTable.Find(number) switch
     {
-        FlashcardLevel f when f.Set >= 1 && f.Set <= 11 => "voices/level_" + Slug(FlashcardWordSets.LevelNames[f.Set - 1]) + ".ogg",
-        { } level => "voices/level_" + Slug(level.Game.Name == "alphabet cube board" ? "letter cubes" : level.Game.Name) + ".ogg",
+        FlashcardLevel f when FlashcardLevel.NameOf(f.Set) is { Length: > 0 } name => "voices/level_" + Slug(name) + ".ogg",
+        { } level => "voices/level_" + Slug(level.Game == Game.CubeBoard ? "letter cubes" : level.Game.Name) + ".ogg",
         null => null,
     };
 

@@ -14,9 +14,7 @@ public static class TrophyRoomScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
         Kit.HomeButton(canvas);
         Kit.Image(canvas, "TrophyIcon", new Vector2(-150, -430), new Vector2(110), scene.Process.Resources.Picture("pictures/ui/trophy.png"));
         Kit.Label(canvas, "Title", new Vector2(220, -430), new Vector2(600, 100), "Trophies", 72, Palette.PrimaryDeep, bold: true)

@@ -38,6 +38,22 @@ public sealed class SoundOut : Behaviour
     /// <summary>The button: sounds out the word on the board.</summary>
     public void soundout() => Begin();
 
+    /// <summary>
+    /// The "Sound it out" button of a quiz: one at <paramref name="at"/> on the canvas, speaking
+    /// through <paramref name="player"/> the word, its recording and its letters' nodes as the quiz
+    /// has them now.
+    /// </summary>
+    public static SoundOut AddButton(Node canvas, Vector2 at, SoundSource player, Func<string?> word, Func<SoundClip?> wordClip, Func<int, Node?> letterAt)
+    {
+        var soundOut = canvas.Process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
+        soundOut.player = player;
+        soundOut.word = word;
+        soundOut.wordClip = wordClip;
+        soundOut.letterAt = letterAt;
+        Menus.Kit.IconButton(canvas, "SoundItOut", at, 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        return soundOut;
+    }
+
     /// <summary>Starts sounding out the word on the board; its length in seconds, 0 when the word has no graphemes.</summary>
     public float Begin()
     {

@@ -43,9 +43,7 @@ public static class SpellingScene
         var process = scene.Process;
         var res = process.Resources;
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
         Kit.LevelNavigation(canvas, level);
 
         if (data.questions.Count == 0) return;
@@ -122,12 +120,8 @@ public static class SpellingScene
     /// </summary>
     private static void SoundOutButton(Node canvas, QuizManager quiz, SoundSource player)
     {
-        var soundOut = canvas.Process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
-        soundOut.player = player;
-        soundOut.word = () => quiz.answerWord;
-        soundOut.wordClip = () => quiz.Clip;
-        soundOut.letterAt = i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null;
-        Kit.IconButton(canvas, "SoundItOut", new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        var soundOut = SoundOut.AddButton(canvas, new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), player,
+            () => quiz.answerWord, () => quiz.Clip, i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null);
         if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
     }
 

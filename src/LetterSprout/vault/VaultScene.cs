@@ -67,9 +67,7 @@ public static class VaultScene
         var process = scene.Process;
         var res = process.Resources;
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
         // made first so that the panels and keys can be wired to it; its fields are set below
         var game = canvas.AddComponent<GameManager>();
 
@@ -149,7 +147,7 @@ public static class VaultScene
         var lose = game.looseP!.Find("Card")!;
         clue.losePicture = lose.Find("LostPicture")!.GetComponent<ImageView>();
         clue.loseVault = lose.Find("Vault");
-        clue.honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
+        clue.honest = LetterQuiz.QuizWords.HonestPictures(res);
         card.GetComponent<ImageView>()!.RaycastTarget = true;
         card.AddComponent<Button>().AddListener(clue.SayWord, "say the word");
         // no name under it: "Listen" is the button that says what to do; a bare speaker says the word

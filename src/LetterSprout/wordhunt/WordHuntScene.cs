@@ -43,9 +43,7 @@ public static class WordHuntScene
         var res = process.Resources;
         var fit = WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(config.SetNumber).Max(w => w.Length));
 
-        var canvas = Kit.Canvas(scene);
-        Kit.Background(canvas, Palette.BackgroundTop, Palette.BackgroundBottom);
-        canvas.AddComponent<DebugScript>();
+        var canvas = Kit.Screen(scene);
 
         var music = scene.CreateNode("Music");
         var musicSource = Kit.Sound(music, "music/round.ogg");
@@ -125,13 +123,14 @@ public static class WordHuntScene
 
         var words = list.AddComponent<ScrollViewWords>();
         words.scrollViewContent = content;
-        words.wordCellPrefab = ListEntry(voice, LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? ""));
+        var honest = LetterQuiz.QuizWords.HonestPictures(res);
+        words.wordCellPrefab = ListEntry(voice, honest);
         hunt.ScrollViewWords = words;
 
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
 
-        if (config.ThemeMenu) ThemeMenu(scene, config.Number, voice);
+        if (config.ThemeMenu) ThemeMenu(scene, canvas, honest, config.Number, voice);
     }
 
     /// <summary>
@@ -328,12 +327,11 @@ public static class WordHuntScene
     /// The theme menu over the round: one large button per theme; a chosen theme fades the menu
     /// and slides in a small button that brings the menu back.
     /// </summary>
-    private static void ThemeMenu(Scene scene, int level, SpokenWords voice)
+    private static void ThemeMenu(Scene scene, Node canvas, IReadOnlyDictionary<string, string> honest, int level, SpokenWords voice)
     {
         var process = scene.Process;
         var res = process.Resources;
         var themes = ThemeTexts(res);
-        var canvas = scene.TopNodes.First(n => n.Name == "Canvas");
         // the menu asks for a theme; once one is chosen the round's own task is the one to repeat
         var findTheWords = voice.prompt;
         voice.prompt = res.Sound(PickAThemePrompt);
@@ -353,7 +351,6 @@ public static class WordHuntScene
         layout.CellSize = new Vector2(360, 170);
         layout.Spacing = new Vector2(28, 28);
         var buttons = new List<Button>();
-        var honest = LetterQuiz.QuizWords.HonestPictures(res.LoadText(LetterQuiz.QuizWords.Table) ?? "");
         for (int i = 0; i < themes.Length; i++)
         {
             var face = Kit.Image(grid, "Theme" + i, Vector2.Zero, new Vector2(360, 170), null, Palette.Soft[i % Palette.Soft.Count], 40);
@@ -396,11 +393,7 @@ public static class WordHuntScene
     public static (Picture? picture, string? word) ThemePicture(Resources res, TextResource theme, IReadOnlyDictionary<string, string> honest)
     {
         foreach (var word in SoundWords(theme))
-        {
-            if (honest.TryGetValue(word, out var path) && res.Exists(path)) return (res.Picture(path), word);
-            var own = "pictures/spelling/" + LetterQuiz.QuizWords.SlugOf(word) + ".png";
-            if (res.Exists(own)) return (res.Picture(own), word);
-        }
+            if (LetterQuiz.QuizWords.HonestPictureOf(res, honest, word) is { } path) return (res.Picture(path), word);
         return (null, null);
     }
 
