@@ -86,7 +86,7 @@ public static class GrownUpsCorner
         // name and picture
         float y = -280;
         CornerKit.LeftLabel(panel, "NameLabel", new Vector2(RowLabelX + 180, y), new Vector2(360, 70), "Name", 44, bold: true);
-        var name = CornerKit.TextButton(panel, "Name", new Vector2(OptionsX + 240, y), new Vector2(480, 96), NameOf(child, 0) == child.Name ? child.Name : "(tap to type)", () => { });
+        var name = CornerKit.TextButton(panel, "Name", new Vector2(OptionsX + 240, y), new Vector2(480, 96), child.Name.Length > 0 ? child.Name : "(tap to type)", () => { });
         var typing = name.AddComponent<NameTyping>();
         typing.child = child;
         typing.label = name.Find("Face")!.Find("Label")!.GetComponent<TextLabel>();

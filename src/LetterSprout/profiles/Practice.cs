@@ -56,8 +56,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
     {
         var family = Family.Of(process);
         var askable = AskableWords(process, Cards ? 2 : Spelling ? 1 : 0);
-        if (Cards) return family.MyWords().Exists(askable.Contains);
-        return OwnList ? family.MyWords().Exists(askable.Contains) : Practice.Next(family.History(), askable) != null;
+        return Cards || OwnList ? family.MyWords().Exists(askable.Contains) : Practice.Next(family.History(), askable) != null;
     }
 
     public override Action<Scene> Builder() => scene =>

@@ -71,11 +71,10 @@ public static class ProgressReport
     }
 
     /// <summary>The patterns the game teaches with their words: the flashcard sets, then the spelling lists.</summary>
-    public static List<(string Name, IReadOnlyCollection<string> Words)> Patterns(GameProcess? process)
+    public static List<(string Name, IReadOnlyCollection<string> Words)> Patterns(GameProcess process)
     {
         var list = new List<(string, IReadOnlyCollection<string>)>();
         for (int set = 1; set <= 11; set++) list.Add((FlashcardWordSets.LevelNames[set - 1], FlashcardWordSets.Set(set).ToHashSet(StringComparer.Ordinal)));
-        if (process == null) return list;
         foreach (var (level, name) in SpellingPatterns)
         {
             if (!SpellingScene.QuestionLists.TryGetValue(level, out var data)) continue;
