@@ -14,8 +14,7 @@ internal static class BareWindow
     public static int Run(string[] args)
     {
         var (w, h) = (1280, 720);
-        int i = Array.IndexOf(args, "--window");
-        if (i >= 0 && i + 1 < args.Length && args[i + 1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
+        if (WindowRuns.Option(args, "--window")?.Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
         int frames = WindowRuns.IntOption(args, "--frames", int.MaxValue);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -21,9 +21,9 @@ public static class StartupBench
         try
         {
             string[] bareArgs = [BareWindow.Flag, "--window", "1280x720", "--frames", "20"];
-            var subjects = new List<(string Name, string Dll, string[] Args)> { ("bare", bare, bareArgs), ("plain", PlainDll, bareArgs) };
+            var subjects = new List<Subject> { new("bare", bare, bareArgs), new("plain", PlainDll, bareArgs) };
             foreach (var (name, path) in Builds(args, dll))
-                subjects.Add((name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
+                subjects.Add(new(name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike
             foreach (var s in subjects) Start(s.Dll, s.Args, display.Name, folder);
             var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Ms, double Mib)>());

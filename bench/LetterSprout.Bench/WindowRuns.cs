@@ -27,7 +27,7 @@ internal static class WindowRuns
         return Path.Combine(output, "lettersprout.dll");
     }
 
-    /// <summary>A build of the game to measure: this checkout's, or another one given with --before DLL.</summary>
+    /// <summary>One program a bench starts in turns with the others: a name for its line, the program, its arguments.</summary>
     public sealed record Subject(string Name, string Dll, string[] Args);
 
     /// <summary>The checkout's desktop host, built in the bench's own configuration, or null (said why).</summary>
