@@ -45,6 +45,9 @@ public abstract class Behaviour : Component
 
     protected void WriteLog(string line) => Process.Log.Write(line);
 
+    /// <summary>A developer's line, out of last-run.log unless <c>--log-level debug</c> is given.</summary>
+    protected void WriteDebug(string line) => Process.Log.Debug(line);
+
     /// <summary>Starts a routine; it runs to its first wait at once and ends with this behaviour.</summary>
     public Routine StartRoutine(IEnumerator<float> steps) => Process.Routines.Start(this, steps);
 

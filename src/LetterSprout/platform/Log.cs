@@ -1,7 +1,7 @@
 namespace LetterSprout.Platform;
 
 /// <summary>
-/// Plain diagnostic lines, without levels: to standard output, a file, and a list tests read.
+/// Plain diagnostic lines (and developers' debug lines, kept out of the file unless asked for): to standard output, a file, and a list tests read.
 /// Writing a line never throws: a log file that cannot be written any more (a full disk, a
 /// pulled stick) is dropped with one note on standard error, a console that fails is dropped
 /// too, and the lines are still kept in memory.
@@ -43,6 +43,16 @@ public sealed class Log : IDisposable
     public IReadOnlyCollection<string> Lines { get { lock (gate) return recent.ToArray(); } }
 
     public event Action<string>? Written;
+
+    /// <summary>Whether debug lines are written (<c>--log-level debug</c>); off, they are only kept in memory.</summary>
+    public bool WritesDebug { get; set; }
+
+    /// <summary>A developer's line: kept for tests always, written out only when debug lines are asked for.</summary>
+    public void Debug(string line)
+    {
+        if (WritesDebug) { Write("debug: " + line); return; }
+        lock (gate) Keep("debug: " + line);
+    }
 
     public void Write(string line)
     {
