@@ -4,8 +4,9 @@ using LetterSprout.Platform;
 namespace LetterSprout.Memory;
 
 /// <summary>
-/// What the dealer and the cards have in common: the shared move, the lists of cards found per
-/// pair tag ("1" … "12"), and clearing the whole board.
+/// What the dealer and the cards have in common: the shared move, the lists of each pair's cards
+/// on the board (both copies of one template; the dealer keeps them as it deals), and clearing
+/// the whole board.
 /// </summary>
 public abstract class MemoryBehaviour : Behaviour
 {
@@ -26,6 +27,9 @@ public abstract class MemoryBehaviour : Behaviour
 
     protected MemoryMoves Moves => Process.Shared<MemoryMoves>();
 
+    /// <summary>The dealer whose cards these are.</summary>
+    protected abstract cardgamecheck? Dealer { get; }
+
     public static string PairTag(int k) => k.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Removes every card of the board, pair tag by pair tag.</summary>
@@ -39,10 +43,10 @@ public abstract class MemoryBehaviour : Behaviour
         Moves.NewMove();
     }
 
-    /// <summary>Every node tagged with the pair's number, kept as that pair's list.</summary>
+    /// <summary>The cards of pair k still on the board, kept as that pair's list.</summary>
     protected List<Node> FindPair(int k)
     {
-        var found = Process.FindAllWithTag(PairTag(k));
+        var found = Dealer?.DealtCards(k) ?? [];
         switch (k)
         {
             case 1: card1 = found; break;

@@ -21,6 +21,8 @@ public sealed class cardgame : MemoryBehaviour
     public flipcards? flipcards;
     public List<Node> swipe = new();
 
+    protected override cardgamecheck? Dealer => cardgamecheck;
+
     /// <summary>A press on this card.</summary>
     public void onclick()
     {
@@ -77,10 +79,10 @@ public sealed class cardgame : MemoryBehaviour
         }
     }
 
-    /// <summary>Removes both cards of this card's pair (and anything else carrying its tag).</summary>
+    /// <summary>Removes both cards of this card's pair.</summary>
     public void eraser()
     {
-        swipe = Process.FindAllWithTag(cardn);
+        swipe = FindPair(cardnumber);
         foreach (var node in swipe) node.Destroy();
     }
 

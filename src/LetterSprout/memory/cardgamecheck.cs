@@ -51,6 +51,19 @@ public sealed class cardgamecheck : MemoryBehaviour
     public Vector2 Position0;
     public Vector2 variableposition;
 
+    // the cards dealt of each pair, by pair number; a removed card drops out when next asked for
+    private readonly List<Node>[] dealt = Enumerable.Range(0, PairCount + 1).Select(_ => new List<Node>()).ToArray();
+
+    protected override cardgamecheck? Dealer => this;
+
+    /// <summary>The cards of pair k (1 … 12) dealt and still on the board, in the order dealt.</summary>
+    public List<Node> DealtCards(int k)
+    {
+        if (k < 1 || k > PairCount) return [];
+        dealt[k].RemoveAll(n => n.IsDestroyed);
+        return dealt[k].Where(n => n.ActiveInHierarchy).ToList();
+    }
+
     /// <summary>Presses counted in the current move (the whole run shares it).</summary>
     public int click { get => Moves.click; set => Moves.click = value; }
 
@@ -99,7 +112,7 @@ public sealed class cardgamecheck : MemoryBehaviour
             {
                 unique!.takenumber();
                 getPosition();
-                InstantiateCube(k);
+                Deal(k);
             }
         }
     }
@@ -110,40 +123,21 @@ public sealed class cardgamecheck : MemoryBehaviour
         createcards();
     }
 
-    public void instantiateCube1() => Deal(cube1);
-    public void instantiateCube2() => Deal(cube2);
-    public void instantiateCube3() => Deal(cube3);
-    public void instantiateCube4() => Deal(cube4);
-    public void instantiateCube5() => Deal(cube5);
-    public void instantiateCube6() => Deal(cube6);
-    public void instantiateCube7() => Deal(cube7);
-    public void instantiateCube8() => Deal(cube8);
-    public void instantiateCube9() => Deal(cube9);
-    public void instantiateCube10() => Deal(cube10);
-    public void instantiateCube11() => Deal(cube11);
-    public void instantiateCube12() => Deal(cube12);
+    public void instantiateCube1() => Deal(1);
+    public void instantiateCube2() => Deal(2);
+    public void instantiateCube3() => Deal(3);
+    public void instantiateCube4() => Deal(4);
+    public void instantiateCube5() => Deal(5);
+    public void instantiateCube6() => Deal(6);
+    public void instantiateCube7() => Deal(7);
+    public void instantiateCube8() => Deal(8);
+    public void instantiateCube9() => Deal(9);
+    public void instantiateCube10() => Deal(10);
+    public void instantiateCube11() => Deal(11);
+    public void instantiateCube12() => Deal(12);
 
-    private void InstantiateCube(int k)
-    {
-        switch (k)
-        {
-            case 1: instantiateCube1(); break;
-            case 2: instantiateCube2(); break;
-            case 3: instantiateCube3(); break;
-            case 4: instantiateCube4(); break;
-            case 5: instantiateCube5(); break;
-            case 6: instantiateCube6(); break;
-            case 7: instantiateCube7(); break;
-            case 8: instantiateCube8(); break;
-            case 9: instantiateCube9(); break;
-            case 10: instantiateCube10(); break;
-            case 11: instantiateCube11(); break;
-            case 12: instantiateCube12(); break;
-        }
-    }
-
-    private void Deal(NodeTemplate? template) =>
-        template!.PlaceOnBoard(this, new Vector3(variableposition, 0));
+    private void Deal(int k) =>
+        dealt[k].Add(Cube(k)!.PlaceOnBoard(this, new Vector3(variableposition, 0)));
 
     /// <summary>Place number n (0 … 23) as configured.</summary>
     public ref Vector2 Place(int n)

@@ -39,6 +39,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public Node[] card1 = [];
     public randomlist? randomlist;
     public ScrollViewWords? ScrollViewWords;
+    public HighlightBehaviour? highlight;
 
     /// <summary>The controller created last, in this run.</summary>
     public static WordHunt? instance(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
@@ -93,21 +94,27 @@ public sealed partial class WordHunt : WordHuntBehaviour
         Setup();
     }
 
+    /// <summary>Removes the letter cells and the entries of the word list.</summary>
     public void eraseall()
     {
-        card = Process.FindAllWithTag("1").ToArray();
+        card = Live(Node.GetChild(0)).Concat(Live(ScrollViewWords?.scrollViewContent)).ToArray();
         foreach (var node in card) node.Destroy();
     }
 
+    /// <summary>Removes the found-word lines, clearing the selection once for each.</summary>
     public void lineunactive()
     {
-        card1 = Process.FindAllWithTag("2").ToArray();
+        card1 = Live(highlight?.Node).ToArray();
         foreach (var node in card1)
         {
             ClearWordSelection();
             node.Destroy();
         }
     }
+
+    // the nodes a restart removes: what is hidden or already gone is left alone
+    private static IEnumerable<Node> Live(Node? parent) =>
+        parent == null ? [] : parent.Children.Where(n => n.ActiveSelf && !n.IsDestroyed).ToList();
 
     public void ClearWordSelection()
     {

@@ -120,6 +120,7 @@ public static class WordHuntScene
         var highlight = lines.AddComponent<HighlightBehaviour>();
         highlight.colors = Palette.WordHuntLines.ToArray();
         highlight.lineRendererPrefab = FoundLine(hunt);
+        hunt.highlight = highlight;
 
         var words = list.AddComponent<ScrollViewWords>();
         words.scrollViewContent = content;
