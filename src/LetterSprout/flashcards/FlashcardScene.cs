@@ -37,16 +37,32 @@ public static class FlashcardScene
     {
         int set = config.Set;
         var name = FlashcardLevel.NameOf(set);
-        Build(scene, config.Number, name, FlashcardWordSets.Set(set).Count, deck =>
+        int count = FlashcardWordSets.Set(set).Count;
+        Build(scene, config.Number, name, count, (node, card) =>
         {
+            var deck = node.AddComponent<flashcard>();
+            deck.loopnumber = count;
+            deck.cube1 = card;
+            deck.Position1 = Place(0);
+            deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
             deck.gameindex = set;
             deck.pathimages = Folder(set, "pictures");
             deck.pathsounds = Folder(set, "sounds");
         });
     }
 
-    /// <summary>A deck of <paramref name="count"/> cards whose words, pictures and sounds <paramref name="fill"/> gives.</summary>
-    public static void Build(Scene scene, int level, string name, int count, Action<flashcard> fill)
+    /// <summary>A deck of one card per word of a list, each with the picture and voice given with it.</summary>
+    public static void Build(Scene scene, int level, string name, IReadOnlyList<DeckWord> words) =>
+        Build(scene, level, name, words.Count, (node, card) =>
+        {
+            var deck = node.AddComponent<WordListDeck>();
+            deck.card = card;
+            deck.places = Enumerable.Range(0, words.Count).Select(Place).ToArray();
+            deck.words = words;
+        });
+
+    /// <summary>The screen of a deck of <paramref name="count"/> cards; <paramref name="addDeck"/> puts the deck on its node.</summary>
+    private static void Build(Scene scene, int level, string name, int count, Action<Node, NodeTemplate> addDeck)
     {
         var process = scene.Process;
 
@@ -61,13 +77,7 @@ public static class FlashcardScene
         var board = process.CreateNode("Board", canvas);
         board.Tag = "aaa";
 
-        var deck = process.CreateNode("Deck", canvas).AddComponent<flashcard>();
-        deck.loopnumber = count;
-        deck.canvas = canvas;
-        deck.cube1 = Card(voice, alphabet: level == 1);
-        deck.Position1 = Place(0);
-        deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
-        fill(deck);
+        addDeck(process.CreateNode("Deck", canvas), Card(voice, alphabet: level == 1));
 
         var pages = board.AddComponent<FlashcardPages>();
         pages.board = board;

@@ -51,46 +51,19 @@ public sealed class flashcard : Behaviour
     public Picture[] imagecard = [];
     public SoundClip[] sound = [];
 
-    /// <summary>A deck of its own words (a grown-up's list) instead of a numbered list; null for the lists.</summary>
-    public string[]? ownWords;
-
     private static string[] Words(int gameindex) => FlashcardWordSets.Set(gameindex).ToArray();
 
     protected internal override void Created()
     {
-        // a deck given its own pictures and sounds keeps them; the lists' decks load their folders
-        if (imagecard.Length == 0) imagecard = Assets.LoadPictures(pathimages ?? "");
-        if (sound.Length == 0) sound = Assets.LoadSounds(pathsounds ?? "");
+        // the folders' contents replace whatever pictures and sounds the configuration held
+        imagecard = Assets.LoadPictures(pathimages ?? "");
+        sound = Assets.LoadSounds(pathsounds ?? "");
     }
 
     protected internal override void Start() => listtodo();
 
-    /// <summary>
-    /// Lays out the deck. It stops quietly at the first card that lacks a place, picture, sound
-    /// or word; the cards made before it stay.
-    /// </summary>
-    public void listtodo()
-    {
-        var words = ownWords ?? WordsOf(gameindex);
-        for (int i = 0; i < loopnumber; i++)
-        {
-            list.Add(i);
-
-            if (i >= Position2.Length) return;
-            var card = cube1!.PlaceOnBoard(this, new Vector3(Position2[i], 0));
-
-            if (i >= imagecard.Length) return;
-            card.GetComponentInChildren<ImageView>()!.Picture = imagecard[i];
-
-            if (i >= sound.Length) return;
-            card.RequireComponent<SoundSource>().Clip = sound[i];
-
-            // a number that names no list leaves every card with the template's text
-            if (words == null) continue;
-            if (i >= words.Length) return;
-            card.GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(words[i]);
-        }
-    }
+    /// <summary>Lays out the deck (see <see cref="DeckLayout"/>); a number that names no list leaves every card with the template's text.</summary>
+    public void listtodo() => DeckLayout.Lay(this, cube1!, loopnumber, Position2, imagecard, sound, WordsOf(gameindex), list);
 
     /// <summary>One more card at <see cref="Position1"/>, looking just like the template.</summary>
     public void instantiateCube1() => cube1!.PlaceOnBoard(this, new Vector3(Position1, 0));

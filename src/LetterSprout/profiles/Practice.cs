@@ -71,12 +71,8 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         var process = scene.Process;
         var pictures = MyWordsPage.Words(process).ToDictionary(w => w.Word, w => w.Picture, StringComparer.Ordinal);
         var words = Family.Of(process).MyWords().Where(pictures.ContainsKey).ToArray();
-        LetterSprout.Flashcards.FlashcardScene.Build(scene, Number, "My words", words.Length, deck =>
-        {
-            deck.ownWords = words;
-            deck.imagecard = words.Select(w => pictures[w]).ToArray();
-            deck.sound = words.Select(w => new SoundClip("voices/" + QuizWords.SlugOf(w) + ".ogg")).ToArray();
-        });
+        LetterSprout.Flashcards.FlashcardScene.Build(scene, Number, "My words",
+            words.Select(w => new LetterSprout.Flashcards.DeckWord(w, pictures[w], new SoundClip("voices/" + QuizWords.SlugOf(w) + ".ogg"))).ToArray());
     }
 
     private void BuildLetters(Scene scene)

@@ -26,7 +26,7 @@ public sealed class FlashcardDeckTests
 
     private static Vector2 PlaceOf(int i) => new(100 + 10 * i, 50 - 5 * i);
 
-    private static (HeadlessHost host, flashcard deck) Deck(int gameindex, int loopnumber, string? folderSet = "02", int places = 30, bool board = true)
+    private static (HeadlessHost host, flashcard deck) Deck(int gameindex, int loopnumber, string? folderSet = "02", int places = 30, bool board = true, Action<flashcard>? configure = null)
     {
         var host = new HeadlessHost();
         flashcard? deck = null;
@@ -46,6 +46,7 @@ public sealed class FlashcardDeckTests
             deck.Position2 = Enumerable.Range(0, places).Select(PlaceOf).ToArray();
             deck.pathimages = folderSet == null ? null : $"flashcards/set{folderSet}/pictures";
             deck.pathsounds = folderSet == null ? null : $"flashcards/set{folderSet}/sounds";
+            configure?.Invoke(deck);
         });
         host.Step();
         return (host, deck!);
@@ -129,6 +130,27 @@ public sealed class FlashcardDeckTests
                 Assert.Equal(deck.imagecard.Take(24), cards.Select(PictureOf));
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData("02", 24)]
+    [InlineData(null, 0)]
+    public void The_folders_replace_the_pictures_and_sounds_that_the_configuration_held(string? folderSet, int fromFolders)
+    {
+        var configured = new Picture("configured.png");
+        var voice = new SoundClip("configured.ogg");
+        var (host, deck) = Deck(2, 24, folderSet, configure: d =>
+        {
+            d.imagecard = [configured];
+            d.sound = [voice];
+        });
+        using var _ = host;
+
+        Assert.Equal((fromFolders, fromFolders), (deck.imagecard.Length, deck.sound.Length));
+        Assert.DoesNotContain(configured, deck.imagecard);
+        Assert.NotEmpty(Cards(host));
+        Assert.All(Cards(host), c => Assert.NotEqual(configured, PictureOf(c)));
+        Assert.All(Cards(host), c => Assert.NotEqual(voice, SoundOf(c)));
     }
 
     [Fact]
