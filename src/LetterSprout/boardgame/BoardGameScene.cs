@@ -86,13 +86,13 @@ public static class BoardGameScene
         var boards = process.CreateNode("Boards", area);
         for (int b = 0; b < BoardFolders.Count; b++)
             Board(boards, b, BoardFolders[b], voice).SetActive(b == 0);
-        var switcher = boards.AddComponent<switch2side>();
+        var switcher = boards.AddComponent<BoardPager>();
         switcher.selectedWeapon = 0;
 
         Kit.IconButton(area, "PreviousBoard", new Vector2(-2.6f * CellStep, SignY), 120, "pictures/ui/back.png", null,
-            () => process.CallHandler(switcher, nameof(switch2side.changeBoardback)));
+            () => process.CallHandler(switcher, nameof(BoardPager.changeBoardback)));
         Kit.IconButton(area, "NextBoard", new Vector2(2.6f * CellStep, SignY), 120, "pictures/ui/next.png", null,
-            () => process.CallHandler(switcher, nameof(switch2side.changeBoard)));
+            () => process.CallHandler(switcher, nameof(BoardPager.changeBoard)));
 
         var (tokens, looks) = Tokens(area);
         var stars = process.CreateNode("Stars", area).AddComponent<ParticleEffect>();
@@ -129,7 +129,7 @@ public static class BoardGameScene
         turns.stars = stars;
 
         // the die rolls first, then its number walks the token
-        dieButton.Bind(die, nameof(dice.rolldice));
+        dieButton.Bind(die, nameof(BoardDie.rolldice));
         dieButton.Bind(turns, nameof(BoardTurns.Rolled));
 
         Kit.HomeButton(canvas);
@@ -182,7 +182,7 @@ public static class BoardGameScene
         for (int s = 0; s < SignCells.Count; s++)
             cells[SignCells[s]] = Cell(board, "Sign" + s, new Vector2((s - 1) * CellStep, SignY), Palette.Panel, voice);
 
-        var fill = board.AddComponent<boardgame>();
+        var fill = board.AddComponent<BoardPictures>();
         fill.pathimages = folder;
         fill.loopnumber = CellCount;
         fill.boardgameImg = cells;
@@ -232,7 +232,7 @@ public static class BoardGameScene
     }
 
     /// <summary>The die button: a ring in the colour of whose turn it is, and the six faces the animations show.</summary>
-    private static (dice die, Button button, ImageView ring) Die(Node canvas)
+    private static (BoardDie die, Button button, ImageView ring) Die(Node canvas)
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -250,7 +250,7 @@ public static class BoardGameScene
         var anim = cube.AddComponent<AnimController>();
         for (int face = 1; face <= 6; face++) anim.AddState(DieClip(face));
 
-        var die = node.AddComponent<dice>();
+        var die = node.AddComponent<BoardDie>();
         die.anim = anim;
         var button = node.AddComponent<Button>();
         return (die, button, ring);
@@ -263,7 +263,7 @@ public static class BoardGameScene
     public static AnimClip DieClip(int face)
     {
         const float flash = 0.12f;
-        var clip = new AnimClip(dice.FaceStates[face - 1], BoardTurns.RollTime)
+        var clip = new AnimClip(BoardDie.FaceStates[face - 1], BoardTurns.RollTime)
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.35f, new Vector3(0, 0, 200)), (0.65f, new Vector3(0, 0, 360)))
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (0.3f, new Vector3(1.15f)), (0.65f, Vector3.One));
         // faces shown one after the other: the five others, then the face rolled
@@ -288,12 +288,12 @@ public static class BoardGameScene
     }
 
     /// <summary>Four rows, one per player: the animal, minus, the score, plus; the row whose turn it is wears a ring.</summary>
-    private static (score scores, Node[] marks) ScoreBoard(Node canvas)
+    private static (PlayerScores scores, Node[] marks) ScoreBoard(Node canvas)
     {
         var process = canvas.Process;
         var res = process.Resources;
         var board = process.CreateNode("Scores", canvas);
-        var scores = board.AddComponent<score>();
+        var scores = board.AddComponent<PlayerScores>();
         var marks = new Node[Players.Count];
         var labels = new TextLabel[Players.Count];
         for (int p = 0; p < Players.Count; p++)
@@ -315,7 +315,7 @@ public static class BoardGameScene
     }
 
     /// <summary>A round white button with a big plus or minus drawn on it, bound to one of the score's handlers.</summary>
-    private static void ScoreButton(Node row, string name, Vector2 pos, bool plus, score scores, string handler)
+    private static void ScoreButton(Node row, string name, Vector2 pos, bool plus, PlayerScores scores, string handler)
     {
         var node = Kit.Image(row, name, pos, new Vector2(ScoreButtonSize), null, Palette.Panel, ScoreButtonSize / 2);
         var rect = node.GetComponent<UiRect>()!;

@@ -23,7 +23,7 @@ public sealed class BoardTurns : Behaviour
 
     private static readonly string[] AddHandlers = ["AddScorePlayer1", "AddScorePlayer2", "AddScorePlayer3", "AddScorePlayer4"];
 
-    public dice? die;
+    public BoardDie? die;
     public Button? rollButton;
     /// <summary>The node whose children are the boards; the one shown gives the letters.</summary>
     public Node? boards;
@@ -33,7 +33,7 @@ public sealed class BoardTurns : Behaviour
     public Vector2[] places = [];
     /// <summary>Where on a cell each player's token stands, so that four fit on one cell.</summary>
     public Vector2[] offsets = [];
-    public score? scores;
+    public PlayerScores? scores;
     public BoardVoice? voice;
     public TurnLook? look;
     public SoundSource? rollSound;

@@ -40,7 +40,7 @@ public static class FlashcardScene
         int count = FlashcardWordSets.Set(set).Count;
         Build(scene, config.Number, name, count, (node, card) =>
         {
-            var deck = node.AddComponent<flashcard>();
+            var deck = node.AddComponent<FlashcardDeck>();
             deck.loopnumber = count;
             deck.cube1 = card;
             deck.Position1 = Place(0);

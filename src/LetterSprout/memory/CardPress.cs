@@ -9,8 +9,8 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class CardPress : Behaviour, IPointerDownHandler
 {
-    public flipcards? flipcards;
-    public cardgame? cardgame;
+    public CardFlip? flipcards;
+    public CardJudge? cardgame;
     public CardVoice? voice;
 
     /// <summary>The pictured word, spoken when the card turns face up; none when there is no recording.</summary>

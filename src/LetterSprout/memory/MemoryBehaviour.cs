@@ -28,7 +28,7 @@ public abstract class MemoryBehaviour : Behaviour
     protected MemoryMoves Moves => Process.Shared<MemoryMoves>();
 
     /// <summary>The dealer whose cards these are.</summary>
-    protected abstract cardgamecheck? Dealer { get; }
+    protected abstract MemoryDealer? Dealer { get; }
 
     public static string PairTag(int k) => k.ToString(CultureInfo.InvariantCulture);
 

@@ -53,10 +53,10 @@ public static class MemoryScene
         voice.prompt = Optional(res, Prompt);
 
         var dealerNode = scene.CreateNode("Dealer");
-        var dealer = dealerNode.AddComponent<cardgamecheck>();
-        dealer.unique = dealerNode.AddComponent<uniquerandom>();
+        var dealer = dealerNode.AddComponent<MemoryDealer>();
+        dealer.unique = dealerNode.AddComponent<PlacePool>();
         dealer.canvas = canvas;
-        for (int n = 0; n < uniquerandom.PlaceCount; n++) dealer.Place(n) = PlaceOf(n);
+        for (int n = 0; n < PlacePool.PlaceCount; n++) dealer.Place(n) = PlaceOf(n);
         for (int k = 1; k <= MemoryBehaviour.PairCount; k++) dealer.Cube(k) = Card(k, config.Deck.Faces[k - 1], dealer, voice);
 
         Kit.HomeButton(canvas);
@@ -83,7 +83,7 @@ public static class MemoryScene
     /// The template of pair k. Face down (0°) it shows the card's back; turned past 90° the white
     /// face with its picture. The card itself takes the press; its pictures do not.
     /// </summary>
-    private static NodeTemplate Card(int k, MemorySets.CardFace face, cardgamecheck dealer, CardVoice voice) => new("card" + k, node =>
+    private static NodeTemplate Card(int k, MemorySets.CardFace face, MemoryDealer dealer, CardVoice voice) => new("card" + k, node =>
     {
         var process = node.Process;
         var res = process.Resources;
@@ -102,7 +102,7 @@ public static class MemoryScene
         back.PreserveAspect = false;
         Side(node, "Face", Vector2.Zero, new Vector2(CardSize.X - 20), null, Color.White.WithAlpha(0f), res.Picture(face.Picture), Color.White, 0);
 
-        var game = node.AddComponent<cardgame>();
+        var game = node.AddComponent<CardJudge>();
         game.win = Kit.Sound(node, "sounds/card_match.ogg");
         game.loose = Kit.Sound(node, "sounds/card_miss.ogg");
         game.card = node;
@@ -110,11 +110,11 @@ public static class MemoryScene
         game.cardn = node.Tag;
         game.cardgamecheck = dealer;
 
-        var turn = node.AddComponent<flipcards>();
+        var turn = node.AddComponent<CardFlip>();
         turn.flipsound = Kit.Sound(node, "sounds/card_flip.ogg");
         game.flipcards = turn;
 
-        var data = node.AddComponent<dataoncard>();
+        var data = node.AddComponent<CardInfo>();
         data.card = k;
         data.nameofcard = face.Word;
 

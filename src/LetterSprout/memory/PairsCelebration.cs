@@ -11,7 +11,7 @@ public sealed class PairsCelebration : Behaviour
     public Node? board;
     public Node? panel;
     public Node? popup;
-    public cardgamecheck? dealer;
+    public MemoryDealer? dealer;
     public ParticleEffect? stars;
     public CardVoice? voice;
     public SoundClip? praise;

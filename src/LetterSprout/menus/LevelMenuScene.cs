@@ -27,7 +27,7 @@ public static class LevelMenuScene
         var board = process.CreateNode("Board", canvas);
         board.Tag = "aaa";
 
-        var grid = canvas.AddComponent<level>();
+        var grid = canvas.AddComponent<LevelRow>();
         grid.canvas = canvas;
         grid.cube1 = LevelButtons.Cube();
         grid.cube2 = LevelButtons.Card();

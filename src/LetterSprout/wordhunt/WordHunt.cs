@@ -37,7 +37,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public List<Node> highlightedObjects = new();
     public Node[] card = [];
     public Node[] card1 = [];
-    public randomlist? randomlist;
+    public WordHuntDraw? randomlist;
     public ScrollViewWords? ScrollViewWords;
     public HighlightBehaviour? highlight;
 

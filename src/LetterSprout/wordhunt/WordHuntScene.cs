@@ -96,7 +96,7 @@ public static class WordHuntScene
 
         // the controller comes first: the list and the cells ask it for their sizes
         var hunt = huntNode.AddComponent<WordHunt>();
-        var draw = huntNode.AddComponent<randomlist>();
+        var draw = huntNode.AddComponent<WordHuntDraw>();
         draw.gameindex = config.SetNumber;
         hunt.randomlist = draw;
         hunt.win = win;

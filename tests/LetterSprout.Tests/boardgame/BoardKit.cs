@@ -17,9 +17,9 @@ internal static class BoardKit
 
     public static BoardTurns Turns(this HeadlessHost host) => host.All<BoardTurns>().Single();
 
-    public static score Scores(this HeadlessHost host) => host.All<score>().Single();
+    public static PlayerScores Scores(this HeadlessHost host) => host.All<PlayerScores>().Single();
 
-    public static switch2side Switcher(this HeadlessHost host) => host.All<switch2side>().Single();
+    public static BoardPager Switcher(this HeadlessHost host) => host.All<BoardPager>().Single();
 
     /// <summary>The path of the board shown now.</summary>
     public static BoardPath ShownPath(this HeadlessHost host) =>
@@ -33,7 +33,7 @@ internal static class BoardKit
     public static int RollAndWait(this HeadlessHost host)
     {
         host.Tap(host.Find("Die")!);
-        int rolled = host.All<dice>().Single().diceN;
+        int rolled = host.All<BoardDie>().Single().diceN;
         host.StepSeconds(BoardTurns.RollTime + 6 * BoardTurns.HopTime + BoardTurns.CheerTime + BoardTurns.HomeTime + 0.5f);
         Assert.False(host.Turns().moving);
         return rolled;

@@ -13,12 +13,12 @@ public sealed class BoardPictureTests
     public void The_first_cells_take_the_pictures_in_order_and_cells_24_to_26_always_repeat_pictures_1_to_3(int loopnumber)
     {
         using var host = new HeadlessHost(seed: 1);
-        boardgame? fill = null;
+        BoardPictures? fill = null;
         host.LoadFixture("board", s =>
         {
             var board = s.CreateNode("Board");
             var cells = Enumerable.Range(0, 28).Select(i => s.CreateNode("Cell" + i, board).AddComponent<ImageView>()).ToArray();
-            fill = board.AddComponent<boardgame>();
+            fill = board.AddComponent<BoardPictures>();
             fill.pathimages = "pictures/board";
             fill.loopnumber = loopnumber;
             fill.boardgameImg = cells;
@@ -59,7 +59,7 @@ public sealed class BoardPictureTests
         Assert.Equal(path, shown.Letters());
         Assert.Equal(BoardLetters.StartPicture, BoardLetters.NumberOf(shown.cells[0].Picture));
         Assert.True(BoardLetters.IsTrophy(shown.cells[^1].Picture));
-        var signs = BoardGameScene.SignCells.Select(i => BoardLetters.LetterOf(shown.Node.GetComponent<boardgame>()!.boardgameImg[i].Picture));
+        var signs = BoardGameScene.SignCells.Select(i => BoardLetters.LetterOf(shown.Node.GetComponent<BoardPictures>()!.boardgameImg[i].Picture));
         Assert.Equal(sign, string.Concat(signs));
         // the letter written on each cell is the one its picture stands for
         var written = shown.cells.Select(c => c.Node.Parent!.Find("Letter")!.GetComponent<TextLabel>()!.Text);

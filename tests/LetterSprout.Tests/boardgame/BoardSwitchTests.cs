@@ -27,13 +27,13 @@ public sealed class BoardSwitchTests
         string.Concat(boards.Children.Select((b, i) => b.ActiveSelf ? i.ToString() : ""));
 
     [Theory]
-    [InlineData(nameof(switch2side.changeBoard), 3, "1,2,0,1")]
-    [InlineData(nameof(switch2side.changeBoardback), 3, "2,1,0,2")]
-    [InlineData(nameof(switch2side.changeBoard), 1, "0,0")]
-    [InlineData(nameof(switch2side.changeBoardback), 1, "0,0")]
+    [InlineData(nameof(BoardPager.changeBoard), 3, "1,2,0,1")]
+    [InlineData(nameof(BoardPager.changeBoardback), 3, "2,1,0,2")]
+    [InlineData(nameof(BoardPager.changeBoard), 1, "0,0")]
+    [InlineData(nameof(BoardPager.changeBoardback), 1, "0,0")]
     public void Each_press_shows_the_next_or_previous_board_at_once_wrapping_at_the_ends(string handler, int count, string expected)
     {
-        var (host, boards, switcher) = Boards<switch2side>(count);
+        var (host, boards, switcher) = Boards<BoardPager>(count);
         using var _ = host;
 
         var shown = new List<string>();
@@ -50,7 +50,7 @@ public sealed class BoardSwitchTests
     [Fact]
     public void Forward_then_back_returns_to_the_board_shown_before()
     {
-        var (host, boards, switcher) = Boards<switch2side>(3);
+        var (host, boards, switcher) = Boards<BoardPager>(3);
         using var _ = host;
 
         switcher.changeBoard();
@@ -62,32 +62,11 @@ public sealed class BoardSwitchTests
     [Fact]
     public void An_index_outside_the_boards_hides_them_all()
     {
-        var (host, boards, switcher) = Boards<switch2side>(3, (s, _) => s.selectedWeapon = 7);
+        var (host, boards, switcher) = Boards<BoardPager>(3, (s, _) => s.selectedWeapon = 7);
         using var _ = host;
 
         switcher.SelectWeapon();
 
         Assert.Equal("", Shown(boards));
-    }
-
-    [Fact]
-    public void The_quiz_canvas_shows_with_the_third_board_and_hides_with_the_next()
-    {
-        Node? quiz = null;
-        var (host, boards, switcher) = Boards<BoardSwitching>(3, (s, scene) =>
-        {
-            quiz = scene.CreateNode("Quiz");
-            s.quizcanvas = quiz;
-        });
-        using var _ = host;
-
-        var seen = new List<string>();
-        for (int i = 0; i < 4; i++)
-        {
-            switcher.changeBoard();
-            seen.Add(Shown(boards) + (quiz!.ActiveSelf ? "+quiz" : ""));
-        }
-
-        Assert.Equal(["1", "2+quiz", "0", "1"], seen);
     }
 }

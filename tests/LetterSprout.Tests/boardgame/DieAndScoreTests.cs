@@ -10,13 +10,13 @@ public sealed class DieAndScoreTests
     public void Many_rolls_give_every_face_from_one_to_six_each_logged_and_shown_by_its_state()
     {
         using var host = new HeadlessHost(seed: 11);
-        dice? die = null;
+        BoardDie? die = null;
         host.LoadFixture("die", s =>
         {
             var node = s.CreateNode("Die");
             var anim = node.AddComponent<AnimController>();
-            foreach (var face in dice.FaceStates) anim.AddState(new AnimClip(face, 0.5f));
-            die = node.AddComponent<dice>();
+            foreach (var face in BoardDie.FaceStates) anim.AddState(new AnimClip(face, 0.5f));
+            die = node.AddComponent<BoardDie>();
             die.anim = anim;
         });
         host.Step();
@@ -81,20 +81,20 @@ public sealed class DieAndScoreTests
         for (int p = 1; p <= 4; p++) store.SetInt("ScorePlayer" + p, 7);
         store.SetInt("level", 5);
         using var host = new HeadlessHost(seed: 1, store);
-        score? scores = null;
+        PlayerScores? scores = null;
         TextLabel? label = null;
         host.LoadFixture("scores", s =>
         {
             var node = s.CreateNode("Scores");
             label = node.AddComponent<TextLabel>();
             label.Text = "3";
-            scores = node.AddComponent<score>();
+            scores = node.AddComponent<PlayerScores>();
             scores.ScorePlayer2 = 3;
             scores.ScoreText2 = label;
         });
         host.Step();
 
-        Assert.All(score.Keys, k => Assert.Equal(0, store.GetInt(k)));
+        Assert.All(PlayerScores.Keys, k => Assert.Equal(0, store.GetInt(k)));
         Assert.Equal(5, store.GetInt("level"));
         Assert.Equal((3, "3"), (scores!.ScorePlayer2, label!.Text));
 

@@ -26,10 +26,10 @@ public sealed class FlashcardDeckTests
 
     private static Vector2 PlaceOf(int i) => new(100 + 10 * i, 50 - 5 * i);
 
-    private static (HeadlessHost host, flashcard deck) Deck(int gameindex, int loopnumber, string? folderSet = "02", int places = 30, bool board = true, Action<flashcard>? configure = null)
+    private static (HeadlessHost host, FlashcardDeck deck) Deck(int gameindex, int loopnumber, string? folderSet = "02", int places = 30, bool board = true, Action<FlashcardDeck>? configure = null)
     {
         var host = new HeadlessHost();
-        flashcard? deck = null;
+        FlashcardDeck? deck = null;
         host.LoadFixture("deck", s =>
         {
             if (board)
@@ -38,7 +38,7 @@ public sealed class FlashcardDeckTests
                 b.Tag = "aaa";
                 b.LocalPosition = new Vector3(500, 400, 0);
             }
-            deck = s.CreateNode("Deck").AddComponent<flashcard>();
+            deck = s.CreateNode("Deck").AddComponent<FlashcardDeck>();
             deck.loopnumber = loopnumber;
             deck.gameindex = gameindex;
             deck.cube1 = Card();
@@ -161,7 +161,7 @@ public sealed class FlashcardDeckTests
         host.LoadFixture("deck", s =>
         {
             s.CreateNode("Board").Tag = "aaa";
-            var deck = s.CreateNode("Deck").AddComponent<flashcard>();
+            var deck = s.CreateNode("Deck").AddComponent<FlashcardDeck>();
             deck.loopnumber = 24;
             deck.gameindex = 2;
             deck.cube1 = Card();

@@ -120,7 +120,7 @@ public sealed class DealTests
         host.Step();
         host.Board().Tag = "Untagged";
 
-        host.Process.CallHandler(dealer, nameof(cardgamecheck.restartgame));
+        host.Process.CallHandler(dealer, nameof(MemoryDealer.restartgame));
 
         Assert.Contains(host.LogLines, l => l.Contains("restartgame stopped: ") && l.Contains("aaa"));
         Assert.Single(host.Scene.TopNodes, n => n.Tag == "1");

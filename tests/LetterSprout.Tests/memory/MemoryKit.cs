@@ -16,27 +16,27 @@ internal static class MemoryKit
         return host;
     }
 
-    public static cardgamecheck Dealer(this HeadlessHost host) => host.All<cardgamecheck>().Single();
+    public static MemoryDealer Dealer(this HeadlessHost host) => host.All<MemoryDealer>().Single();
 
     public static MemoryMoves Moves(this HeadlessHost host) => host.Process.Shared<MemoryMoves>();
 
     public static Node Board(this HeadlessHost host) => host.Process.FindWithTag("aaa")!;
 
     /// <summary>The cards on the board now, in board order.</summary>
-    public static List<cardgame> Cards(this HeadlessHost host) =>
-        host.Board().Children.Where(c => !c.IsDestroyPending && !c.IsDestroyed).Select(c => c.GetComponent<cardgame>()!).ToList();
+    public static List<CardJudge> Cards(this HeadlessHost host) =>
+        host.Board().Children.Where(c => !c.IsDestroyPending && !c.IsDestroyed).Select(c => c.GetComponent<CardJudge>()!).ToList();
 
     /// <summary>The two cards of pair k.</summary>
-    public static (cardgame a, cardgame b) Pair(this HeadlessHost host, int k)
+    public static (CardJudge a, CardJudge b) Pair(this HeadlessHost host, int k)
     {
         var two = host.Cards().Where(c => c.cardnumber == k).ToList();
         Assert.Equal(2, two.Count);
         return (two[0], two[1]);
     }
 
-    public static void Tap(this HeadlessHost host, cardgame card) => host.Tap(card.Node);
+    public static void Tap(this HeadlessHost host, CardJudge card) => host.Tap(card.Node);
 
-    public static bool FaceUp(this cardgame card) => card.Node.GetComponent<flipcards>()!.faceup;
+    public static bool FaceUp(this CardJudge card) => card.Node.GetComponent<CardFlip>()!.faceup;
 
     /// <summary>The card's turn about its upright axis, in whole degrees 0 … 180.</summary>
     public static int Angle(Node node)

@@ -38,7 +38,7 @@ public sealed class MoveTests
         var second = host.Pair(7).a;
         // a card left face up from elsewhere turns back too
         var stray = host.Pair(9).a;
-        stray.Node.GetComponent<flipcards>()!.flip();
+        stray.Node.GetComponent<CardFlip>()!.flip();
         int mark = host.LogLines.Count;
 
         host.Tap(first);
@@ -73,7 +73,7 @@ public sealed class MoveTests
     public void A_turn_shows_every_thirty_degrees_and_changes_sides_at_its_first_step()
     {
         using var host = MemoryKit.Level();
-        var turn = host.Pair(3).a.Node.GetComponent<flipcards>()!;
+        var turn = host.Pair(3).a.Node.GetComponent<CardFlip>()!;
 
         turn.flip();
         Assert.True(turn.faceup);

@@ -84,7 +84,7 @@ public sealed class UnfinishedMoveTests
         Assert.Equal(0, host.Moves().click);
     }
 
-    private static void Play(HeadlessHost host, out cardgame first)
+    private static void Play(HeadlessHost host, out CardJudge first)
     {
         var (a, b) = host.Pair(5);
         host.Tap(a);

@@ -19,7 +19,7 @@ public sealed class LevelGridTests
         host.LoadFixture("grid", s =>
         {
             if (board) s.CreateNode("Board").Tag = "aaa";
-            var g = s.CreateNode("Grid").AddComponent<level>();
+            var g = s.CreateNode("Grid").AddComponent<LevelRow>();
             g.cube1 = LevelButtons.Cube();
             g.cube2 = LevelButtons.Card();
             g.spacing = Spacing;
@@ -54,7 +54,7 @@ public sealed class LevelGridTests
             Assert.Equal("m" + i, cubes[i].GetComponent<MeshSurface>()!.Material!.Name);
             Assert.Equal($"p{i}.png", cards[i].GetComponentInChildren<ImageView>()!.Picture!.Path);
         }
-        Assert.Equal(Enumerable.Range(0, 11), host.All<level>().Single().list);
+        Assert.Equal(Enumerable.Range(0, 11), host.All<LevelRow>().Single().list);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class LevelGridTests
         Assert.Equal(33, cards.Count);
         Assert.Equal(33, Cubes(host).Count);
         Assert.Equal(cards.Take(11).Select(c => c.LocalPosition), cards.Skip(22).Select(c => c.LocalPosition));
-        Assert.Equal(33, host.All<level>().Single().list.Count);
+        Assert.Equal(33, host.All<LevelRow>().Single().list.Count);
     }
 
     [Fact]

@@ -5,10 +5,10 @@ namespace LetterSprout.Tests.WordHuntGame;
 
 public sealed class WordDrawTests
 {
-    private static randomlist Draw(HeadlessHost host, int gameindex)
+    private static WordHuntDraw Draw(HeadlessHost host, int gameindex)
     {
-        randomlist? draw = null;
-        host.LoadFixture("draw", s => (draw = s.CreateNode("Draw").AddComponent<randomlist>()).gameindex = gameindex);
+        WordHuntDraw? draw = null;
+        host.LoadFixture("draw", s => (draw = s.CreateNode("Draw").AddComponent<WordHuntDraw>()).gameindex = gameindex);
         return draw!;
     }
 

@@ -7,7 +7,7 @@ namespace LetterSprout.Memory;
 /// Turns a card over about its upright axis, 30 degrees a frame: face down lies at 0 degrees,
 /// face up at 180. A card turning towards its face already counts as face up.
 /// </summary>
-public sealed class flipcards : Behaviour
+public sealed class CardFlip : Behaviour
 {
     public const int Step = 30;
 

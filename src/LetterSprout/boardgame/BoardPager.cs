@@ -3,14 +3,11 @@ using LetterSprout.Platform;
 namespace LetterSprout.BoardGame;
 
 /// <summary>
-/// Pages forwards through the boards that are children of its node; the quiz canvas shows
-/// together with the board at index 2 and hides with every other.
+/// Pages through the boards that are children of its node, forwards and backwards, wrapping
+/// at both ends. A press moves to the new board and shows it at once.
 /// </summary>
-public sealed class BoardSwitching : Behaviour
+public sealed class BoardPager : Behaviour
 {
-    public const int QuizBoard = 2;
-
-    public Node? quizcanvas;
     public int selectedWeapon;
 
     public void SelectWeapon() => BoardSelection.SelectWeapon(Node, selectedWeapon);
@@ -19,6 +16,11 @@ public sealed class BoardSwitching : Behaviour
     {
         selectedWeapon = BoardSelection.Next(selectedWeapon, Node.ChildCount);
         SelectWeapon();
-        quizcanvas!.SetActive(selectedWeapon == QuizBoard);
+    }
+
+    public void changeBoardback()
+    {
+        selectedWeapon = BoardSelection.Previous(selectedWeapon, Node.ChildCount);
+        SelectWeapon();
     }
 }

@@ -9,7 +9,7 @@ namespace LetterSprout.Flashcards;
 /// chosen word list. The three are paired by position alone. The deck does not react to
 /// presses: what a card does when touched belongs to the card template.
 /// </summary>
-public sealed class flashcard : Behaviour
+public sealed class FlashcardDeck : Behaviour
 {
     public int loopnumber;
     public int gameindex;

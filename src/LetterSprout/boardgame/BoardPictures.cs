@@ -3,7 +3,7 @@ using LetterSprout.Platform;
 namespace LetterSprout.BoardGame;
 
 /// <summary>Fills the board's cells with the pictures of its folder, in the folder's order.</summary>
-public sealed class boardgame : Behaviour
+public sealed class BoardPictures : Behaviour
 {
     public Picture[] imagecard = [];
     public string pathimages = "";

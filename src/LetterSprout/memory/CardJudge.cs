@@ -7,7 +7,7 @@ namespace LetterSprout.Memory;
 /// second compares it. A pair plays the match sound and leaves the board two seconds later; a
 /// miss plays the miss sound and, a second later, every face-up card turns face down.
 /// </summary>
-public sealed class cardgame : MemoryBehaviour
+public sealed class CardJudge : MemoryBehaviour
 {
     public bool alreadyclick;
     public SoundSource? win;
@@ -17,11 +17,11 @@ public sealed class cardgame : MemoryBehaviour
     public int click;
     public int value;
     public string cardn = "";
-    public cardgamecheck? cardgamecheck;
-    public flipcards? flipcards;
+    public MemoryDealer? cardgamecheck;
+    public CardFlip? flipcards;
     public List<Node> swipe = new();
 
-    protected override cardgamecheck? Dealer => cardgamecheck;
+    protected override MemoryDealer? Dealer => cardgamecheck;
 
     /// <summary>A press on this card.</summary>
     public void onclick()
@@ -71,9 +71,9 @@ public sealed class cardgame : MemoryBehaviour
         {
             foreach (var node in FindPair(k))
             {
-                var turn = node.RequireComponent<flipcards>();
+                var turn = node.RequireComponent<CardFlip>();
                 if (turn.faceup) turn.flip();
-                var game = node.RequireComponent<cardgame>();
+                var game = node.RequireComponent<CardJudge>();
                 if (game.alreadyclick) game.alreadyclick = false;
             }
         }

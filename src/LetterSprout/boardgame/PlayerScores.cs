@@ -7,7 +7,7 @@ namespace LetterSprout.BoardGame;
 /// The four players' scores: each button moves one score up or down by one, without bounds,
 /// stores it under the player's key and shows it. Opening the board clears the stored scores.
 /// </summary>
-public sealed class score : Behaviour
+public sealed class PlayerScores : Behaviour
 {
     public static readonly IReadOnlyList<string> Keys = ["ScorePlayer1", "ScorePlayer2", "ScorePlayer3", "ScorePlayer4"];
 

@@ -3,7 +3,7 @@ using LetterSprout.Platform;
 namespace LetterSprout.Memory;
 
 /// <summary>What a card shows, for whoever looks at the card: its pair number and the pictured word.</summary>
-public sealed class dataoncard : Behaviour
+public sealed class CardInfo : Behaviour
 {
     public int card;
     public string nameofcard = "";

@@ -9,7 +9,7 @@ namespace LetterSprout.Flashcards;
 /// a picture and the level's name. Entry i opens level i + 1, so the first entry ("Alphabet")
 /// opens "game.1": there is no level 0.
 /// </summary>
-public sealed class level : Behaviour
+public sealed class LevelRow : Behaviour
 {
     public Node? canvas;
     public NodeTemplate? cube1;

@@ -3,7 +3,7 @@ using LetterSprout.Platform;
 namespace LetterSprout.Memory;
 
 /// <summary>The pool of place numbers not yet dealt, and the draw of one of them.</summary>
-public sealed class uniquerandom : Behaviour
+public sealed class PlacePool : Behaviour
 {
     public const int PlaceCount = 24;
 

@@ -8,9 +8,9 @@ namespace LetterSprout.Memory;
 /// on the twenty-four places of the board, the places drawn from <see cref="unique"/>; it also
 /// clears the board and deals again. The move that the cards share lives in <see cref="MemoryMoves"/>.
 /// </summary>
-public sealed class cardgamecheck : MemoryBehaviour
+public sealed class MemoryDealer : MemoryBehaviour
 {
-    public uniquerandom? unique;
+    public PlacePool? unique;
     public int position;
     public Node? canvas;
     public NodeTemplate? cube1;
@@ -54,7 +54,7 @@ public sealed class cardgamecheck : MemoryBehaviour
     // the cards dealt of each pair, by pair number; a removed card drops out when next asked for
     private readonly List<Node>[] dealt = Enumerable.Range(0, PairCount + 1).Select(_ => new List<Node>()).ToArray();
 
-    protected override cardgamecheck? Dealer => this;
+    protected override MemoryDealer? Dealer => this;
 
     /// <summary>The cards of pair k (1 … 12) dealt and still on the board, in the order dealt.</summary>
     public List<Node> DealtCards(int k)
@@ -100,7 +100,7 @@ public sealed class cardgamecheck : MemoryBehaviour
     public void getPosition()
     {
         position = unique!.inti;
-        if (position >= 0 && position < uniquerandom.PlaceCount) variableposition = Place(position);
+        if (position >= 0 && position < PlacePool.PlaceCount) variableposition = Place(position);
     }
 
     /// <summary>The deal: each pair's two cards one after the other, pairs in ascending order.</summary>

@@ -6,7 +6,7 @@ namespace LetterSprout.WordHunts;
 /// The word hunt's 25 word sets and the draw of five different words of one of them: a pool of
 /// the positions 0 to 23 that have not been drawn, from which each slot takes one.
 /// </summary>
-public sealed class randomlist : Behaviour
+public sealed class WordHuntDraw : Behaviour
 {
     public int gameindex;
     public string[] wordsa = ["", "", "", "", ""];
