@@ -10,24 +10,24 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class CellTap : WordHuntBehaviour, IPointerDownHandler, IPointerClickHandler, IPointerEnterHandler
 {
+    public WordHunt? hunt;
+
     // the lit preview is only a picture: a press selects nothing until a drag or a tap says so
     public void OnPointerDown(PointerEvent e)
     {
-        var hunt = WordHunt.instance(Process)!;
-        if (hunt.TapFirst != null) hunt.ClearWordSelection();
+        if (hunt!.TapFirst != null) hunt.ClearWordSelection();
     }
 
     public void OnPointerClick(PointerEvent e)
     {
         var (x, y) = LetterObjectScript.PlaceOf(Node);
-        WordHunt.instance(Process)!.LetterTap(x, y);
+        hunt!.LetterTap(x, y);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
-        var hunt = WordHunt.instance(Process)!;
         var (x, y) = LetterObjectScript.PlaceOf(Node);
-        if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt.CancelTap();
-        else if (Process.Pointer.Pressed == null) hunt.LetterPreview(x, y);
+        if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt!.CancelTap();
+        else if (Process.Pointer.Pressed == null) hunt!.LetterPreview(x, y);
     }
 }

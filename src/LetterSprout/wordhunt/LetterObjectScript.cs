@@ -9,6 +9,8 @@ namespace LetterSprout.WordHunts;
 public sealed class LetterObjectScript : WordHuntBehaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    public WordHunt? hunt;
+
     public event ClickAction? MouseDown;
 
     // a release is the controller's alone: the relay takes subscribers for it but never fires it
@@ -22,20 +24,20 @@ public sealed class LetterObjectScript : WordHuntBehaviour,
     public void OnPointerDown(PointerEvent e)
     {
         var (x, y) = Place();
-        WordHunt.instance(Process)!.LetterClick(x, y, true);
+        hunt!.LetterClick(x, y, true);
         MouseDown?.Invoke();
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         var (x, y) = Place();
-        WordHunt.instance(Process)!.LetterClick(x, y, false);
+        hunt!.LetterClick(x, y, false);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
         var (x, y) = Place();
-        WordHunt.instance(Process)!.LetterHover(x, y);
+        hunt!.LetterHover(x, y);
         MouseEnter?.Invoke();
     }
 

@@ -9,6 +9,7 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
 {
+    public WordHunt? hunt;
     private LetterObjectScript? letterObject;
 
     protected internal override void Created()
@@ -32,14 +33,13 @@ public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
 
     private void MouseEnter()
     {
-        var hunt = WordHunt.instance(Process)!;
         var sounds = AudioManager.instance(Process)!;
-        if (hunt.activated && hunt.highlightedObjects.Contains(Node)) sounds.PlaySound(sounds.highlight, TonePitch());
+        if (hunt!.activated && hunt.highlightedObjects.Contains(Node)) sounds.PlaySound(sounds.highlight, TonePitch());
         else sounds.PlaySound(sounds.select, 1f);
         Node.TweenScale(new Vector3(1.2f), 0.2f).SetEase(Ease.OutBack);
     }
 
     private void MouseExit() => Node.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
 
-    private float TonePitch() => 1f + 0.2f * WordHunt.instance(Process)!.highlightedObjects.Count;
+    private float TonePitch() => 1f + 0.2f * hunt!.highlightedObjects.Count;
 }

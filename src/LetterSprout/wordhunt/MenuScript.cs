@@ -13,6 +13,7 @@ public sealed class MenuScript : Behaviour
     public Button[] buttons = [];
     public TextResource[] themes = [];
     public Node? miniMenu;
+    public WordHunt? hunt;
 
     protected internal override void Start()
     {
@@ -37,8 +38,7 @@ public sealed class MenuScript : Behaviour
 
     public void StartGame(int index)
     {
-        var hunt = WordHunt.instance(Process)!;
-        hunt.wordsSource = themes[index];
+        hunt!.wordsSource = themes[index];
         // the round under the menu goes before the theme's round is built
         hunt.StartTheme();
         canvas!.Alpha = 0f;

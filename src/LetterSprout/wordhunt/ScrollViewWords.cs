@@ -9,6 +9,8 @@ public sealed class ScrollViewWords : WordHuntBehaviour
     private UiRect? rect;
     public NodeTemplate? wordCellPrefab;
     public Node? scrollViewContent;
+    public WordHunt? hunt;
+    public HighlightBehaviour? highlight;
 
     /// <summary>The list created last, in this run.</summary>
     public static ScrollViewWords? instance(GameProcess process) => process.Shared<WordHuntShared>().ScrollViewWords;
@@ -17,8 +19,7 @@ public sealed class ScrollViewWords : WordHuntBehaviour
     {
         Shared.ScrollViewWords = this;
         rect = Node.RequireComponent<UiRect>();
-        var hunt = WordHunt.instance(Process)!;
-        rect.Size = new Vector2(rect.Size.X, (hunt.cellSpacing.Y + hunt.cellSize.Y) * hunt.gridSize.Y);
+        rect.Size = new Vector2(rect.Size.X, (hunt!.cellSpacing.Y + hunt.cellSize.Y) * hunt.gridSize.Y);
     }
 
     public void SpawnWordCell(string word, float delay)
@@ -31,8 +32,7 @@ public sealed class ScrollViewWords : WordHuntBehaviour
 
     public void CheckWord(string word)
     {
-        var highlight = HighlightBehaviour.instance(Process)!;
-        int c = highlight.colorCounter == 0 ? highlight.colors.Length : highlight.colorCounter;
+        int c = highlight!.colorCounter == 0 ? highlight.colors.Length : highlight.colorCounter;
         var reversed = WordHunt.Reverse(word);
         foreach (var entry in scrollViewContent!.Children)
         {

@@ -33,8 +33,7 @@ public sealed partial class WordHunt
     {
         int ox = (int)orig.X, oy = (int)orig.Y;
         ClearWordSelection();
-        var highlight = HighlightBehaviour.instance(Process)!;
-        var c = highlight.colors[highlight.colorCounter];
+        var c = highlight!.colors[highlight.colorCounter];
         if (x == ox)
         {
             for (int i = Math.Min(y, oy); i <= Math.Max(y, oy); i++) Select(x, i, c);
@@ -74,7 +73,7 @@ public sealed partial class WordHunt
         Shared.FireFoundWord(highlightedObjects[0].RequireComponent<UiRect>(), highlightedObjects[^1].RequireComponent<UiRect>());
         WriteLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
         LetterSprout.Profiles.Family.Of(Process).Record("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
-        ScrollViewWords.instance(Process)!.CheckWord(word);
+        ScrollViewWords!.CheckWord(word);
         insertedWords.Remove(word);
         insertedWords.Remove(Reverse(word));
         if (insertedWords.Count > 0) return;

@@ -64,7 +64,6 @@ public sealed partial class WordHunt
     {
         if (tapFirst is not var (x, y)) return;
         ClearWordSelection();
-        var highlight = HighlightBehaviour.instance(Process)!;
-        Select(x, y, highlight.colors[highlight.colorCounter]);
+        Select(x, y, highlight!.colors[highlight.colorCounter]);
     }
 }

@@ -124,6 +124,8 @@ public static class WordHuntScene
 
         var words = list.AddComponent<ScrollViewWords>();
         words.scrollViewContent = content;
+        words.hunt = hunt;
+        words.highlight = highlight;
         var honest = LetterQuiz.QuizWords.HonestPictures(res);
         words.wordCellPrefab = ListEntry(voice, honest);
         hunt.ScrollViewWords = words;
@@ -131,7 +133,7 @@ public static class WordHuntScene
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
 
-        if (config.ThemeMenu) ThemeMenu(scene, canvas, honest, config.Number, voice);
+        if (config.ThemeMenu) ThemeMenu(scene, canvas, honest, config.Number, voice, hunt);
     }
 
     /// <summary>
@@ -148,9 +150,9 @@ public static class WordHuntScene
         var image = node.AddComponent<ImageView>();
         image.CornerRadius = size * 0.18f;
         Kit.Label(node, "Letter", Vector2.Zero, hunt.cellSize, "", size * 0.66f, Palette.Text, bold: true);
-        node.AddComponent<LetterObjectScript>();
-        node.AddComponent<CellTap>();
-        node.AddComponent<LetterObjectVisualTrigger>();
+        node.AddComponent<LetterObjectScript>().hunt = hunt;
+        node.AddComponent<CellTap>().hunt = hunt;
+        node.AddComponent<LetterObjectVisualTrigger>().hunt = hunt;
     });
 
     /// <summary>The line over a found word: a thick see-through stroke from its first cell to its last.</summary>
@@ -328,7 +330,7 @@ public static class WordHuntScene
     /// The theme menu over the round: one large button per theme; a chosen theme fades the menu
     /// and slides in a small button that brings the menu back.
     /// </summary>
-    private static void ThemeMenu(Scene scene, Node canvas, IReadOnlyDictionary<string, string> honest, int level, SpokenWords voice)
+    private static void ThemeMenu(Scene scene, Node canvas, IReadOnlyDictionary<string, string> honest, int level, SpokenWords voice, WordHunt hunt)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -381,6 +383,7 @@ public static class WordHuntScene
         menu.buttons = buttons.ToArray();
         menu.themes = themes;
         menu.miniMenu = miniMenu;
+        menu.hunt = hunt;
         // hidden above the screen until the small menu slides down to the top edge
         Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/back.png", "Themes", menu.Home);
     }
