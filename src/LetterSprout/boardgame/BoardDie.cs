@@ -10,12 +10,12 @@ public sealed class BoardDie : Behaviour
     public static readonly IReadOnlyList<string> FaceStates = ["1", "2", "3", "4", "5", "6"];
 
     public AnimController? anim;
-    public int diceN;
+    public int rolled;
 
     public void rolldice()
     {
-        diceN = Random.Range(1, 7);
-        WriteLog(diceN.ToString(CultureInfo.InvariantCulture));
-        anim!.Play(FaceStates[diceN - 1]);
+        rolled = Random.Range(1, 7);
+        WriteLog(rolled.ToString(CultureInfo.InvariantCulture));
+        anim!.Play(FaceStates[rolled - 1]);
     }
 }

@@ -87,7 +87,7 @@ public static class BoardGameScene
         for (int b = 0; b < BoardFolders.Count; b++)
             Board(boards, b, BoardFolders[b], voice).SetActive(b == 0);
         var switcher = boards.AddComponent<BoardPager>();
-        switcher.selectedWeapon = 0;
+        switcher.shownBoard = 0;
 
         Kit.IconButton(area, "PreviousBoard", new Vector2(-2.6f * CellStep, SignY), 120, "pictures/ui/back.png", null,
             () => process.CallHandler(switcher, nameof(BoardPager.changeBoardback)));

@@ -8,19 +8,19 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class BoardPager : Behaviour
 {
-    public int selectedWeapon;
+    public int shownBoard;
 
-    public void SelectWeapon() => BoardSelection.SelectWeapon(Node, selectedWeapon);
+    public void SelectWeapon() => BoardSelection.ShowOnly(Node, shownBoard);
 
     public void changeBoard()
     {
-        selectedWeapon = BoardSelection.Next(selectedWeapon, Node.ChildCount);
+        shownBoard = BoardSelection.Next(shownBoard, Node.ChildCount);
         SelectWeapon();
     }
 
     public void changeBoardback()
     {
-        selectedWeapon = BoardSelection.Previous(selectedWeapon, Node.ChildCount);
+        shownBoard = BoardSelection.Previous(shownBoard, Node.ChildCount);
         SelectWeapon();
     }
 }

@@ -6,7 +6,7 @@ namespace LetterSprout.BoardGame;
 public static class BoardSelection
 {
     /// <summary>The child at <paramref name="selected"/> shows, every other hides; an index outside the children hides them all.</summary>
-    public static void SelectWeapon(Node boards, int selected)
+    public static void ShowOnly(Node boards, int selected)
     {
         for (int i = 0; i < boards.ChildCount; i++) boards.GetChild(i).SetActive(i == selected);
     }

@@ -61,7 +61,7 @@ public sealed class BoardTurns : Behaviour
         rollButton!.Interactable = false;
         rollSound?.Play();
         ShowTurn();
-        StartRoutine(Move(die!.diceN));
+        StartRoutine(Move(die!.rolled));
     }
 
     private IEnumerator<float> Move(int steps)

@@ -6,7 +6,7 @@ namespace LetterSprout.Memory;
 public sealed class CardInfo : Behaviour
 {
     public int card;
-    public string nameofcard = "";
+    public string word = "";
 
     public void updatecard()
     {

@@ -10,8 +10,8 @@ namespace LetterSprout.Memory;
 public sealed class CardJudge : MemoryBehaviour
 {
     public bool alreadyclick;
-    public SoundSource? win;
-    public SoundSource? loose;
+    public SoundSource? matchSound;
+    public SoundSource? missSound;
     public Node? card;
     public int cardnumber;
     public int click;
@@ -51,7 +51,7 @@ public sealed class CardJudge : MemoryBehaviour
             if (moves.value1 == moves.value2)
             {
                 WriteLog("you win ");
-                win!.Play();
+                matchSound!.Play();
                 StartRoutine(wait());
             }
             else
@@ -99,7 +99,7 @@ public sealed class CardJudge : MemoryBehaviour
     /// <summary>A miss: the miss sound at once, and a second later every face-up card turns back.</summary>
     public IEnumerator<float> waitforloose()
     {
-        loose!.Play();
+        missSound!.Play();
         yield return 1f;
         if (Node.IsDestroyPending) yield break;
         WriteLog("you loose");

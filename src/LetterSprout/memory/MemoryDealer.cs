@@ -99,7 +99,7 @@ public sealed class MemoryDealer : MemoryBehaviour
     /// <summary>The place of the number drawn last; a number that names no place keeps the previous one.</summary>
     public void getPosition()
     {
-        position = unique!.inti;
+        position = unique!.drawn;
         if (position >= 0 && position < PlacePool.PlaceCount) variableposition = Place(position);
     }
 

@@ -103,8 +103,8 @@ public static class MemoryScene
         Side(node, "Face", Vector2.Zero, new Vector2(CardSize.X - 20), null, Color.White.WithAlpha(0f), res.Picture(face.Picture), Color.White, 0);
 
         var game = node.AddComponent<CardJudge>();
-        game.win = Kit.Sound(node, "sounds/card_match.ogg");
-        game.loose = Kit.Sound(node, "sounds/card_miss.ogg");
+        game.matchSound = Kit.Sound(node, "sounds/card_match.ogg");
+        game.missSound = Kit.Sound(node, "sounds/card_miss.ogg");
         game.card = node;
         game.cardnumber = k;
         game.cardn = node.Tag;
@@ -116,7 +116,7 @@ public static class MemoryScene
 
         var data = node.AddComponent<CardInfo>();
         data.card = k;
-        data.nameofcard = face.Word;
+        data.word = face.Word;
 
         var press = node.AddComponent<CardPress>();
         press.flipcards = turn;

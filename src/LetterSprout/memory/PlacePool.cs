@@ -7,7 +7,7 @@ public sealed class PlacePool : Behaviour
 {
     public const int PlaceCount = 24;
 
-    public int inti;
+    public int drawn;
     public List<int> list = new();
 
     /// <summary>Appends 0 … 23; what the pool already holds stays.</summary>
@@ -21,7 +21,7 @@ public sealed class PlacePool : Behaviour
     {
         if (list.Count == 0) throw new ArgumentOutOfRangeException(nameof(list), "no place number left in the pool");
         int k = Random.Range(0, list.Count);
-        inti = list[k];
+        drawn = list[k];
         list.RemoveAt(k);
     }
 }

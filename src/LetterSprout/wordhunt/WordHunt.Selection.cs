@@ -82,8 +82,8 @@ public sealed partial class WordHunt
         win!.SetActive(true);
         reward!.getnumber();
         chestdeco!.SetActive(false);
-        chestanim!.chestenter();
-        musicsource!.Clip = audioc[1];
+        chest!.chestenter();
+        musicsource!.Clip = musicClips[1];
         musicsource.Play();
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class WordHunt
         lineunactive();
         insertedWords.Clear();
         FitGrid(themeWords.Max(w => w.Length));
-        randomlist!.pickfromtheme(themeWords);
+        randomlist!.PickFromTheme(themeWords);
         words.Clear();
         insert();
         Setup();

@@ -14,8 +14,8 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public Node? win;
     public reward? reward;
     public Node? chestdeco;
-    public chestanimation? chestanim;
-    public SoundClip?[] audioc = new SoundClip?[2];
+    public chestanimation? chest;
+    public SoundClip?[] musicClips = new SoundClip?[2];
     public SoundSource? musicsource;
     public string[,] lettersGrid = new string[0, 0];
     public Node[,] lettersTransforms = new Node[0, 0];
@@ -56,11 +56,11 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public void insert()
     {
         // filtering may have left fewer than five entries: the list grows back to five
-        int count = Math.Min(5, randomlist!.wordsa.Length);
+        int count = Math.Min(5, randomlist!.drawnWords.Length);
         for (int k = 0; k < count; k++)
         {
-            if (k < words.Count) words[k] = randomlist.wordsa[k];
-            else words.Add(randomlist.wordsa[k]);
+            if (k < words.Count) words[k] = randomlist.drawnWords[k];
+            else words.Add(randomlist.drawnWords[k]);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     public void changemusic()
     {
-        musicsource!.Clip = audioc[0];
+        musicsource!.Clip = musicClips[0];
         musicsource.Play();
     }
 

@@ -9,8 +9,8 @@ namespace LetterSprout.WordHunts;
 public sealed class WordHuntDraw : Behaviour
 {
     public int gameindex;
-    public string[] wordsa = ["", "", "", "", ""];
-    public int inti;
+    public string[] drawnWords = ["", "", "", "", ""];
+    public int drawn;
     public List<int> list = new();
 
     public readonly IReadOnlyList<string> words = WordHuntWordSets.Set(0);
@@ -52,14 +52,14 @@ public sealed class WordHuntDraw : Behaviour
     public void takenumber()
     {
         int position = Random.Range(0, list.Count);
-        inti = list[position];
+        drawn = list[position];
         list.RemoveAt(position);
     }
 
     public void removen()
     {
-        int position = inti;
-        inti = list[position];
+        int position = drawn;
+        drawn = list[position];
         list.RemoveAt(position);
     }
 
@@ -70,7 +70,7 @@ public sealed class WordHuntDraw : Behaviour
         for (int slot = 0; slot < 5; slot++)
         {
             takenumber();
-            wordsa[slot] = set[inti];
+            drawnWords[slot] = set[drawn];
         }
     }
 
@@ -88,17 +88,17 @@ public sealed class WordHuntDraw : Behaviour
     /// Draws five different words of a theme's own word list in the same way, from a pool of its
     /// positions; a theme of fewer than five words gives all of them.
     /// </summary>
-    public void pickfromtheme(IReadOnlyList<string> theme)
+    public void PickFromTheme(IReadOnlyList<string> theme)
     {
         var pool = Enumerable.Range(0, theme.Count).ToList();
         int count = Math.Min(5, theme.Count);
-        wordsa = new string[count];
+        drawnWords = new string[count];
         for (int slot = 0; slot < count; slot++)
         {
             int position = Random.Range(0, pool.Count);
-            inti = pool[position];
+            drawn = pool[position];
             pool.RemoveAt(position);
-            wordsa[slot] = theme[inti];
+            drawnWords[slot] = theme[drawn];
         }
     }
 }

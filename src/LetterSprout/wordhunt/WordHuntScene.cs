@@ -102,8 +102,8 @@ public static class WordHuntScene
         hunt.win = win;
         hunt.reward = rewardBehaviour;
         hunt.chestdeco = chestdeco;
-        hunt.chestanim = chest.GetComponent<chestanimation>();
-        hunt.audioc = [res.Sound("music/round.ogg"), res.Sound("music/win.ogg")];
+        hunt.chest = chest.GetComponent<chestanimation>();
+        hunt.musicClips = [res.Sound("music/round.ogg"), res.Sound("music/win.ogg")];
         hunt.musicsource = musicSource;
         hunt.invertedWordsAreValid = config.Backwards;
         hunt.filterBadWords = true;

@@ -33,7 +33,7 @@ internal static class BoardKit
     public static int RollAndWait(this HeadlessHost host)
     {
         host.Tap(host.Find("Die")!);
-        int rolled = host.All<BoardDie>().Single().diceN;
+        int rolled = host.All<BoardDie>().Single().rolled;
         host.StepSeconds(BoardTurns.RollTime + 6 * BoardTurns.HopTime + BoardTurns.CheerTime + BoardTurns.HomeTime + 0.5f);
         Assert.False(host.Turns().moving);
         return rolled;

@@ -26,7 +26,7 @@ public sealed class DieAndScoreTests
         for (int i = 0; i < 300; i++)
         {
             die!.rolldice();
-            rolls.Add(die.diceN);
+            rolls.Add(die.rolled);
         }
 
         Assert.Equal([1, 2, 3, 4, 5, 6], rolls.Distinct().Order());

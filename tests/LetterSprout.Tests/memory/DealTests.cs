@@ -92,9 +92,9 @@ public sealed class DealTests
     {
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
-        dealer.unique!.inti = 3;
+        dealer.unique!.drawn = 3;
         dealer.getPosition();
-        dealer.unique.inti = number;
+        dealer.unique.drawn = number;
         dealer.getPosition();
         Assert.Equal(number, dealer.position);
         Assert.Equal(dealer.Position3, dealer.variableposition);
@@ -105,9 +105,9 @@ public sealed class DealTests
     {
         using var host = MemoryKit.Level();
         var pool = host.Dealer().unique!;
-        int last = pool.inti;
+        int last = pool.drawn;
         Assert.Throws<ArgumentOutOfRangeException>(pool.takenumber);
-        Assert.Equal(last, pool.inti);
+        Assert.Equal(last, pool.drawn);
         Assert.Empty(pool.list);
     }
 

@@ -148,7 +148,7 @@ public sealed class GridTests
         var hunt = host.Controller();
         hunt.words = ["gun"];
         hunt.insert();
-        Assert.Equal(hunt.randomlist!.wordsa, hunt.words);
+        Assert.Equal(hunt.randomlist!.drawnWords, hunt.words);
     }
 
     [Fact]

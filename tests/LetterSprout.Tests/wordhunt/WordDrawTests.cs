@@ -23,9 +23,9 @@ public sealed class WordDrawTests
         draw.listtodo();
         draw.pickrandom();
 
-        Assert.Equal(5, draw.wordsa.Distinct().Count());
-        Assert.All(draw.wordsa, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
-        var taken = draw.wordsa.Select(w => WordHuntWordSets.Set(set).ToList().IndexOf(w));
+        Assert.Equal(5, draw.drawnWords.Distinct().Count());
+        Assert.All(draw.drawnWords, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
+        var taken = draw.drawnWords.Select(w => WordHuntWordSets.Set(set).ToList().IndexOf(w));
         Assert.Equal(Enumerable.Range(0, 24).Except(taken), draw.list);
     }
 
@@ -56,7 +56,7 @@ public sealed class WordDrawTests
             draw.eraselist();
             draw.listtodo();
             draw.pickrandom();
-            foreach (var w in draw.wordsa) seen[w] = seen.GetValueOrDefault(w) + 1;
+            foreach (var w in draw.drawnWords) seen[w] = seen.GetValueOrDefault(w) + 1;
         }
         // 480 draws of five out of 24 give each word about 100 times
         Assert.Equal(24, seen.Count);
@@ -71,10 +71,10 @@ public sealed class WordDrawTests
     {
         using var host = new HeadlessHost(1, registerGame: false);
         var draw = Draw(host, gameindex);
-        draw.wordsa = ["a", "b", "c", "d", "e"];
+        draw.drawnWords = ["a", "b", "c", "d", "e"];
         draw.listtodo();
         draw.pickrandom();
-        Assert.Equal(["a", "b", "c", "d", "e"], draw.wordsa);
+        Assert.Equal(["a", "b", "c", "d", "e"], draw.drawnWords);
         Assert.Equal(24, draw.list.Count);
     }
 }
