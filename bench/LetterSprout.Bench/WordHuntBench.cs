@@ -29,7 +29,7 @@ public static class WordHuntBench
     private static void SetupOfATenByTenRound()
     {
         using var process = Level("game.22");
-        var hunt = Hunt.instance(process)!;
+        var hunt = Hunt.Current(process)!;
         hunt.gridSize = new Vector2(10, 10);
         hunt.cellSize = new Vector2(95, 95);
         hunt.cellSpacing = new Vector2(10, 10);
@@ -41,7 +41,7 @@ public static class WordHuntBench
         var sw = new Stopwatch();
         for (int i = 0; i < warm + measured; i++)
         {
-            hunt.eraseall();
+            hunt.RemoveCellsAndList();
             hunt.insertedWords.Clear();
             hunt.words = five.ToList();
             process.Frame(1f / 60f);   // the old cells go
@@ -61,7 +61,7 @@ public static class WordHuntBench
     private static void FramesWhileDragging(string scene)
     {
         using var process = Level(scene);
-        var hunt = Hunt.instance(process)!;
+        var hunt = Hunt.Current(process)!;
         int last = (int)hunt.gridSize.Y - 1;
         Vector2 Centre(int j) { var p = hunt.lettersTransforms[0, j].Position; return new Vector2(p.X, p.Y); }
         var from = Centre(0);

@@ -51,7 +51,7 @@ public sealed class WordHuntWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(40);
-        var hunt = Hunt.instance(host.Process)!;
+        var hunt = Hunt.Current(host.Process)!;
         var round = new List<(string, Vector2, Vector2)>();
         foreach (var word in hunt.insertedWords)
         {

@@ -12,7 +12,7 @@ public sealed class BoardDie : Behaviour
     public AnimController? anim;
     public int rolled;
 
-    public void rolldice()
+    public void Roll()
     {
         rolled = Random.Range(1, 7);
         WriteLog(rolled.ToString(CultureInfo.InvariantCulture));

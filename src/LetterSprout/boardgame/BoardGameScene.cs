@@ -90,9 +90,9 @@ public static class BoardGameScene
         switcher.shownBoard = 0;
 
         Kit.IconButton(area, "PreviousBoard", new Vector2(-2.6f * CellStep, SignY), 120, "pictures/ui/back.png", null,
-            () => process.CallHandler(switcher, nameof(BoardPager.changeBoardback)));
+            () => process.CallHandler(switcher, nameof(BoardPager.PreviousBoard)));
         Kit.IconButton(area, "NextBoard", new Vector2(2.6f * CellStep, SignY), 120, "pictures/ui/next.png", null,
-            () => process.CallHandler(switcher, nameof(BoardPager.changeBoard)));
+            () => process.CallHandler(switcher, nameof(BoardPager.NextBoard)));
 
         var (tokens, looks) = Tokens(area);
         var stars = process.CreateNode("Stars", area).AddComponent<ParticleEffect>();
@@ -129,12 +129,12 @@ public static class BoardGameScene
         turns.stars = stars;
 
         // the die rolls first, then its number walks the token
-        dieButton.Bind(die, nameof(BoardDie.rolldice));
+        dieButton.Bind(die, nameof(BoardDie.Roll));
         dieButton.Bind(turns, nameof(BoardTurns.Rolled));
 
         Kit.HomeButton(canvas);
         Kit.BackToMap(canvas, config.Number, new Vector2(-840, -190));
-        Kit.IconButton(canvas, "SayAgain", new Vector2(-840, 50), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(-840, 50), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
     }
 
     private static BoardVoice Voice(Scene scene)

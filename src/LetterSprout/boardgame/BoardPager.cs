@@ -10,17 +10,17 @@ public sealed class BoardPager : Behaviour
 {
     public int shownBoard;
 
-    public void SelectWeapon() => BoardSelection.ShowOnly(Node, shownBoard);
+    public void ShowBoard() => BoardSelection.ShowOnly(Node, shownBoard);
 
-    public void changeBoard()
+    public void NextBoard()
     {
         shownBoard = BoardSelection.Next(shownBoard, Node.ChildCount);
-        SelectWeapon();
+        ShowBoard();
     }
 
-    public void changeBoardback()
+    public void PreviousBoard()
     {
         shownBoard = BoardSelection.Previous(shownBoard, Node.ChildCount);
-        SelectWeapon();
+        ShowBoard();
     }
 }

@@ -12,9 +12,9 @@ public sealed class BoardPictures : Behaviour
 
     protected internal override void Created() => imagecard = Assets.LoadPictures(pathimages);
 
-    protected internal override void Start() => listtodo();
+    protected internal override void Start() => FillCells();
 
-    public void listtodo()
+    public void FillCells()
     {
         for (int i = 0; i < loopnumber; i++) boardgameImg[i].Picture = imagecard[i];
         // the three cells after the first twenty-four always repeat the pictures after the start,

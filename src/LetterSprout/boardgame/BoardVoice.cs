@@ -15,9 +15,9 @@ public sealed class BoardVoice : Behaviour
     /// <summary>The spoken letters a to z.</summary>
     public SoundClip?[] letters = new SoundClip?[26];
 
-    protected internal override void Start() => sayagain();
+    protected internal override void Start() => SayAgain();
 
-    public void sayagain() => Say(prompt);
+    public void SayAgain() => Say(prompt);
 
     public void SayLetter(char letter)
     {

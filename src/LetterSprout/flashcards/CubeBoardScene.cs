@@ -87,7 +87,7 @@ public static class CubeBoardScene
             else StarKey(canvas, pos, cubes);
         }
 
-        var eraser = Kit.IconButton(canvas, "EraserButton", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/eraser.png", "Clear", cubes.eraser);
+        var eraser = Kit.IconButton(canvas, "EraserButton", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/eraser.png", "Clear", cubes.EraseAll);
         eraser.GetComponent<punchui>()!.audios!.Clip = process.Resources.Sound("sounds/swish.ogg");
 
         // the board says what to do when it opens, and again on the speaker
@@ -95,7 +95,7 @@ public static class CubeBoardScene
         var voice = voiceNode.AddComponent<FlashcardVoice>();
         voice.prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
         LetterSpeaker.AddTo(voiceNode, voice.prompt, gameNamesIt: true, LetterSaidToday.Name);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(canvas, config.Number);
     }
 

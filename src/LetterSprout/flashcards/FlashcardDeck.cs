@@ -60,10 +60,10 @@ public sealed class FlashcardDeck : Behaviour
         sound = Assets.LoadSounds(pathsounds ?? "");
     }
 
-    protected internal override void Start() => listtodo();
+    protected internal override void Start() => LayOut();
 
     /// <summary>Lays out the deck (see <see cref="DeckLayout"/>); a number that names no list leaves every card with the template's text.</summary>
-    public void listtodo() => DeckLayout.Lay(this, cube1!, loopnumber, Position2, imagecard, sound, WordsOf(gameindex), list);
+    public void LayOut() => DeckLayout.Lay(this, cube1!, loopnumber, Position2, imagecard, sound, WordsOf(gameindex), list);
 
     /// <summary>One more card at <see cref="Position1"/>, looking just like the template.</summary>
     public void instantiateCube1() => cube1!.PlaceOnBoard(this, new Vector3(Position1, 0));

@@ -97,7 +97,7 @@ public static class FlashcardScene
         party.stars.Size = 64f;
         party.sparkle = Kit.Sound(celebration, "sounds/sparkle.ogg");
 
-        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(canvas, level);
     }
 

@@ -13,9 +13,9 @@ public sealed class FlashcardVoice : Behaviour
 
     private SoundSource? speaking;
 
-    protected internal override void Start() => sayagain();
+    protected internal override void Start() => SayAgain();
 
-    public void sayagain()
+    public void SayAgain()
     {
         if (prompt?.Clip != null) Say(prompt);
     }

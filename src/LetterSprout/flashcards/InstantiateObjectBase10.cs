@@ -82,14 +82,14 @@ public sealed class InstantiateObjectBase10 : Behaviour
     public void instantiateCube25() => Add(cube25, Position1);
     public void instantiateCube26() => Add(cube26, Position1);
 
-    public void eraser()
+    public void EraseAll()
     {
-        StartRoutine(erase());
+        StartRoutine(ShowEraserPanel());
         swipe = Process.FindAllWithTag("button");
         foreach (var node in swipe) node.Destroy();
     }
 
-    private IEnumerator<float> erase()
+    private IEnumerator<float> ShowEraserPanel()
     {
         panelEraser!.SetActive(true);
         yield return 1f;

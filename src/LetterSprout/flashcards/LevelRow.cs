@@ -25,18 +25,18 @@ public sealed class LevelRow : Behaviour
     public TextLabel? textf;
     public readonly string[] levelname = FlashcardWordSets.LevelNames.ToArray();
 
-    protected internal override void Start() => listtodo();
+    protected internal override void Start() => BuildRow();
 
     protected internal override void Update()
     {
-        if (TestingKeys.GetKeyDown(Key.Space)) listtodo();
+        if (TestingKeys.GetKeyDown(Key.Space)) BuildRow();
     }
 
     /// <summary>
     /// Builds the row; it stops quietly at the first entry that lacks something, keeping the
     /// entries built before it.
     /// </summary>
-    public void listtodo()
+    public void BuildRow()
     {
         for (int i = 0; i < loopnumber; i++)
         {

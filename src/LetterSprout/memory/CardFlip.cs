@@ -18,7 +18,7 @@ public sealed class CardFlip : Behaviour
     /// <summary>The soft sound of a card turning over, when the card has one.</summary>
     public SoundSource? flipsound;
 
-    public void flip()
+    public void Flip()
     {
         flipsound?.Play();
         StartRoutine(RotateCard());

@@ -8,7 +8,7 @@ public sealed class CardInfo : Behaviour
     public int card;
     public string word = "";
 
-    public void updatecard()
+    public void UpdateCard()
     {
     }
 }

@@ -24,7 +24,7 @@ public sealed class CardJudge : MemoryBehaviour
     protected override MemoryDealer? Dealer => cardgamecheck;
 
     /// <summary>A press on this card.</summary>
-    public void onclick()
+    public void OnPress()
     {
         if (alreadyclick) return;
 
@@ -52,27 +52,27 @@ public sealed class CardJudge : MemoryBehaviour
             {
                 WriteLog("you win ");
                 matchSound!.Play();
-                StartRoutine(wait());
+                StartRoutine(LeaveAfterMatch());
             }
             else
             {
-                StartRoutine(waitforloose());
+                StartRoutine(TurnBackAfterMiss());
             }
         }
         // a third press or more, while the move is being ended, is only counted
     }
 
-    public void noclick() => alreadyclick = false;
+    public void ForgetPress() => alreadyclick = false;
 
     /// <summary>Turns every face-up card of the board face down; no card stays the first of a move.</summary>
-    public void fliptwo()
+    public void TurnAllFaceDown()
     {
         for (int k = 1; k <= PairCount; k++)
         {
             foreach (var node in FindPair(k))
             {
                 var turn = node.RequireComponent<CardFlip>();
-                if (turn.faceup) turn.flip();
+                if (turn.faceup) turn.Flip();
                 var game = node.RequireComponent<CardJudge>();
                 if (game.alreadyclick) game.alreadyclick = false;
             }
@@ -80,30 +80,30 @@ public sealed class CardJudge : MemoryBehaviour
     }
 
     /// <summary>Removes both cards of this card's pair.</summary>
-    public void eraser()
+    public void RemovePair()
     {
         swipe = FindPair(cardnumber);
         foreach (var node in swipe) node.Destroy();
     }
 
     /// <summary>A pair was found: it stays on view two seconds, then leaves the board.</summary>
-    public IEnumerator<float> wait()
+    public IEnumerator<float> LeaveAfterMatch()
     {
         yield return 2f;
         // taken off the board in this very frame (a new game): the new cards are not this move's
         if (Node.IsDestroyPending) yield break;
-        eraser();
+        RemovePair();
         Moves.click = 0;
     }
 
     /// <summary>A miss: the miss sound at once, and a second later every face-up card turns back.</summary>
-    public IEnumerator<float> waitforloose()
+    public IEnumerator<float> TurnBackAfterMiss()
     {
         missSound!.Play();
         yield return 1f;
         if (Node.IsDestroyPending) yield break;
         WriteLog("you loose");
         Moves.click = 0;
-        fliptwo();
+        TurnAllFaceDown();
     }
 }

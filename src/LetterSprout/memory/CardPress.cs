@@ -27,9 +27,9 @@ public sealed class CardPress : Behaviour, IPointerDownHandler
     {
         if (!flipcards!.faceup && Process.Shared<MemoryMoves>().click < 2)
         {
-            flipcards.flip();
+            flipcards.Flip();
             voice?.Say(word);
         }
-        cardgame!.onclick();
+        cardgame!.OnPress();
     }
 }

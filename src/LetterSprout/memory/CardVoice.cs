@@ -11,9 +11,9 @@ public sealed class CardVoice : Behaviour
     public SoundSource? player;
     public SoundClip? prompt;
 
-    protected internal override void Start() => sayagain();
+    protected internal override void Start() => SayAgain();
 
-    public void sayagain() => Say(prompt);
+    public void SayAgain() => Say(prompt);
 
     public void Say(SoundClip? clip)
     {

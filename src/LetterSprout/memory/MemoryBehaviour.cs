@@ -33,7 +33,7 @@ public abstract class MemoryBehaviour : Behaviour
     public static string PairTag(int k) => k.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Removes every card of the board, pair tag by pair tag.</summary>
-    public void eraseall()
+    public void ClearBoard()
     {
         for (int k = 1; k <= PairCount; k++)
         {

@@ -85,7 +85,7 @@ public sealed class MemoryDealer : MemoryBehaviour
         if (!TestingKeys.GetKeyDown(Key.Space)) return;
         try
         {
-            createcards();
+            DealAll();
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -97,21 +97,21 @@ public sealed class MemoryDealer : MemoryBehaviour
     }
 
     /// <summary>The place of the number drawn last; a number that names no place keeps the previous one.</summary>
-    public void getPosition()
+    public void TakeDrawnPlace()
     {
         position = unique!.drawn;
         if (position >= 0 && position < PlacePool.PlaceCount) variableposition = Place(position);
     }
 
     /// <summary>The deal: each pair's two cards one after the other, pairs in ascending order.</summary>
-    public void createcards()
+    public void DealAll()
     {
         for (int k = 1; k <= PairCount; k++)
         {
             for (int copy = 0; copy < 2; copy++)
             {
-                unique!.takenumber();
-                getPosition();
+                unique!.DrawPlace();
+                TakeDrawnPlace();
                 Deal(k);
             }
         }
@@ -119,8 +119,8 @@ public sealed class MemoryDealer : MemoryBehaviour
 
     public void restartgame()
     {
-        unique!.listtodo();
-        createcards();
+        unique!.FillPool();
+        DealAll();
     }
 
     public void instantiateCube1() => Deal(1);

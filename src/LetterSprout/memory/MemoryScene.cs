@@ -61,7 +61,7 @@ public static class MemoryScene
 
         Kit.HomeButton(canvas);
         Kit.BackToMap(canvas, config.Number, new Vector2(-840, -190));
-        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
 
         var (panel, popup, stars) = WinPanel(scene, config.Number);
         var celebration = board.AddComponent<PairsCelebration>();
@@ -73,8 +73,8 @@ public static class MemoryScene
         celebration.voice = voice;
         celebration.praise = Optional(res, Praise);
 
-        Kit.IconButton(canvas, "NewGame", new Vector2(840, -190), Kit.NavButtonSize, "pictures/ui/restart.png", "New", celebration.playagain);
-        Kit.IconButton(popup, "PlayAgain", new Vector2(0, 150), 220, "pictures/ui/restart.png", "Again", celebration.playagain);
+        Kit.IconButton(canvas, "NewGame", new Vector2(840, -190), Kit.NavButtonSize, "pictures/ui/restart.png", "New", celebration.PlayAgain);
+        Kit.IconButton(popup, "PlayAgain", new Vector2(0, 150), 220, "pictures/ui/restart.png", "Again", celebration.PlayAgain);
     }
 
     private static SoundClip? Optional(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;

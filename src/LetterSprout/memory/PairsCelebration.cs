@@ -28,7 +28,7 @@ public sealed class PairsCelebration : Behaviour
         }
         if (!boardHadCards) return;
         boardHadCards = false;
-        Invoke(nameof(celebrate), pause);
+        Invoke(nameof(Celebrate), pause);
     }
 
     private int CardsOnBoard()
@@ -38,7 +38,7 @@ public sealed class PairsCelebration : Behaviour
         return count;
     }
 
-    public void celebrate()
+    public void Celebrate()
     {
         // a new game dealt during the pause has nothing to celebrate yet
         if (CardsOnBoard() > 0) return;
@@ -53,10 +53,10 @@ public sealed class PairsCelebration : Behaviour
     }
 
     /// <summary>A new game: the board is cleared and dealt again.</summary>
-    public void playagain()
+    public void PlayAgain()
     {
         panel!.SetActive(false);
-        dealer!.eraseall();
+        dealer!.ClearBoard();
         dealer.restartgame();
     }
 }

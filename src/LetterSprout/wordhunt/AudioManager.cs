@@ -19,7 +19,7 @@ public sealed class AudioManager : WordHuntBehaviour
     public float foundCounter = 1f;
 
     /// <summary>The sound manager that stays, in this run.</summary>
-    public static AudioManager? instance(GameProcess process) => process.Shared<WordHuntShared>().AudioManager;
+    public static AudioManager? Current(GameProcess process) => process.Shared<WordHuntShared>().AudioManager;
 
     protected internal override void Created()
     {

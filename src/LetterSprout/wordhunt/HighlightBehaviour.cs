@@ -14,7 +14,7 @@ public sealed class HighlightBehaviour : WordHuntBehaviour
     public int colorCounter;
 
     /// <summary>The palette created last, in this run.</summary>
-    public static HighlightBehaviour? instance(GameProcess process) => process.Shared<WordHuntShared>().HighlightBehaviour;
+    public static HighlightBehaviour? Current(GameProcess process) => process.Shared<WordHuntShared>().HighlightBehaviour;
 
     protected internal override void Created()
     {

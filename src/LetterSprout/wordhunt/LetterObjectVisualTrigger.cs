@@ -25,7 +25,7 @@ public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
         Node.TweenScaleFrom(Vector3.Zero, 0.5f).SetEase(Ease.OutBack);
 
     private void MouseDown() =>
-        AudioManager.instance(Process)!.PlaySound(AudioManager.instance(Process)!.highlight, TonePitch());
+        AudioManager.Current(Process)!.PlaySound(AudioManager.Current(Process)!.highlight, TonePitch());
 
     private void MouseUp()
     {
@@ -33,7 +33,7 @@ public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
 
     private void MouseEnter()
     {
-        var sounds = AudioManager.instance(Process)!;
+        var sounds = AudioManager.Current(Process)!;
         if (hunt!.activated && hunt.highlightedObjects.Contains(Node)) sounds.PlaySound(sounds.highlight, TonePitch());
         else sounds.PlaySound(sounds.select, 1f);
         Node.TweenScale(new Vector3(1.2f), 0.2f).SetEase(Ease.OutBack);

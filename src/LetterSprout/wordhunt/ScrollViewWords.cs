@@ -13,7 +13,7 @@ public sealed class ScrollViewWords : WordHuntBehaviour
     public HighlightBehaviour? highlight;
 
     /// <summary>The list created last, in this run.</summary>
-    public static ScrollViewWords? instance(GameProcess process) => process.Shared<WordHuntShared>().ScrollViewWords;
+    public static ScrollViewWords? Current(GameProcess process) => process.Shared<WordHuntShared>().ScrollViewWords;
 
     protected internal override void Created()
     {

@@ -12,9 +12,9 @@ public sealed class SpokenWords : Behaviour
     public SoundSource? player;
     public SoundClip? prompt;
 
-    protected internal override void Start() => sayagain();
+    protected internal override void Start() => SayAgain();
 
-    public void sayagain() => Speak(prompt);
+    public void SayAgain() => Speak(prompt);
 
     public void Say(string word) => Speak(Assets.Sound("voices/" + word.ToLowerInvariant() + ".ogg"));
 

@@ -14,13 +14,13 @@ public sealed partial class WordHunt
             WriteLog($"theme \"{wordsSource?.Name}\" has no words; the round stays as it is");
             return;
         }
-        eraseall();
-        lineunactive();
+        RemoveCellsAndList();
+        RemoveFoundLines();
         insertedWords.Clear();
         FitGrid(themeWords.Max(w => w.Length));
         randomlist!.PickFromTheme(themeWords);
         words.Clear();
-        insert();
+        TakeDrawnWords();
         Setup();
     }
 

@@ -42,18 +42,18 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public HighlightBehaviour? highlight;
 
     /// <summary>The controller created last, in this run.</summary>
-    public static WordHunt? instance(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
+    public static WordHunt? Current(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
 
     protected internal override void Created()
     {
         Shared.WordHunt = this;
-        randomlist!.listtodo();
-        randomlist.pickrandom();
-        insert();
+        randomlist!.FillPool();
+        randomlist.DrawFiveWords();
+        TakeDrawnWords();
         Setup();
     }
 
-    public void insert()
+    public void TakeDrawnWords()
     {
         // filtering may have left fewer than five entries: the list grows back to five
         int count = Math.Min(5, randomlist!.drawnWords.Length);
@@ -83,26 +83,26 @@ public sealed partial class WordHunt : WordHuntBehaviour
             StartTheme();
             return;
         }
-        eraseall();
-        lineunactive();
+        RemoveCellsAndList();
+        RemoveFoundLines();
         // words left unfound in the old grid are not in the new one
         insertedWords.Clear();
-        randomlist!.eraselist();
-        randomlist.listtodo();
-        randomlist.pickrandom();
-        insert();
+        randomlist!.EmptyPool();
+        randomlist.FillPool();
+        randomlist.DrawFiveWords();
+        TakeDrawnWords();
         Setup();
     }
 
     /// <summary>Removes the letter cells and the entries of the word list.</summary>
-    public void eraseall()
+    public void RemoveCellsAndList()
     {
         card = Live(Node.GetChild(0)).Concat(Live(ScrollViewWords?.scrollViewContent)).ToArray();
         foreach (var node in card) node.Destroy();
     }
 
     /// <summary>Removes the found-word lines, clearing the selection once for each.</summary>
-    public void lineunactive()
+    public void RemoveFoundLines()
     {
         card1 = Live(highlight?.Node).ToArray();
         foreach (var node in card1)
@@ -125,7 +125,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
         highlightedObjects.Clear();
     }
 
-    public void changemusic()
+    public void PlayRoundMusic()
     {
         musicsource!.Clip = musicClips[0];
         musicsource.Play();

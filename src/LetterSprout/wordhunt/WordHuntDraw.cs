@@ -39,37 +39,37 @@ public sealed class WordHuntDraw : Behaviour
     public readonly IReadOnlyList<string> words24 = WordHuntWordSets.Set(24);
     public readonly IReadOnlyList<string> words25 = WordHuntWordSets.Set(25);
 
-    public void listtodo()
+    public void FillPool()
     {
         for (int i = 0; i < WordHuntWordSets.WordsPerSet; i++) list.Add(i);
     }
 
-    public void eraselist()
+    public void EmptyPool()
     {
         for (int i = 0; i < WordHuntWordSets.WordsPerSet; i++) list.Remove(i);
     }
 
-    public void takenumber()
+    public void DrawPosition()
     {
         int position = Random.Range(0, list.Count);
         drawn = list[position];
         list.RemoveAt(position);
     }
 
-    public void removen()
+    public void TakeDrawnPosition()
     {
         int position = drawn;
         drawn = list[position];
         list.RemoveAt(position);
     }
 
-    public void pickrandom()
+    public void DrawFiveWords()
     {
         var set = Selected();
         if (set == null) return;
         for (int slot = 0; slot < 5; slot++)
         {
-            takenumber();
+            DrawPosition();
             drawnWords[slot] = set[drawn];
         }
     }

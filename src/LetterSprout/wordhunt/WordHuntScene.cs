@@ -80,7 +80,7 @@ public static class WordHuntScene
         column.Spacing = new Vector2(0, 20);
 
         var chestdeco = Kit.Image(canvas, "ChestDeco", new Vector2(ListPosition.X, 400), new Vector2(190), res.Picture("pictures/ui/chest_closed.png"));
-        Kit.IconButton(canvas, "SayAgain", new Vector2(-840, -170), 130, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(-840, -170), 130, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(canvas, config.Number);
 
         // the closing flash lies over the win panel, which comes in the same step
@@ -283,7 +283,7 @@ public static class WordHuntScene
         var button = again.GetComponent<Button>()!;
         button.AddListener(() => win.SetActive(false), "hide win");
         button.AddListener(() => chestdeco.SetActive(true), "show chestdeco");
-        button.Bind(hunt, nameof(WordHunt.changemusic));
+        button.Bind(hunt, nameof(WordHunt.PlayRoundMusic));
         button.Bind(chest, nameof(chestanimation.resettriggerchest));
     }
 
@@ -376,7 +376,7 @@ public static class WordHuntScene
             buttons.Add(button);
         }
         Kit.Label(menuCanvas, "Title", new Vector2(80, -430), new Vector2(900, 100), "Pick a theme", 64, Palette.PrimaryDeep, bold: true);
-        Kit.IconButton(menuCanvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(menuCanvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(menuCanvas, level);
 
         var menu = menuCanvas.AddComponent<MenuScript>();

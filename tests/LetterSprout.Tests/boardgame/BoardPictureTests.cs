@@ -52,7 +52,7 @@ public sealed class BoardPictureTests
     public void Every_board_walks_all_26_letters_from_the_house_to_the_trophy_and_its_sign_shows_its_first_three(int board, string path, string sign)
     {
         using var host = BoardKit.Level();
-        for (int i = 0; i < board; i++) host.Switcher().changeBoard();
+        for (int i = 0; i < board; i++) host.Switcher().NextBoard();
         host.Step();
 
         var shown = host.ShownPath();

@@ -27,10 +27,10 @@ public sealed class BoardSwitchTests
         string.Concat(boards.Children.Select((b, i) => b.ActiveSelf ? i.ToString() : ""));
 
     [Theory]
-    [InlineData(nameof(BoardPager.changeBoard), 3, "1,2,0,1")]
-    [InlineData(nameof(BoardPager.changeBoardback), 3, "2,1,0,2")]
-    [InlineData(nameof(BoardPager.changeBoard), 1, "0,0")]
-    [InlineData(nameof(BoardPager.changeBoardback), 1, "0,0")]
+    [InlineData(nameof(BoardPager.NextBoard), 3, "1,2,0,1")]
+    [InlineData(nameof(BoardPager.PreviousBoard), 3, "2,1,0,2")]
+    [InlineData(nameof(BoardPager.NextBoard), 1, "0,0")]
+    [InlineData(nameof(BoardPager.PreviousBoard), 1, "0,0")]
     public void Each_press_shows_the_next_or_previous_board_at_once_wrapping_at_the_ends(string handler, int count, string expected)
     {
         var (host, boards, switcher) = Boards<BoardPager>(count);
@@ -53,8 +53,8 @@ public sealed class BoardSwitchTests
         var (host, boards, switcher) = Boards<BoardPager>(3);
         using var _ = host;
 
-        switcher.changeBoard();
-        switcher.changeBoardback();
+        switcher.NextBoard();
+        switcher.PreviousBoard();
 
         Assert.Equal("0", Shown(boards));
     }
@@ -65,7 +65,7 @@ public sealed class BoardSwitchTests
         var (host, boards, switcher) = Boards<BoardPager>(3, (s, _) => s.shownBoard = 7);
         using var _ = host;
 
-        switcher.SelectWeapon();
+        switcher.ShowBoard();
 
         Assert.Equal("", Shown(boards));
     }

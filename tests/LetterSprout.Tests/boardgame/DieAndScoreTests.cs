@@ -25,7 +25,7 @@ public sealed class DieAndScoreTests
         var rolls = new List<int>();
         for (int i = 0; i < 300; i++)
         {
-            die!.rolldice();
+            die!.Roll();
             rolls.Add(die.rolled);
         }
 

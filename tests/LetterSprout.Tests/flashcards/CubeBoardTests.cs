@@ -90,7 +90,7 @@ public sealed class CubeBoardTests
         stranger.Tag = "button";
         var panel = host.Scene.TopNodes.Single(n => n.Name == "Panel");
 
-        cubes.eraser();
+        cubes.EraseAll();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(3, cubes.swipe.Count);
         host.Step();
@@ -110,10 +110,10 @@ public sealed class CubeBoardTests
         using var _ = host;
         var panel = host.Scene.TopNodes.Single(n => n.Name == "Panel");
 
-        cubes.eraser();
+        cubes.EraseAll();
         Assert.Empty(cubes.swipe);
         host.StepSeconds(0.5f);
-        cubes.eraser();
+        cubes.EraseAll();
         host.StepSeconds(0.45f);
         Assert.True(panel.ActiveSelf);
         // one second after the first press, not after the second

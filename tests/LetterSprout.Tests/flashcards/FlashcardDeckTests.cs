@@ -199,7 +199,7 @@ public sealed class FlashcardDeckTests
         Assert.Equal(new Vector3(-7, -9, 0), extra.LocalPosition);
         Assert.Equal((TemplatePicture, TemplateSound, TemplateWord), (PictureOf(extra), SoundOf(extra), WordOf(extra)));
 
-        deck.listtodo();
+        deck.LayOut();
         var cards = Cards(host);
         Assert.Equal(49, cards.Count);
         Assert.Equal(Enumerable.Range(0, 24).Concat(Enumerable.Range(0, 24)), deck.list);

@@ -48,7 +48,7 @@ public sealed class DealTests
     public void Space_with_places_in_the_pool_deals_and_says_so()
     {
         using var host = MemoryKit.Level(testingKeys: true);
-        host.Dealer().unique!.listtodo();
+        host.Dealer().unique!.FillPool();
         int mark = host.LogLines.Count;
         host.PressKey(Key.Space);
         Assert.Equal(48, host.Cards().Count);
@@ -70,12 +70,12 @@ public sealed class DealTests
     {
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
-        dealer.eraseall();
+        dealer.ClearBoard();
         Assert.Equal(2, dealer.card7.Count);
         host.Step();
         Assert.Empty(host.Cards());
 
-        dealer.eraseall();
+        dealer.ClearBoard();
         host.Step();
         Assert.All(new[] { dealer.card1, dealer.card6, dealer.card12 }, Assert.Empty);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
@@ -93,9 +93,9 @@ public sealed class DealTests
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
         dealer.unique!.drawn = 3;
-        dealer.getPosition();
+        dealer.TakeDrawnPlace();
         dealer.unique.drawn = number;
-        dealer.getPosition();
+        dealer.TakeDrawnPlace();
         Assert.Equal(number, dealer.position);
         Assert.Equal(dealer.Position3, dealer.variableposition);
     }
@@ -106,7 +106,7 @@ public sealed class DealTests
         using var host = MemoryKit.Level();
         var pool = host.Dealer().unique!;
         int last = pool.drawn;
-        Assert.Throws<ArgumentOutOfRangeException>(pool.takenumber);
+        Assert.Throws<ArgumentOutOfRangeException>(pool.DrawPlace);
         Assert.Equal(last, pool.drawn);
         Assert.Empty(pool.list);
     }
@@ -116,7 +116,7 @@ public sealed class DealTests
     {
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
-        dealer.eraseall();
+        dealer.ClearBoard();
         host.Step();
         host.Board().Tag = "Untagged";
 

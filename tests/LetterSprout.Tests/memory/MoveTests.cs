@@ -38,7 +38,7 @@ public sealed class MoveTests
         var second = host.Pair(7).a;
         // a card left face up from elsewhere turns back too
         var stray = host.Pair(9).a;
-        stray.Node.GetComponent<CardFlip>()!.flip();
+        stray.Node.GetComponent<CardFlip>()!.Flip();
         int mark = host.LogLines.Count;
 
         host.Tap(first);
@@ -75,14 +75,14 @@ public sealed class MoveTests
         using var host = MemoryKit.Level();
         var turn = host.Pair(3).a.Node.GetComponent<CardFlip>()!;
 
-        turn.flip();
+        turn.Flip();
         Assert.True(turn.faceup);
         var up = new List<int> { MemoryKit.Angle(turn.Node) };
         for (int i = 0; i < 6; i++) { host.Step(); up.Add(MemoryKit.Angle(turn.Node)); }
         Assert.Equal([0, 30, 60, 90, 120, 150, 180], up);
 
         host.Step();
-        turn.flip();
+        turn.Flip();
         Assert.False(turn.faceup);
         var down = new List<int> { MemoryKit.Angle(turn.Node) };
         for (int i = 0; i < 6; i++) { host.Step(); down.Add(MemoryKit.Angle(turn.Node)); }

@@ -75,7 +75,7 @@ public sealed class UnfinishedMoveTests
         using var host = MemoryKit.Level();
         var at = host.Find("Dealer")!.AddComponent<AtFrame>();
         at.frame = leaves;
-        at.action = () => host.All<PairsCelebration>().Single().playagain();
+        at.action = () => host.All<PairsCelebration>().Single().PlayAgain();
         Play(host, out _);
         host.Step((int)(leaves - host.Process.Time.Frame) + 2);
 

@@ -15,7 +15,7 @@ public sealed class GridTests
         var seen = new HashSet<(int, int)>();
         for (int r = 0; r < rounds; r++)
         {
-            hunt.eraseall();
+            hunt.RemoveCellsAndList();
             hunt.insertedWords.Clear();
             hunt.words = words.ToList();
             hunt.Setup();
@@ -88,7 +88,7 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.28");   // 7 by 7
         var hunt = host.Controller();
-        hunt.eraseall();
+        hunt.RemoveCellsAndList();
         hunt.insertedWords.Clear();
         hunt.words = ["dinosaur", "dolphin"];
         hunt.Setup();
@@ -101,7 +101,7 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
-        hunt.eraseall();
+        hunt.RemoveCellsAndList();
         hunt.insertedWords.Clear();
         hunt.gridSize = new Vector2(10, 10);
         hunt.cellSize = new Vector2(94, 94);
@@ -128,7 +128,7 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
-        hunt.eraseall();
+        hunt.RemoveCellsAndList();
         hunt.insertedWords.Clear();
         hunt.filterBadWords = true;
         hunt.badWordsSource = new TextResource("bad", "gun,god, cat");
@@ -147,7 +147,7 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
         hunt.words = ["gun"];
-        hunt.insert();
+        hunt.TakeDrawnWords();
         Assert.Equal(hunt.randomlist!.drawnWords, hunt.words);
     }
 
@@ -160,7 +160,7 @@ public sealed class GridTests
         hunt.restart();
         host.Step(30);
 
-        var listed = ScrollViewWords.instance(host.Process)!.scrollViewContent!.Children
+        var listed = ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children
             .Select(e => e.GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text.ToLowerInvariant());
         Assert.Equal(hunt.insertedWords, listed);
         Assert.All(hunt.insertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));

@@ -20,14 +20,14 @@ internal static class HuntKit
         return host;
     }
 
-    public static Hunt Controller(this HeadlessHost host) => Hunt.instance(host.Process)!;
+    public static Hunt Controller(this HeadlessHost host) => Hunt.Current(host.Process)!;
 
     /// <summary>A new round on a grid of dots holding only the given words, at the given places.</summary>
     public static void Plant(this HeadlessHost host, params (string word, int row, int col, int dx, int dy)[] words)
     {
         var hunt = host.Controller();
-        hunt.eraseall();
-        hunt.lineunactive();
+        hunt.RemoveCellsAndList();
+        hunt.RemoveFoundLines();
         hunt.insertedWords.Clear();
         hunt.words = new();
         hunt.alphabet = new string('.', 26);
@@ -39,7 +39,7 @@ internal static class HuntKit
         {
             Assert.True(hunt.InsertWord(word, row, col, dx, dy), $"{word} does not fit at {row}-{col}");
             hunt.insertedWords.Add(word);
-            ScrollViewWords.instance(host.Process)!.SpawnWordCell(word, 0);
+            ScrollViewWords.Current(host.Process)!.SpawnWordCell(word, 0);
         }
         foreach (var (i, j) in Places(grid).Where(p => grid[p.i, p.j] == "")) grid[i, j] = ".";
         host.Step(40);

@@ -29,7 +29,7 @@ public sealed class ThemeMenuTests
         Assert.NotEmpty(hunt.insertedWords);
         Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
         Assert.Equal(hunt.gridSize.X * hunt.gridSize.Y, hunt.Node.GetChild(0).ChildCount);
-        var listed = ScrollViewWords.instance(host.Process)!.scrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
+        var listed = ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
         Assert.Equal(hunt.insertedWords, listed);
         Assert.Equal(0f, menu.Node.GetComponent<GroupFader>()!.Alpha);
 
@@ -63,7 +63,7 @@ public sealed class ThemeMenuVoiceTests
         host.Tap(menu.buttons[4].Node);   // "Cow Ow"
         Assert.Equal("voices/cow.ogg", LastVoice(host));
         host.Step(40);
-        host.All<SpokenWords>().Single().sayagain();
+        host.All<SpokenWords>().Single().SayAgain();
         Assert.Equal("voices/prompt_find_the_words.ogg", LastVoice(host));
     }
 
@@ -135,7 +135,7 @@ public sealed class WordListTests
     public void A_listed_word_shows_its_honest_picture_and_says_the_word_when_tapped()
     {
         using var host = HuntKit.Level("game.22", seed: 3);
-        var entries = LetterSprout.WordHunts.ScrollViewWords.instance(host.Process)!.scrollViewContent!.Children;
+        var entries = LetterSprout.WordHunts.ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children;
         Assert.Equal(5, entries.Count);
         var hat = entries.Single(e => e.GetComponentInChildren<TextLabel>()!.Text == "HAT");
         Assert.Equal("pictures/words/hat.png", hat.Find("Picture")!.GetComponent<ImageView>()!.Picture!.Path);

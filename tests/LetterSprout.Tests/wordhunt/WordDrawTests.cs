@@ -20,8 +20,8 @@ public sealed class WordDrawTests
     {
         using var host = new HeadlessHost(seed, registerGame: false);
         var draw = Draw(host, set);
-        draw.listtodo();
-        draw.pickrandom();
+        draw.FillPool();
+        draw.DrawFiveWords();
 
         Assert.Equal(5, draw.drawnWords.Distinct().Count());
         Assert.All(draw.drawnWords, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
@@ -34,13 +34,13 @@ public sealed class WordDrawTests
     {
         using var host = new HeadlessHost(5, registerGame: false);
         var draw = Draw(host, 0);
-        draw.listtodo();
-        draw.pickrandom();
-        draw.eraselist();
-        draw.listtodo();
+        draw.FillPool();
+        draw.DrawFiveWords();
+        draw.EmptyPool();
+        draw.FillPool();
         Assert.Equal(Enumerable.Range(0, 24), draw.list);
 
-        draw.listtodo();
+        draw.FillPool();
         Assert.Equal(48, draw.list.Count);
         Assert.Equal(2, draw.list.Count(n => n == 23));
     }
@@ -53,9 +53,9 @@ public sealed class WordDrawTests
         var seen = new Dictionary<string, int>();
         for (int round = 0; round < 480; round++)
         {
-            draw.eraselist();
-            draw.listtodo();
-            draw.pickrandom();
+            draw.EmptyPool();
+            draw.FillPool();
+            draw.DrawFiveWords();
             foreach (var w in draw.drawnWords) seen[w] = seen.GetValueOrDefault(w) + 1;
         }
         // 480 draws of five out of 24 give each word about 100 times
@@ -72,8 +72,8 @@ public sealed class WordDrawTests
         using var host = new HeadlessHost(1, registerGame: false);
         var draw = Draw(host, gameindex);
         draw.drawnWords = ["a", "b", "c", "d", "e"];
-        draw.listtodo();
-        draw.pickrandom();
+        draw.FillPool();
+        draw.DrawFiveWords();
         Assert.Equal(["a", "b", "c", "d", "e"], draw.drawnWords);
         Assert.Equal(24, draw.list.Count);
     }
