@@ -43,7 +43,7 @@ public static class CubeBoardScene
         Kit.Image(panel, "Eraser", Vector2.Zero, new Vector2(260), process.Resources.Picture("pictures/ui/eraser.png"));
         panel.SetActive(false);
 
-        var cubes = canvas.AddComponent<InstantiateObjectBase10>();
+        var cubes = canvas.AddComponent<AlphabetCubeBoard>();
         cubes.panelEraser = panel;
         cubes.canvas = canvas;
         cubes.cube = Cube("StarCube", null, Palette.Accent, Palette.AccentSoft, "sounds/sparkle.ogg");
@@ -133,7 +133,7 @@ public static class CubeBoardScene
         cube.area = (BoardSize - new Vector2(CubeSize)) / 2f;
     });
 
-    private static void Key(Node canvas, Vector2 pos, int i, InstantiateObjectBase10 cubes)
+    private static void Key(Node canvas, Vector2 pos, int i, AlphabetCubeBoard cubes)
     {
         KeyBase(canvas, "Key_" + Letter(i), pos, Palette.Soft[i % Palette.Soft.Count], LetterVoice(i), cubes, "instantiateCube" + (i + 1), out var face);
         Kit.Label(face, "Letter", new Vector2(0, -6), new Vector2(KeySize), Letter(i).ToString(), 92, Palette.Text, bold: true);
@@ -152,14 +152,14 @@ public static class CubeBoardScene
         node.AddComponent<SpeaksLetter>().letter = () => letter;
     }
 
-    private static void StarKey(Node canvas, Vector2 pos, InstantiateObjectBase10 cubes)
+    private static void StarKey(Node canvas, Vector2 pos, AlphabetCubeBoard cubes)
     {
-        KeyBase(canvas, "Key_star", pos, Palette.AccentSoft, "sounds/sparkle.ogg", cubes, nameof(InstantiateObjectBase10.instantiateOnClick), out var face);
+        KeyBase(canvas, "Key_star", pos, Palette.AccentSoft, "sounds/sparkle.ogg", cubes, nameof(AlphabetCubeBoard.instantiateOnClick), out var face);
         Kit.Image(face, "Star", Vector2.Zero, new Vector2(KeySize - 40), canvas.Process.Resources.Picture(StarPicture));
     }
 
     /// <summary>A key: it says its letter when pressed, rises under the finger, and its click adds the cube.</summary>
-    private static void KeyBase(Node canvas, string name, Vector2 pos, Color colour, string voice, InstantiateObjectBase10 cubes, string handler, out Node face)
+    private static void KeyBase(Node canvas, string name, Vector2 pos, Color colour, string voice, AlphabetCubeBoard cubes, string handler, out Node face)
     {
         var node = canvas.Process.CreateNode(name, canvas);
         node.LocalPosition = new Vector3(pos, 0);

@@ -20,13 +20,13 @@ public sealed class CellTap : WordHuntBehaviour, IPointerDownHandler, IPointerCl
 
     public void OnPointerClick(PointerEvent e)
     {
-        var (x, y) = LetterObjectScript.PlaceOf(Node);
+        var (x, y) = CellPointer.PlaceOf(Node);
         hunt!.LetterTap(x, y);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
-        var (x, y) = LetterObjectScript.PlaceOf(Node);
+        var (x, y) = CellPointer.PlaceOf(Node);
         if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt!.CancelTap();
         else if (Process.Pointer.Pressed == null) hunt!.LetterPreview(x, y);
     }

@@ -38,8 +38,8 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public Node[] card = [];
     public Node[] card1 = [];
     public WordHuntDraw? randomlist;
-    public ScrollViewWords? ScrollViewWords;
-    public HighlightBehaviour? highlight;
+    public WordsToFind? wordsToFind;
+    public FoundLines? highlight;
 
     /// <summary>The controller created last, in this run.</summary>
     public static WordHunt? Current(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
@@ -97,7 +97,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     /// <summary>Removes the letter cells and the entries of the word list.</summary>
     public void RemoveCellsAndList()
     {
-        card = Live(Node.GetChild(0)).Concat(Live(ScrollViewWords?.scrollViewContent)).ToArray();
+        card = Live(Node.GetChild(0)).Concat(Live(wordsToFind?.scrollViewContent)).ToArray();
         foreach (var node in card) node.Destroy();
     }
 
@@ -271,6 +271,6 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     private void DisplaySelectedWords()
     {
-        for (int k = 0; k < insertedWords.Count; k++) ScrollViewWords!.SpawnWordCell(insertedWords[k], 0.05f * k);
+        for (int k = 0; k < insertedWords.Count; k++) wordsToFind!.SpawnWordCell(insertedWords[k], 0.05f * k);
     }
 }

@@ -117,18 +117,18 @@ public static class WordHuntScene
         hunt.letterPrefab = LetterCell(hunt);
         backing.hunt = hunt;
 
-        var highlight = lines.AddComponent<HighlightBehaviour>();
+        var highlight = lines.AddComponent<FoundLines>();
         highlight.colors = Palette.WordHuntLines.ToArray();
         highlight.lineRendererPrefab = FoundLine(hunt);
         hunt.highlight = highlight;
 
-        var words = list.AddComponent<ScrollViewWords>();
+        var words = list.AddComponent<WordsToFind>();
         words.scrollViewContent = content;
         words.hunt = hunt;
         words.highlight = highlight;
         var honest = LetterQuiz.QuizWords.HonestPictures(res);
         words.wordCellPrefab = ListEntry(voice, honest);
-        hunt.ScrollViewWords = words;
+        hunt.wordsToFind = words;
 
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
@@ -150,9 +150,9 @@ public static class WordHuntScene
         var image = node.AddComponent<ImageView>();
         image.CornerRadius = size * 0.18f;
         Kit.Label(node, "Letter", Vector2.Zero, hunt.cellSize, "", size * 0.66f, Palette.Text, bold: true);
-        node.AddComponent<LetterObjectScript>().hunt = hunt;
+        node.AddComponent<CellPointer>().hunt = hunt;
         node.AddComponent<CellTap>().hunt = hunt;
-        node.AddComponent<LetterObjectVisualTrigger>().hunt = hunt;
+        node.AddComponent<CellFeedback>().hunt = hunt;
     });
 
     /// <summary>The line over a found word: a thick see-through stroke from its first cell to its last.</summary>
@@ -190,7 +190,7 @@ public static class WordHuntScene
         node.AddComponent<SoundSource>();
         var found = scene.CreateNode("FoundSound", node).AddComponent<SoundSource>();
         var finish = scene.CreateNode("FinishSound", node).AddComponent<SoundSource>();
-        var manager = node.AddComponent<AudioManager>();
+        var manager = node.AddComponent<HuntSounds>();
         manager.foundAudioSource = found;
         manager.finishAudioSource = finish;
         manager.select = res.Sound("sounds/select.ogg");
@@ -379,7 +379,7 @@ public static class WordHuntScene
         Kit.IconButton(menuCanvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(menuCanvas, level);
 
-        var menu = menuCanvas.AddComponent<MenuScript>();
+        var menu = menuCanvas.AddComponent<ThemePicker>();
         menu.buttons = buttons.ToArray();
         menu.themes = themes;
         menu.miniMenu = miniMenu;
@@ -404,7 +404,7 @@ public static class WordHuntScene
     /// <summary>The theme's words that carry its sound, the word that names the theme first.</summary>
     public static IEnumerable<string> SoundWords(TextResource theme)
     {
-        var name = MenuScript.DisplayName(theme).ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var name = ThemePicker.DisplayName(theme).ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var words = WordHunt.ThemeWords(theme);
         if (name.Length < 2) return words;
         string sound = name[^1];
@@ -419,7 +419,7 @@ public static class WordHuntScene
     /// <summary>What a theme button says: the word that names the theme, or the word its picture shows.</summary>
     private static string SpokenName(Resources res, TextResource theme, string? pictured)
     {
-        var first = MenuScript.DisplayName(theme).Split(' ')[0].ToLowerInvariant();
+        var first = ThemePicker.DisplayName(theme).Split(' ')[0].ToLowerInvariant();
         if (res.Exists("voices/" + LetterQuiz.QuizWords.SlugOf(first) + ".ogg")) return first;
         return pictured ?? first;
     }

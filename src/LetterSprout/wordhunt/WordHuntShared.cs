@@ -18,9 +18,9 @@ public delegate void ClickAction();
 public sealed class WordHuntShared
 {
     public WordHunt? WordHunt { get; set; }
-    public ScrollViewWords? ScrollViewWords { get; set; }
-    public HighlightBehaviour? HighlightBehaviour { get; set; }
-    public AudioManager? AudioManager { get; set; }
+    public WordsToFind? WordsToFind { get; set; }
+    public FoundLines? FoundLines { get; set; }
+    public HuntSounds? HuntSounds { get; set; }
 
     public event VisualEvents? FoundWord;
     public event Events? Finish;

@@ -11,10 +11,10 @@ public sealed class CubeBoardTests
 
     private static NodeTemplate Cube(string name) => new(name, node => node.Tag = "button");
 
-    private static (HeadlessHost host, InstantiateObjectBase10 cubes) Board(bool board = true, bool templates = true)
+    private static (HeadlessHost host, AlphabetCubeBoard cubes) Board(bool board = true, bool templates = true)
     {
         var host = new HeadlessHost();
-        InstantiateObjectBase10? cubes = null;
+        AlphabetCubeBoard? cubes = null;
         host.LoadFixture("cubes", s =>
         {
             if (board)
@@ -25,13 +25,13 @@ public sealed class CubeBoardTests
             }
             var panel = s.CreateNode("Panel");
             panel.SetActive(false);
-            cubes = s.CreateNode("Cubes").AddComponent<InstantiateObjectBase10>();
+            cubes = s.CreateNode("Cubes").AddComponent<AlphabetCubeBoard>();
             cubes.panelEraser = panel;
             if (templates)
             {
                 cubes.cube = Cube("cube");
                 foreach (var n in Enumerable.Range(1, 26))
-                    typeof(InstantiateObjectBase10).GetField("cube" + n)!.SetValue(cubes, Cube("cube" + n));
+                    typeof(AlphabetCubeBoard).GetField("cube" + n)!.SetValue(cubes, Cube("cube" + n));
             }
             cubes.Position1 = Places[0];
             cubes.Position2 = Places[1];

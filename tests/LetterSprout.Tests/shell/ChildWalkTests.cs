@@ -34,7 +34,7 @@ public sealed class ChildWalkTests(ITestOutputHelper output)
         foreach (var node in targets)
         {
             float side = HitSide(node);
-            bool cell = node.GetComponent<LetterObjectScript>() != null;
+            bool cell = node.GetComponent<CellPointer>() != null;
             if (cell) leastCell = Math.Min(leastCell, side);
             else least = Math.Min(least, side);
             if (side < (cell ? LeastCell : LeastTarget)) small.Add($"{node.Name} {side:0}");

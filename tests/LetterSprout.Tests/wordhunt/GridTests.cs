@@ -160,7 +160,7 @@ public sealed class GridTests
         hunt.restart();
         host.Step(30);
 
-        var listed = ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children
+        var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children
             .Select(e => e.GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text.ToLowerInvariant());
         Assert.Equal(hunt.insertedWords, listed);
         Assert.All(hunt.insertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));

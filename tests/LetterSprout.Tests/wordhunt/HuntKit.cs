@@ -39,7 +39,7 @@ internal static class HuntKit
         {
             Assert.True(hunt.InsertWord(word, row, col, dx, dy), $"{word} does not fit at {row}-{col}");
             hunt.insertedWords.Add(word);
-            ScrollViewWords.Current(host.Process)!.SpawnWordCell(word, 0);
+            WordsToFind.Current(host.Process)!.SpawnWordCell(word, 0);
         }
         foreach (var (i, j) in Places(grid).Where(p => grid[p.i, p.j] == "")) grid[i, j] = ".";
         host.Step(40);

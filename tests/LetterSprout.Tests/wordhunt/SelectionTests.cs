@@ -6,12 +6,12 @@ namespace LetterSprout.Tests.WordHuntGame;
 public sealed class SelectionTests
 {
     private static Color EntryColour(LetterSprout.Platform.Headless.HeadlessHost host, string word) =>
-        ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children
+        WordsToFind.Current(host.Process)!.scrollViewContent!.Children
             .Single(e => e.GetComponentInChildren<TextLabel>()!.Text == word.ToUpperInvariant())
             .GetComponent<ImageView>()!.Color;
 
     private static List<LineElement> Lines(LetterSprout.Platform.Headless.HeadlessHost host) =>
-        HighlightBehaviour.Current(host.Process)!.Node.Children.Select(n => n.GetComponent<LineElement>()!).ToList();
+        FoundLines.Current(host.Process)!.Node.Children.Select(n => n.GetComponent<LineElement>()!).ToList();
 
     [Theory]
     [InlineData(2, 1, 2, 4, 2, 4)]   // along the second index, dragged from its last letter back
@@ -90,7 +90,7 @@ public sealed class SelectionTests
     {
         using var host = HuntKit.Level("game.22");
         var palette = new[] { Color.FromRgb(0xFF0000), Color.FromRgb(0x00FF00), Color.FromRgb(0x0000FF) };
-        HighlightBehaviour.Current(host.Process)!.colors = palette;
+        FoundLines.Current(host.Process)!.colors = palette;
         host.Plant(("cat", 0, 0, 0, 1), ("dog", 1, 0, 0, 1), ("pig", 2, 0, 0, 1), ("hen", 3, 0, 0, 1), ("fox", 4, 0, 0, 1));
         string[] order = ["cat", "dog", "pig", "hen"];
         for (int k = 0; k < order.Length; k++) host.DragCells(k, 0, k, 2);
@@ -105,7 +105,7 @@ public sealed class SelectionTests
     {
         using var host = HuntKit.Level("game.22");
         host.Plant(("cat", 0, 0, 0, 1), ("dog", 5, 0, 0, 1));
-        var colour = HighlightBehaviour.Current(host.Process)!.colors[0];
+        var colour = FoundLines.Current(host.Process)!.colors[0];
         host.MoveTo(host.CenterOf(host.Cell(0, 0)));
         host.Press(host.CenterOf(host.Cell(0, 0)));
         host.MoveTo(host.CenterOf(host.Cell(0, 1)));

@@ -28,7 +28,7 @@ public sealed class TapSelectionTests
         }
         Assert.Empty(hunt.insertedWords);
         Assert.True(hunt.win!.ActiveSelf);
-        Assert.Equal(words.Count, HighlightBehaviour.Current(host.Process)!.Node.ChildCount);
+        Assert.Equal(words.Count, FoundLines.Current(host.Process)!.Node.ChildCount);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class ThemeMenuTests
     public void The_menu_offers_the_themes_of_sets_13_to_25_by_name()
     {
         using var host = HuntKit.Level("game.34");
-        var menu = host.All<MenuScript>().Single();
+        var menu = host.All<ThemePicker>().Single();
         Assert.Equal(13, menu.themes.Length);
         Assert.Equal("THIN TH", menu.buttons[0].Node.GetComponentInChildren<TextLabel>()!.Text);
         Assert.All(menu.themes.Zip(Enumerable.Range(13, 13)),
@@ -20,7 +20,7 @@ public sealed class ThemeMenuTests
     public void Choosing_a_theme_clears_the_round_below_and_builds_one_from_the_theme()
     {
         using var host = HuntKit.Level("game.34");
-        var menu = host.All<MenuScript>().Single();
+        var menu = host.All<ThemePicker>().Single();
         var hunt = host.Controller();
         host.Tap(menu.buttons[11].Node);   // "Book Oo": set 24
         host.Step(40);
@@ -29,7 +29,7 @@ public sealed class ThemeMenuTests
         Assert.NotEmpty(hunt.insertedWords);
         Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
         Assert.Equal(hunt.gridSize.X * hunt.gridSize.Y, hunt.Node.GetChild(0).ChildCount);
-        var listed = ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
+        var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
         Assert.Equal(hunt.insertedWords, listed);
         Assert.Equal(0f, menu.Node.GetComponent<GroupFader>()!.Alpha);
 
@@ -59,7 +59,7 @@ public sealed class ThemeMenuVoiceTests
         host.Tap(host.Find("SayAgain")!);
         Assert.Equal(WordHuntScene.PickAThemePrompt, LastVoice(host));
 
-        var menu = host.All<MenuScript>().Single();
+        var menu = host.All<ThemePicker>().Single();
         host.Tap(menu.buttons[4].Node);   // "Cow Ow"
         Assert.Equal("voices/cow.ogg", LastVoice(host));
         host.Step(40);
@@ -101,7 +101,7 @@ public sealed class GridGrowthTests
         for (int seed = 1; seed <= 12; seed++)
         {
             using var host = HuntKit.Level("game.34", seed);
-            var menu = host.All<LetterSprout.WordHunts.MenuScript>().Single();
+            var menu = host.All<LetterSprout.WordHunts.ThemePicker>().Single();
             host.Tap(menu.buttons[2].Node);   // "Jumped Ed": long words in a small grid
             host.Step(2);
             var hunt = host.Controller();
@@ -135,7 +135,7 @@ public sealed class WordListTests
     public void A_listed_word_shows_its_honest_picture_and_says_the_word_when_tapped()
     {
         using var host = HuntKit.Level("game.22", seed: 3);
-        var entries = LetterSprout.WordHunts.ScrollViewWords.Current(host.Process)!.scrollViewContent!.Children;
+        var entries = LetterSprout.WordHunts.WordsToFind.Current(host.Process)!.scrollViewContent!.Children;
         Assert.Equal(5, entries.Count);
         var hat = entries.Single(e => e.GetComponentInChildren<TextLabel>()!.Text == "HAT");
         Assert.Equal("pictures/words/hat.png", hat.Find("Picture")!.GetComponent<ImageView>()!.Picture!.Path);

@@ -7,14 +7,14 @@ namespace LetterSprout.WordHunts;
 /// A letter cell's answer to the pointer: it grows into view, swells while the pointer is over
 /// it, and sounds a tone whose pitch rises with the length of the selection.
 /// </summary>
-public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
+public sealed class CellFeedback : WordHuntBehaviour
 {
     public WordHunt? hunt;
-    private LetterObjectScript? letterObject;
+    private CellPointer? letterObject;
 
     protected internal override void Created()
     {
-        letterObject = Node.RequireComponent<LetterObjectScript>();
+        letterObject = Node.RequireComponent<CellPointer>();
         letterObject.MouseDown += MouseDown;
         letterObject.MouseUp += MouseUp;
         letterObject.MouseEnter += MouseEnter;
@@ -25,7 +25,7 @@ public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
         Node.TweenScaleFrom(Vector3.Zero, 0.5f).SetEase(Ease.OutBack);
 
     private void MouseDown() =>
-        AudioManager.Current(Process)!.PlaySound(AudioManager.Current(Process)!.highlight, TonePitch());
+        HuntSounds.Current(Process)!.PlaySound(HuntSounds.Current(Process)!.highlight, TonePitch());
 
     private void MouseUp()
     {
@@ -33,7 +33,7 @@ public sealed class LetterObjectVisualTrigger : WordHuntBehaviour
 
     private void MouseEnter()
     {
-        var sounds = AudioManager.Current(Process)!;
+        var sounds = HuntSounds.Current(Process)!;
         if (hunt!.activated && hunt.highlightedObjects.Contains(Node)) sounds.PlaySound(sounds.highlight, TonePitch());
         else sounds.PlaySound(sounds.select, 1f);
         Node.TweenScale(new Vector3(1.2f), 0.2f).SetEase(Ease.OutBack);

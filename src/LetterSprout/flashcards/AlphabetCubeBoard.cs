@@ -9,7 +9,7 @@ namespace LetterSprout.Flashcards;
 /// nothing is stored. What a cube shows, and that it is tagged "button" so the eraser takes
 /// it, belongs to its template.
 /// </summary>
-public sealed class InstantiateObjectBase10 : Behaviour
+public sealed class AlphabetCubeBoard : Behaviour
 {
     public Node? panelEraser;
     public List<Node> swipe = new();

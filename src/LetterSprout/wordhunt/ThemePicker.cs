@@ -7,7 +7,7 @@ namespace LetterSprout.WordHunts;
 /// The theme menu: one button per theme; choosing one fades the menu away, slides the small
 /// menu in and builds a fresh round from the theme's words.
 /// </summary>
-public sealed class MenuScript : Behaviour
+public sealed class ThemePicker : Behaviour
 {
     private GroupFader? canvas;
     public Button[] buttons = [];

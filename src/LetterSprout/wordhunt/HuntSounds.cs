@@ -7,7 +7,7 @@ namespace LetterSprout.WordHunts;
 /// loads with its players, and plays the cell tones, the rising completion sound and the finish;
 /// any later one removes itself.
 /// </summary>
-public sealed class AudioManager : WordHuntBehaviour
+public sealed class HuntSounds : WordHuntBehaviour
 {
     private SoundSource? aud;
     public SoundSource? foundAudioSource;
@@ -19,17 +19,17 @@ public sealed class AudioManager : WordHuntBehaviour
     public float foundCounter = 1f;
 
     /// <summary>The sound manager that stays, in this run.</summary>
-    public static AudioManager? Current(GameProcess process) => process.Shared<WordHuntShared>().AudioManager;
+    public static HuntSounds? Current(GameProcess process) => process.Shared<WordHuntShared>().HuntSounds;
 
     protected internal override void Created()
     {
-        if (Shared.AudioManager is { WasRemoved: false })
+        if (Shared.HuntSounds is { WasRemoved: false })
         {
             // a manager that is leaving takes no subscriptions with it, so every sound plays once
             Node.Destroy();
             return;
         }
-        Shared.AudioManager = this;
+        Shared.HuntSounds = this;
         Process.KeepAcrossLoads(Node);
         Shared.FoundWord += FoundWord;
         Shared.Finish += PlayFinish;

@@ -7,18 +7,18 @@ namespace LetterSprout.WordHunts;
 /// The selection palette and the found-word lines: each found word gets a line in the palette's
 /// next colour, from its first cell to its last, drawn over the grid.
 /// </summary>
-public sealed class HighlightBehaviour : WordHuntBehaviour
+public sealed class FoundLines : WordHuntBehaviour
 {
     public NodeTemplate? lineRendererPrefab;
     public Color[] colors = [Color.FromRgb(0xFFD23F)];
     public int colorCounter;
 
     /// <summary>The palette created last, in this run.</summary>
-    public static HighlightBehaviour? Current(GameProcess process) => process.Shared<WordHuntShared>().HighlightBehaviour;
+    public static FoundLines? Current(GameProcess process) => process.Shared<WordHuntShared>().FoundLines;
 
     protected internal override void Created()
     {
-        Shared.HighlightBehaviour = this;
+        Shared.FoundLines = this;
         Shared.FoundWord += SetLineRenderer;
     }
 

@@ -6,7 +6,7 @@ namespace LetterSprout.WordHunts;
 /// A letter cell's pointer relay: tells the round controller about a press, a release and an
 /// entry, then lets the cell's feedback know. The cell's place comes from its name, "3-7".
 /// </summary>
-public sealed class LetterObjectScript : WordHuntBehaviour,
+public sealed class CellPointer : WordHuntBehaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public WordHunt? hunt;

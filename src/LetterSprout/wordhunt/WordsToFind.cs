@@ -4,20 +4,20 @@ using LetterSprout.Platform;
 namespace LetterSprout.WordHunts;
 
 /// <summary>The list of the words to find beside the grid; a found word takes its line's colour.</summary>
-public sealed class ScrollViewWords : WordHuntBehaviour
+public sealed class WordsToFind : WordHuntBehaviour
 {
     private UiRect? rect;
     public NodeTemplate? wordCellPrefab;
     public Node? scrollViewContent;
     public WordHunt? hunt;
-    public HighlightBehaviour? highlight;
+    public FoundLines? highlight;
 
     /// <summary>The list created last, in this run.</summary>
-    public static ScrollViewWords? Current(GameProcess process) => process.Shared<WordHuntShared>().ScrollViewWords;
+    public static WordsToFind? Current(GameProcess process) => process.Shared<WordHuntShared>().WordsToFind;
 
     protected internal override void Created()
     {
-        Shared.ScrollViewWords = this;
+        Shared.WordsToFind = this;
         rect = Node.RequireComponent<UiRect>();
         rect.Size = new Vector2(rect.Size.X, (hunt!.cellSpacing.Y + hunt.cellSize.Y) * hunt.gridSize.Y);
     }
