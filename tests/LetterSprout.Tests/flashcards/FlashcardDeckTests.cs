@@ -83,7 +83,11 @@ public sealed class FlashcardDeckTests
     public void Set_zero_writes_nothing_and_the_alphabet_runs_from_apple_to_zebra()
     {
         var (host, _) = Deck(0, 26, "01");
-        using (host) Assert.All(Cards(host), c => Assert.Equal("", WordOf(c)));
+        using (host)
+        {
+            Assert.Equal(26, Cards(host).Count);
+            Assert.All(Cards(host), c => Assert.Equal("", WordOf(c)));
+        }
 
         var (alphabet, _) = Deck(1, 26, "01");
         using (alphabet)

@@ -70,6 +70,7 @@ public sealed class MemorySceneTests
         Assert.Equal(12, deck.Faces.Select(f => f.Picture).Distinct().Count());
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Picture), f.Picture));
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Voice), f.Voice));
+        Assert.Equal(24, host.Cards().Count);
         Assert.All(host.Cards(), c => Assert.NotNull(c.Node.GetComponent<CardPress>()!.word));
     }
 

@@ -162,6 +162,7 @@ public sealed class GridTests
 
         var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children
             .Select(e => e.GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text.ToLowerInvariant());
+        Assert.NotEmpty(hunt.insertedWords);
         Assert.Equal(hunt.insertedWords, listed);
         Assert.All(hunt.insertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));
         Assert.Empty(host.Process.FindAllWithTag("2"));
