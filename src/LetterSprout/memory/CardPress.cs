@@ -20,10 +20,10 @@ public sealed class CardPress : Behaviour, IPointerDownHandler
     {
         // a card that will not turn (already open, or the move is ending) still answers the finger
         if (flipcards!.faceup || Process.Shared<MemoryMoves>().click >= 2) TouchAnswer.Nudge(Node, e.Position);
-        press();
+        Press();
     }
 
-    public void press()
+    public void Press()
     {
         if (!flipcards!.faceup && Process.Shared<MemoryMoves>().click < 2)
         {

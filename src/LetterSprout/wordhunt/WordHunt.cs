@@ -75,7 +75,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
         DisplaySelectedWords();
     }
 
-    public void restart()
+    public void NewRound()
     {
         // after a theme was chosen, playing again stays with that theme's words
         if (wordsSource != null)

@@ -279,7 +279,7 @@ public static class WordHuntScene
     /// </summary>
     private static void WirePlayAgain(Node win, WordHunt hunt, chestanimation chest, Node chestdeco)
     {
-        var again = Kit.IconButton(win, "PlayAgain", new Vector2(600, 260), 180, "pictures/ui/restart.png", "Again", hunt.restart);
+        var again = Kit.IconButton(win, "PlayAgain", new Vector2(600, 260), 180, "pictures/ui/restart.png", "Again", hunt.NewRound);
         var button = again.GetComponent<Button>()!;
         button.AddListener(() => win.SetActive(false), "hide win");
         button.AddListener(() => chestdeco.SetActive(true), "show chestdeco");

@@ -157,7 +157,7 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
         host.FindWord(hunt.insertedWords[0]);
-        hunt.restart();
+        hunt.NewRound();
         host.Step(30);
 
         var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children

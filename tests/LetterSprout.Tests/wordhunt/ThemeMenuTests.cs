@@ -39,7 +39,7 @@ public sealed class ThemeMenuTests
         Assert.Equal(0f, host.Find("miniMenu")!.Position.Y, 1);
 
         // playing again stays with the chosen theme
-        hunt.restart();
+        hunt.NewRound();
         host.Step(40);
         Assert.NotEmpty(hunt.insertedWords);
         Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
