@@ -51,8 +51,11 @@ public sealed class MemoryDealer : MemoryBehaviour
     public Vector2 Position0;
     public Vector2 variableposition;
 
-    // the cards dealt of each pair, by pair number; a removed card drops out when next asked for
+    // the cards made of each pair, by pair number; a removed card drops out when next asked for
     private readonly List<Node>[] dealt = Enumerable.Range(0, PairCount + 1).Select(_ => new List<Node>()).ToArray();
+
+    /// <summary>Counts a new copy of pair k's template as one of the board's cards, even one that never reached the board.</summary>
+    public void AddCard(int k, Node card) => dealt[k].Add(card);
 
     protected override MemoryDealer? Dealer => this;
 
@@ -137,7 +140,7 @@ public sealed class MemoryDealer : MemoryBehaviour
     public void instantiateCube12() => Deal(12);
 
     private void Deal(int k) =>
-        dealt[k].Add(Cube(k)!.PlaceOnBoard(this, new Vector3(variableposition, 0)));
+        Cube(k)!.PlaceOnBoard(this, new Vector3(variableposition, 0));
 
     /// <summary>Place number n (0 … 23) as configured.</summary>
     public ref Vector2 Place(int n)

@@ -109,6 +109,7 @@ public static class MemoryScene
         game.cardnumber = k;
         game.cardn = node.Tag;
         game.cardgamecheck = dealer;
+        dealer.AddCard(k, node);
 
         var turn = node.AddComponent<CardFlip>();
         turn.flipsound = Kit.Sound(node, "sounds/card_flip.ogg");

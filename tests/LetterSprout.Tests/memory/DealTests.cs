@@ -125,5 +125,10 @@ public sealed class DealTests
         Assert.Contains(host.LogLines, l => l.Contains("restartgame stopped: ") && l.Contains("aaa"));
         Assert.Single(host.Scene.TopNodes, n => n.Tag == "1");
         Assert.Equal(23, dealer.unique!.list.Count);
+
+        // the card left outside the board is still one of the game's, and a cleared board takes it
+        dealer.ClearBoard();
+        host.Step();
+        Assert.DoesNotContain(host.Scene.TopNodes, n => n.Tag == "1");
     }
 }
