@@ -28,7 +28,8 @@ public static class MemorySets
     /// </summary>
     private static Deck Make(string name)
     {
-        var cards = WordBook.Game.MemoryDeck(name);
+        // the level table keeps its decks for the whole run: they come from the game's own files
+        var cards = WordBook.Own.MemoryDeck(name);
         var faces = cards.Take(MemoryBehaviour.PairCount)
             .Select(c => new CardFace(c.Word, $"pictures/memory/{name}/{c.Picture}.png"))
             .Concat(Enumerable.Range(cards.Count, Math.Max(0, MemoryBehaviour.PairCount - cards.Count))

@@ -68,8 +68,32 @@ public sealed class WordBook
         return (book, log.Lines.ToArray());
     });
 
-    /// <summary>The lists of the game's assets folder, read once for the whole run.</summary>
-    public static WordBook Game => Shipped.Value.Book;
+    private static readonly AsyncLocal<WordBook?> Borrowed = new();
+
+    /// <summary>
+    /// The lists the games read: those of the game's assets folder, read once for the whole run,
+    /// or the book lent to the code running in this flow (<see cref="Lend"/>).
+    /// </summary>
+    public static WordBook Game => Borrowed.Value ?? Shipped.Value.Book;
+
+    /// <summary>The lists of the game's own assets folder, whatever is lent.</summary>
+    public static WordBook Own => Shipped.Value.Book;
+
+    /// <summary>
+    /// Lends another book (read from a folder of a tool's or a test's own) to the code that runs in
+    /// this flow until the result is disposed; the game itself never lends one.
+    /// </summary>
+    public static IDisposable Lend(WordBook book)
+    {
+        var before = Borrowed.Value;
+        Borrowed.Value = book;
+        return new Return(before);
+    }
+
+    private sealed class Return(WordBook? before) : IDisposable
+    {
+        public void Dispose() => Borrowed.Value = before;
+    }
 
     /// <summary>Writes what reading the game's word files had to say into a run's log (nothing when they read cleanly).</summary>
     public static void ReportTo(Log log)
