@@ -18,18 +18,18 @@ public static class MemorySets
 
     public const string BackPicture = "pictures/ui/card_back.png";
 
-    public static readonly Deck Animals = Make("animals");
+    // the level table keeps its decks for the whole run: they come from the game's own files
+    public static readonly Deck Animals = From(WordBook.Own, "animals");
 
-    public static readonly Deck Things = Make("things");
+    public static readonly Deck Things = From(WordBook.Own, "things");
 
     /// <summary>
     /// A deck as its file gives it. A deck always deals its twelve pairs: a card its file lost is a
     /// blank one (no word, a picture that is not there, drawn as the placeholder), so the game opens.
     /// </summary>
-    private static Deck Make(string name)
+    public static Deck From(WordBook book, string name)
     {
-        // the level table keeps its decks for the whole run: they come from the game's own files
-        var cards = WordBook.Own.MemoryDeck(name);
+        var cards = book.MemoryDeck(name);
         var faces = cards.Take(MemoryBehaviour.PairCount)
             .Select(c => new CardFace(c.Word, $"pictures/memory/{name}/{c.Picture}.png"))
             .Concat(Enumerable.Range(cards.Count, Math.Max(0, MemoryBehaviour.PairCount - cards.Count))

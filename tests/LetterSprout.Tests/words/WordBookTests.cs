@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using LetterSprout.Flashcards;
+using LetterSprout.Levels;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
@@ -179,18 +180,55 @@ public sealed class DamagedWordFileTests
     }
 
     [Fact]
-    public void A_flashcard_deck_whose_list_a_bad_line_lost_opens_with_its_pictures()
+    public void A_memory_deck_a_bad_line_left_short_deals_a_blank_pair_and_plays()
     {
         using var folder = new WordFolder();
-        folder.Damage(WordBook.FlashcardFile, "2\t", "2\tapple\t\tbag");
+        folder.Damage(WordBook.MemoryFile, "animals\tpig", "animals\tpig");
         var (book, _) = folder.Read();
-        using var lent = WordBook.Lend(book);
-        Assert.Empty(FlashcardWordSets.Set(2));
+        var deck = MemorySets.From(book, "animals");
+        Assert.Equal(12, deck.Faces.Count);
+        Assert.Equal(["lion", "frog", "panda"], deck.Faces.Take(3).Select(f => f.Word));
+        Assert.Equal("", deck.Faces[^1].Word);
 
         using var host = new HeadlessHost(seed: 3);
-        host.Load("game.2");
-        host.StepSeconds(3f);
+        var level = new MemoryLevel(35, LevelTable.Find(35)!.Map, deck);
+        host.LoadFixture("memory.short", scene => MemoryScene.Build(scene, level));
+        host.StepSeconds(2f);
+        foreach (var card in host.All<CardPress>().Take(8))
+        {
+            host.Tap(card.Node);
+            host.Step(40);
+        }
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
-        Assert.Equal("game.2", host.SceneName);
+    }
+
+    /// <summary>Every scene that shows a list opens and takes a child's taps when every word file is gone.</summary>
+    [Theory]
+    [InlineData("game.1")]      // a flashcard deck of its own list
+    [InlineData("game.13")]     // a letter quiz of two decks' lists
+    [InlineData("game.22")]     // a word hunt of its own set
+    [InlineData("game.33")]     // a word hunt of a shared list
+    [InlineData("game.34")]     // the word hunt's theme menu
+    [InlineData("game.41")]     // first sounds, of the alphabet deck's words
+    [InlineData("LevelScene")]  // the level grid
+    public void A_scene_opens_and_plays_on_with_every_word_file_gone(string scene)
+    {
+        using var folder = new WordFolder();
+        foreach (var file in Directory.GetFiles(Path.Combine(folder.Root, "data"))) File.Delete(file);
+        var (book, log) = folder.Read();
+        Assert.Equal(4, log.Lines.Count);
+        using var lent = WordBook.Lend(book);
+        Assert.Empty(FlashcardWordSets.Set(1));
+
+        using var host = new HeadlessHost(seed: 3);
+        host.Load(scene);
+        host.StepSeconds(2f);
+        var random = new Random(5);
+        for (int i = 0; i < 20; i++)
+        {
+            host.Tap(new System.Numerics.Vector2(random.Next(100, 1820), random.Next(100, 980)));
+            host.Step(10);
+        }
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 }
