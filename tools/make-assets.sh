@@ -3,11 +3,12 @@
 #
 # Needs: root on Debian (installs with apt-get: librsvg2-bin, imagemagick, sox, libsox-fmt-all, festival,
 #        vorbis-tools, festvox-us-slt-hts, fonts-sil-andika, python3), node with npm (fetches @iconify-json/noto,
-#        the Noto emoji set, into a temporary folder), and the two word tables under src/LetterSprout.
+#        the Noto emoji set, into a temporary folder), and the word files under assets/data.
 # Makes: assets/pictures, assets/phonemes, assets/flashcards/*/{pictures,sounds}/order.txt, assets/voices, assets/sounds,
 #        assets/music, assets/fonts, assets/text.
-# Reads by hand-kept files: assets/words.tsv (which picture shows each word, and whether honestly) and
-#        assets/CREDITS.md (not rewritten).
+# Reads by hand-kept files: assets/words.tsv (which picture shows each word, and whether honestly), the word
+#        files assets/data/{flashcard,wordhunt,shared}_words.tsv and memory_cards.tsv, and assets/CREDITS.md
+#        (none of them rewritten).
 # CI never runs this; the shipped assets are checked by tests/LetterSprout.Tests/assets.
 set -euo pipefail
 

@@ -10,9 +10,7 @@ import make_voices
 import wordsets
 
 # The pictures of assets/pictures/memory/{animals,things}, by the word each one shows.
-CARD_WORDS = ["lion", "frog", "pig", "panda", "fox", "unicorn", "owl", "penguin", "octopus", "elephant",
-              "turtle", "monkey", "apple", "banana", "balloon", "ball", "rocket", "teddy bear", "guitar", "car",
-              "ice cream", "sun", "rainbow", "gift"]
+CARD_WORDS = [word for _, word, _ in wordsets.memory_cards()]
 
 
 def main():

@@ -1,21 +1,39 @@
-"""The game's word tables, read from the C# data files so the assets and the game never disagree."""
-import re
+"""The game's word tables, read from its word files (assets/data/*.tsv) so the assets and the game never disagree."""
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parent.parent
-FLASHCARDS = ROOT / "src/LetterSprout/flashcards/FlashcardWordSets.cs"
-WORDHUNT = ROOT / "src/LetterSprout/wordhunt/WordHuntWordSets.cs"
+DATA = ROOT / "assets/data"
+FLASHCARDS = DATA / "flashcard_words.tsv"
+WORDHUNT = DATA / "wordhunt_words.tsv"
 # lists 12 to 25, which both tables take as their own
-SHARED = ROOT / "src/LetterSprout/words/SharedWordSets.cs"
+SHARED = DATA / "shared_words.tsv"
+MEMORY = DATA / "memory_cards.tsv"
+
+
+def _rows(path):
+    """The cells of every line after the column names; '#' lines are notes, empty end cells are dropped."""
+    rows, header = [], None
+    for line in path.read_text(encoding="utf-8-sig").splitlines():
+        if not line.strip() or line.startswith("#"):
+            continue
+        cells = [c.strip() for c in line.split("\t")]
+        while cells and not cells[-1]:
+            cells.pop()
+        if header is None:
+            header = cells
+        else:
+            rows.append(cells)
+    return rows
 
 
 def _blocks(path):
-    """Every `// N` comment followed by a string array, as {N: [words]}."""
-    text = path.read_text(encoding="utf-8")
-    sets = {}
-    for m in re.finditer(r"// (\d+)\s*\n\s*Array\.AsReadOnly\(new\[\]\s*\{(.*?)\}\)", text, re.S):
-        sets[int(m.group(1))] = re.findall(r'"([^"]*)"', m.group(2))
-    return sets
+    """Every numbered list of a word file, as {N: [words]}."""
+    return {int(cells[0]): cells[1:] for cells in _rows(path)}
+
+
+def memory_cards():
+    """The memory game's cards, as [(deck, word, picture file stem)] in pair order."""
+    return [tuple(cells[:3]) for cells in _rows(MEMORY)]
 
 
 def flashcard_sets():

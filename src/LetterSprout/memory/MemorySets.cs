@@ -1,8 +1,11 @@
+using LetterSprout.Words;
+
 namespace LetterSprout.Memory;
 
 /// <summary>
 /// The two decks of the memory game: twelve pictures each, in pair order, with the word each
-/// picture shows (its voice is voices/&lt;word&gt;.ogg, spaces written as '_').
+/// picture shows (its voice is voices/&lt;word&gt;.ogg, spaces written as '_'). The cards are data
+/// (assets/data/memory_cards.tsv).
 /// </summary>
 public static class MemorySets
 {
@@ -15,16 +18,23 @@ public static class MemorySets
 
     public const string BackPicture = "pictures/ui/card_back.png";
 
-    public static readonly Deck Animals = Make("animals",
-        ("lion", "00_lion"), ("frog", "01_frog-face"), ("pig", "02_pig-face"), ("panda", "03_panda"),
-        ("fox", "04_fox"), ("unicorn", "05_unicorn"), ("owl", "06_owl"), ("penguin", "07_penguin"),
-        ("octopus", "08_octopus"), ("elephant", "09_elephant"), ("turtle", "10_turtle"), ("monkey", "11_monkey-face"));
+    // the level table keeps its decks for the whole run: they come from the game's own files
+    public static readonly Deck Animals = From(WordBook.Own, "animals");
 
-    public static readonly Deck Things = Make("things",
-        ("apple", "00_red-apple"), ("banana", "01_banana"), ("balloon", "02_balloon"), ("ball", "03_soccer-ball"),
-        ("rocket", "04_rocket"), ("teddy bear", "05_teddy-bear"), ("guitar", "06_guitar"), ("car", "07_automobile"),
-        ("ice cream", "08_soft-ice-cream"), ("sun", "09_sun-with-face"), ("rainbow", "10_rainbow"), ("gift", "11_wrapped-gift"));
+    public static readonly Deck Things = From(WordBook.Own, "things");
 
-    private static Deck Make(string name, params (string word, string file)[] faces) =>
-        new(name, faces.Select(f => new CardFace(f.word, $"pictures/memory/{name}/{f.file}.png")).ToArray());
+    /// <summary>
+    /// A deck as its file gives it. A deck always deals its twelve pairs: a card its file lost is a
+    /// blank one (no word, a picture that is not there, drawn as the placeholder), so the game opens.
+    /// </summary>
+    public static Deck From(WordBook book, string name)
+    {
+        var cards = book.MemoryDeck(name);
+        var faces = cards.Take(MemoryBehaviour.PairCount)
+            .Select(c => new CardFace(c.Word, $"pictures/memory/{name}/{c.Picture}.png"))
+            .Concat(Enumerable.Range(cards.Count, Math.Max(0, MemoryBehaviour.PairCount - cards.Count))
+                .Select(k => new CardFace("", $"pictures/memory/{name}/missing_{k:00}.png")))
+            .ToArray();
+        return new(name, faces);
+    }
 }

@@ -11,6 +11,7 @@ public static class SceneSetup
 
     public static void RegisterAll(GameProcess process)
     {
+        LetterSprout.Words.WordBook.ReportTo(process.Log);
         Register(process, SceneCatalogue.Homescene, HomeScene.Build);
         Register(process, SceneCatalogue.LevelScene, LevelMenuScene.Build);
         foreach (var map in LevelMaps.All) Register(process, map.Scene, s => LevelMapScene.Build(s, map));

@@ -60,7 +60,7 @@ public sealed partial class WordHunt
     private void ValidateWord()
     {
         word = string.Concat(highlightedObjects.Select(n => n.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant()));
-        if (!insertedWords.Contains(word) && !insertedWords.Contains(Reverse(word)))
+        if (word.Length == 0 || (!insertedWords.Contains(word) && !insertedWords.Contains(Reverse(word))))
         {
             ClearWordSelection();
             return;

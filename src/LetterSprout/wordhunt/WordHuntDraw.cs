@@ -66,7 +66,7 @@ public sealed class WordHuntDraw : Behaviour
     public void DrawFiveWords()
     {
         var set = Selected();
-        if (set == null) return;
+        if (set == null || set.Count < WordHuntWordSets.WordsPerSet) return;
         for (int slot = 0; slot < 5; slot++)
         {
             DrawPosition();

@@ -41,7 +41,7 @@ public static class WordHuntScene
     {
         var process = scene.Process;
         var res = process.Resources;
-        var fit = WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(config.SetNumber).Max(w => w.Length));
+        var fit = WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(config.SetNumber).Select(w => w.Length).DefaultIfEmpty(0).Max());
 
         var canvas = Kit.Screen(scene);
 
