@@ -157,6 +157,8 @@ public sealed class HostOptions
         if (kind != FileKind.Regular) return $"--store {path} is {DataFiles.Describe(kind)}; it needs the path of a store file";
         if (Start(path, out var head) is { } unreadable) return $"--store {path} cannot be read ({unreadable})";
         // an empty file is a store cut to nothing: nothing there can be lost
+        if (head.AsSpan().StartsWith(DatabaseMagic) && LetterSprout.Profiles.ProfileDatabase.OwnerOf(Path.GetFullPath(path)) == LetterSprout.Profiles.FileOwner.Foreign)
+            return $"--store {path} is another program's database; it is left alone (give the path of a LetterSprout store, or of a file that does not exist yet)";
         if (head.Length == 0 || FilePrefsStore.LooksLikeStore(head) || head.AsSpan().StartsWith(DatabaseMagic)) return null;
         return $"--store {path} is a file that is not a LetterSprout store; it is left alone (give the path of a store, or of a file that does not exist yet)";
     }

@@ -112,6 +112,8 @@ public sealed class Family
     public void CountPlayTime()
     {
         if (process == null) return;
+        // a moment to try again what a full disk refused
+        Database?.RetryPending(now: false);
         double now = process.Time.Elapsed;
         double stretch = Math.Min(LongestStretch, now - clockFrom);
         clockFrom = now;

@@ -18,10 +18,13 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 /// Faults never stop the game: a file that fails its check at open is kept aside and a fresh one
 /// starts; a folder that cannot be written gives one log line and the game plays on from memory.
 /// </summary>
-public sealed class ProfileDatabase : IDisposable
+public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
     public const int SchemaVersion = 1;
+
+    /// <summary>Marks a SQLite file as a family database of this game ("LSPR"); a file without it is never written.</summary>
+    public const int ApplicationId = 0x4C535052;
 
     // each step takes the schema from its index to the next version; a new version adds a step
     private static readonly string[] Migrations =
@@ -88,7 +91,16 @@ public sealed class ProfileDatabase : IDisposable
     public static ProfileDatabase Open(string path, Log log, string? oldStorePath = null)
     {
         path = System.IO.Path.GetFullPath(path);
-        var db = OpenChecked(path, log) ?? FromUnwritable(path, log);
+        ProfileDatabase db;
+        if (OwnerOf(path) == FileOwner.Foreign && !MoveForeignAside(path, log))
+        {
+            db = InMemory(log);
+            db.saving = false;
+        }
+        else
+        {
+            db = OpenChecked(path, log) ?? FromUnwritable(path, log);
+        }
         db.EnsureFirstChild(oldStorePath);
         return db;
     }
@@ -114,6 +126,7 @@ public sealed class ProfileDatabase : IDisposable
 
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
+        string? damaged = null;
         for (int attempt = 0; attempt < 2; attempt++)
         {
             Sqlite? c = null;
@@ -127,12 +140,21 @@ public sealed class ProfileDatabase : IDisposable
                 if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
                 var db = new ProfileDatabase(path, c, log);
                 db.Prepare(inMemory: false);
+                db.RepairSchema();
+                db.KeepLogFilesPrivate();
+                if (damaged != null) db.SalvageFrom(damaged);
                 return db;
+            }
+            catch (NewerSchemaException e)
+            {
+                c?.Dispose();
+                log.Write($"profiles: {path} was written by a newer LetterSprout ({e.Message}); it is left untouched and the game plays on without saving");
+                return null;
             }
             catch (Exception e) when (IsDamage(e) && attempt == 0)
             {
                 c?.Dispose();
-                SetAside(path, e.Message, log);
+                damaged = SetAside(path, e.Message, log);
             }
             catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or InvalidDataException)
             {
@@ -148,7 +170,8 @@ public sealed class ProfileDatabase : IDisposable
         e is InvalidDataException
         || e is SqliteFailure { Code: 11 or 26 }; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private static void SetAside(string path, string why, Log log)
+    /// <summary>Moves a damaged file (and its log files) aside, byte for byte; returns where it went, or null.</summary>
+    private static string? SetAside(string path, string why, Log log)
     {
         string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
         try
@@ -158,11 +181,13 @@ public sealed class ProfileDatabase : IDisposable
             {
                 if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
             }
-            log.Write($"profiles: {path} could not be opened ({why}); kept as {aside}, starting with a fresh one");
+            log.Write($"profiles: {path} could not be opened ({why}); kept as {aside}, starting with a fresh one and what can still be read of it");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"profiles: {path} could not be opened ({why}) nor kept aside ({e.Message})");
+            return null;
         }
     }
 
@@ -196,7 +221,11 @@ public sealed class ProfileDatabase : IDisposable
         // every commit reaches the disk before the game goes on: a reward won is a reward kept
         connection.Exec("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=2000");
         long version = (long)(connection.Scalar("PRAGMA user_version") ?? 0L);
-        if (version > SchemaVersion) throw new InvalidDataException($"schema {version} is newer than this game's {SchemaVersion}");
+        if (version > SchemaVersion) throw new NewerSchemaException($"schema {version}, this game knows {SchemaVersion}");
+        if (!inMemory && (long)(connection.Scalar("PRAGMA application_id") ?? 0L) != ApplicationId)
+        {
+            connection.Exec(FormattableString.Invariant($"PRAGMA application_id={ApplicationId}"));
+        }
         for (long v = version; v < SchemaVersion; v++)
         {
             using var tx = connection.Begin();
@@ -213,7 +242,7 @@ public sealed class ProfileDatabase : IDisposable
         IReadOnlyDictionary<string, int> old = new Dictionary<string, int>();
         bool hadOld = oldStorePath != null && File.Exists(oldStorePath);
         if (hadOld) old = new FilePrefsStore(oldStorePath!, log).Snapshot();
-        bool moved = Write(() =>
+        bool moved = Write(keepUntilRoom: false, change: () =>
         {
             long id = InsertChild("", 0);
             using var insert = connection.Prepare("INSERT INTO keys(child, key, value) VALUES($c, $k, $v)");
@@ -249,7 +278,7 @@ public sealed class ProfileDatabase : IDisposable
     public Child? AddChild(string name, int picture)
     {
         long id = 0;
-        return Write(() => id = InsertChild(name, picture)) ? new Child(id, name, picture) : null;
+        return Write(keepUntilRoom: false, change: () => id = InsertChild(name, picture)) ? new Child(id, name, picture) : null;
     }
 
     private long InsertChild(string name, int picture)
@@ -325,11 +354,16 @@ public sealed class ProfileDatabase : IDisposable
     public List<Attempt> Attempts(long child)
     {
         var list = new List<Attempt>();
-        using var r = Query("SELECT game, level, word, right_first, at FROM attempts WHERE child=$c ORDER BY id", ("$c", child));
+        using var r = Query("SELECT game, level, word, right_first, at, id FROM attempts WHERE child=$c ORDER BY id", ("$c", child));
         while (r.Step())
         {
-            list.Add(new Attempt(r.Text(0), r.Text(1), r.Text(2), r.Int64(3) != 0,
-                DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(4)).UtcDateTime));
+            long at = r.Int64(4);
+            if (at < MinTime || at > MaxTime)
+            {
+                SkipRow("attempts", r.Int64(5), $"its time {at} is not a time");
+                continue;
+            }
+            list.Add(new Attempt(r.Text(0), r.Text(1), r.Text(2), r.Int64(3) != 0, DateTimeOffset.FromUnixTimeMilliseconds(at).UtcDateTime));
         }
         return list;
     }
@@ -350,9 +384,13 @@ public sealed class ProfileDatabase : IDisposable
             ("$c", child), ("$d", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
         while (r.Step())
         {
-            if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) && r.Int64(1) is >= 0 and <= 86400)
             {
                 days[day] = r.Int32(1);
+            }
+            else
+            {
+                SkipRow("played", 0, $"day \"{r.Text(0)}\" with {r.Int64(1)} seconds cannot be read");
             }
         }
         return days;
@@ -385,27 +423,85 @@ public sealed class ProfileDatabase : IDisposable
     public void SetMeta(string name, string value) =>
         Write(() => Execute("INSERT INTO meta(name, value) VALUES($n, $v) ON CONFLICT(name) DO UPDATE SET value=$v", ("$n", name), ("$v", value)));
 
+    /// <summary>Lets the file grow again after <see cref="FillUp"/>: room on the disk again, for tests.</summary>
+    public void MakeRoom() => connection.Exec("PRAGMA max_page_count=1073741823");
+
     /// <summary>Makes the file as good as full at its present size: a full disk, for tests.</summary>
     public void FillUp() => connection.Exec(FormattableString.Invariant($"PRAGMA max_page_count={connection.Scalar("PRAGMA page_count")}"));
 
     // ---- plumbing --------------------------------------------------------------------------------
 
-    /// <summary>One change in one transaction; a failure is logged once and the game plays on without saving.</summary>
-    private bool Write(Action change)
+    /// <summary>
+    /// One change in one transaction. A change the file refuses is rolled back whole; the game
+    /// plays on. Where the disk is full, the change waits in memory, in order with every later one,
+    /// and is written once there is room (<see cref="RetryPending"/>, every later change, and the
+    /// close); a file that cannot be written at all stops saving with one line.
+    /// </summary>
+    private bool Write(Action change, bool keepUntilRoom = true)
+    {
+        if (pending.Count > 0)
+        {
+            if (keepUntilRoom) pending.Enqueue(change);
+            RetryPending();
+            return keepUntilRoom && pending.Count == 0 || !keepUntilRoom && TryOnce(change) == null;
+        }
+        var failure = TryOnce(change);
+        if (failure == null) return true;
+        if (failure.Code == SqliteFullCode && keepUntilRoom)
+        {
+            pending.Enqueue(change);
+            log.Write($"profiles: {Path ?? "memory"} is full ({failure.Message}); what is won now is kept in memory and written once there is room");
+            lastTry = Environment.TickCount64;
+            return false;
+        }
+        if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({failure.Message}); the game plays on without saving");
+        saving = false;
+        return false;
+    }
+
+    private SqliteFailure? TryOnce(Action change)
     {
         try
         {
             using var tx = connection.Begin();
             change();
             tx.Commit();
-            return true;
+            return null;
         }
         catch (SqliteFailure e)
         {
-            if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({e.Message}); the game plays on without saving");
-            saving = false;
-            return false;
+            return e;
         }
+    }
+
+    private const int SqliteFullCode = 13;
+    private static readonly long RetryEvery = 3000;
+    private readonly Queue<Action> pending = new();
+    private long lastTry;
+
+    /// <summary>Changes waiting for room on the disk, oldest first.</summary>
+    public int PendingChanges => pending.Count;
+
+    /// <summary>Writes the changes that waited for room, in order, when a few seconds have passed since the last try (or <paramref name="now"/>).</summary>
+    public void RetryPending(bool now = true)
+    {
+        if (pending.Count == 0) return;
+        if (!now && Environment.TickCount64 - lastTry < RetryEvery) return;
+        lastTry = Environment.TickCount64;
+        int waited = pending.Count;
+        while (pending.Count > 0)
+        {
+            var failure = TryOnce(pending.Peek());
+            if (failure != null)
+            {
+                if (failure.Code == SqliteFullCode) return;
+                // not a lack of room: this change is refused whole, as any other would be
+                if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({failure.Message}); the game plays on without saving");
+                saving = false;
+            }
+            pending.Dequeue();
+        }
+        log.Write($"profiles: there is room again in {Path ?? "memory"}; {waited} waiting changes written");
     }
 
     /// <summary>A statement with its values bound, ready to step through its rows.</summary>
@@ -439,5 +535,10 @@ public sealed class ProfileDatabase : IDisposable
         statement.Run();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        RetryPending();
+        if (pending.Count > 0) log.Write($"profiles: {pending.Count} changes could not be written before the game closed (the disk is still full)");
+        connection.Dispose();
+    }
 }
