@@ -174,7 +174,7 @@ public sealed partial class ProfileDatabase
         }
         foreach (var (_, create) in expected.Indexes)
         {
-            connection.Exec(create.Replace("CREATE INDEX ", "CREATE INDEX IF NOT EXISTS ", StringComparison.Ordinal));
+            connection.Exec(System.Text.RegularExpressions.Regex.Replace(create, "^CREATE (UNIQUE )?INDEX ", "CREATE $1INDEX IF NOT EXISTS "));
         }
         tx.Commit();
         if (repairs.Count > 0) log.Write($"profiles: {Path} had lost {string.Join(", ", repairs)}; made again, empty");
@@ -218,6 +218,7 @@ public sealed partial class ProfileDatabase
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
+        FillIds();
         if (Children().Count == 0) InsertChild("", 0);
         string said = string.Join(", ", counts);
         log.Write($"profiles: rows read back from {damaged}: {said}");

@@ -21,7 +21,7 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     /// <summary>Marks a SQLite file as a family database of this game ("LSPR"); a file without it is never written.</summary>
     public const int ApplicationId = 0x4C535052;
@@ -43,6 +43,25 @@ public sealed partial class ProfileDatabase : IDisposable
         CREATE TABLE mywords(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
             word TEXT NOT NULL, PRIMARY KEY(child, word));
         CREATE TABLE meta(name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        """,
+        // stable ids and change times, so that a child's rows can meet the same child's rows of
+        // another computer (a school's server, a child's own file) and merge by their meaning
+        """
+        ALTER TABLE children ADD COLUMN uuid TEXT;
+        ALTER TABLE children ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE children ADD COLUMN class TEXT NOT NULL DEFAULT '';
+        ALTER TABLE children ADD COLUMN reset_at INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX children_by_uuid ON children(uuid);
+        ALTER TABLE attempts ADD COLUMN uuid TEXT;
+        CREATE UNIQUE INDEX attempts_by_uuid ON attempts(uuid);
+        ALTER TABLE keys ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE settings ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE mywords ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE removed(kind TEXT NOT NULL, child TEXT NOT NULL, name TEXT NOT NULL, at INTEGER NOT NULL,
+            PRIMARY KEY(kind, child, name));
+        CREATE TABLE played_elsewhere(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            day TEXT NOT NULL, device TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY(child, day, device));
+        CREATE TABLE outbox(seq INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, child TEXT NOT NULL, name TEXT NOT NULL);
         """,
     };
 
@@ -233,6 +252,60 @@ public sealed partial class ProfileDatabase : IDisposable
             connection.Exec(FormattableString.Invariant($"PRAGMA user_version={v + 1}"));
             tx.Commit();
         }
+        FillIds();
+    }
+
+    /// <summary>Every child and attempt carries a stable id: rows made before ids existed get theirs now.</summary>
+    internal void FillIds()
+    {
+        foreach (var table in new[] { "children", "attempts" })
+        {
+            var ids = new List<long>();
+            using (var r = Query($"SELECT rowid FROM {table} WHERE uuid IS NULL"))
+            {
+                while (r.Step()) ids.Add(r.Int64(0));
+            }
+            if (ids.Count == 0) continue;
+            using var tx = connection.Begin();
+            foreach (long id in ids) Execute($"UPDATE {table} SET uuid=$u WHERE rowid=$i", ("$u", Guid.NewGuid().ToString()), ("$i", id));
+            tx.Commit();
+        }
+    }
+
+    /// <summary>The clock of change times, in milliseconds since 1970 (tests set it).</summary>
+    public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>While true, each change is also noted for the school's server (from the first connection on).</summary>
+    public bool KeepsOutbox { get; set; }
+
+    /// <summary>Notes a change of one child's row for the next push to the school's server.</summary>
+    private void Changed(string kind, long child, string name = "")
+    {
+        if (!KeepsOutbox) return;
+        Execute("INSERT INTO outbox(kind, child, name) VALUES($k, (SELECT uuid FROM children WHERE id=$c), $n)",
+            ("$k", kind), ("$c", child), ("$n", name));
+    }
+
+    /// <summary>A child's stable id, or null for a child not in the file.</summary>
+    public string? UuidOf(long child)
+    {
+        using var r = Query("SELECT uuid FROM children WHERE id=$c", ("$c", child));
+        return r.Step() ? r.Value(0) as string : null;
+    }
+
+    /// <summary>The child of a stable id, or null.</summary>
+    public long? ChildOf(string uuid)
+    {
+        using var r = Query("SELECT id FROM children WHERE uuid=$u", ("$u", uuid));
+        return r.Step() ? r.Int64(0) : null;
+    }
+
+    /// <summary>Notes that a child's row is gone, for the other computers that have it.</summary>
+    private void Removed(string kind, long child, string name, long at)
+    {
+        Execute("INSERT INTO removed(kind, child, name, at) VALUES($k, (SELECT uuid FROM children WHERE id=$c), $n, $t) " +
+            "ON CONFLICT(kind, child, name) DO UPDATE SET at=max(at, $t)", ("$k", kind), ("$c", child), ("$n", name), ("$t", at));
+        Changed("removed:" + kind, child, name);
     }
 
     /// <summary>The first start makes one child and moves the old text store's every key into it.</summary>
@@ -283,25 +356,44 @@ public sealed partial class ProfileDatabase : IDisposable
 
     private long InsertChild(string name, int picture)
     {
-        Execute("INSERT INTO children(name, picture) VALUES($n, $p)", ("$n", name), ("$p", picture));
-        return connection.LastInsertRowId;
+        Execute("INSERT INTO children(name, picture, uuid, changed) VALUES($n, $p, $u, $t)",
+            ("$n", name), ("$p", picture), ("$u", Guid.NewGuid().ToString()), ("$t", Clock()));
+        long id = connection.LastInsertRowId;
+        Changed("child", id);
+        return id;
     }
 
     public void RenameChild(long child, string name) =>
-        Write(() => Execute("UPDATE children SET name=$n WHERE id=$c", ("$n", name), ("$c", child)));
+        Write(() =>
+        {
+            Execute("UPDATE children SET name=$n, changed=$t WHERE id=$c", ("$n", name), ("$c", child), ("$t", Clock()));
+            Changed("child", child);
+        });
 
     public void SetPicture(long child, int picture) =>
-        Write(() => Execute("UPDATE children SET picture=$p WHERE id=$c", ("$p", picture), ("$c", child)));
+        Write(() =>
+        {
+            Execute("UPDATE children SET picture=$p, changed=$t WHERE id=$c", ("$p", picture), ("$c", child), ("$t", Clock()));
+            Changed("child", child);
+        });
 
     /// <summary>Removes a child with everything of theirs.</summary>
     public void RemoveChild(long child) =>
-        Write(() => Execute("DELETE FROM children WHERE id=$c", ("$c", child)));
+        Write(() =>
+        {
+            // the child stays gone on every computer that hears of it: the id is kept, nothing else
+            Removed("child", child, "", Clock());
+            Execute("DELETE FROM children WHERE id=$c", ("$c", child));
+        });
 
     /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
     public void ResetProgress(long child) =>
         Write(() =>
         {
-            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            long now = Clock();
+            foreach (var table in new[] { "keys", "attempts", "played", "played_elsewhere" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            Execute("UPDATE children SET reset_at=$t, changed=$t WHERE id=$c", ("$t", now), ("$c", child));
+            Changed("child", child);
         });
 
     // ---- keys (the child's key-value store) ---------------------------------------------------
@@ -315,13 +407,26 @@ public sealed partial class ProfileDatabase : IDisposable
     }
 
     public void SetKey(long child, string key, int value) =>
-        Write(() => Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v) ON CONFLICT(child, key) DO UPDATE SET value=$v",
-            ("$c", child), ("$k", key), ("$v", value)));
+        Write(() =>
+        {
+            Execute("INSERT INTO keys(child, key, value, changed) VALUES($c, $k, $v, $t) ON CONFLICT(child, key) DO UPDATE SET value=$v, changed=$t",
+                ("$c", child), ("$k", key), ("$v", value), ("$t", Clock()));
+            Changed("key", child, key);
+        });
 
     public void DeleteKey(long child, string key) =>
-        Write(() => Execute("DELETE FROM keys WHERE child=$c AND key=$k", ("$c", child), ("$k", key)));
+        Write(() =>
+        {
+            Removed("key", child, key, Clock());
+            Execute("DELETE FROM keys WHERE child=$c AND key=$k", ("$c", child), ("$k", key));
+        });
 
-    public void DeleteKeys(long child) => Write(() => Execute("DELETE FROM keys WHERE child=$c", ("$c", child)));
+    public void DeleteKeys(long child) =>
+        Write(() =>
+        {
+            Removed("keys", child, "", Clock());
+            Execute("DELETE FROM keys WHERE child=$c", ("$c", child));
+        });
 
     // ---- settings -----------------------------------------------------------------------------
 
@@ -338,17 +443,24 @@ public sealed partial class ProfileDatabase : IDisposable
         {
             foreach (var (name, value) in settings)
             {
-                Execute("INSERT INTO settings(child, name, value) VALUES($c, $n, $v) ON CONFLICT(child, name) DO UPDATE SET value=$v",
-                    ("$c", child), ("$n", name), ("$v", value));
+                Execute("INSERT INTO settings(child, name, value, changed) VALUES($c, $n, $v, $t) " +
+                    "ON CONFLICT(child, name) DO UPDATE SET value=$v, changed=$t WHERE value<>$v",
+                    ("$c", child), ("$n", name), ("$v", value), ("$t", Clock()));
+                if (connection.Changes > 0) Changed("setting", child, name);
             }
         });
 
     // ---- attempts and time played ---------------------------------------------------------------
 
     public void AddAttempt(long child, Attempt a) =>
-        Write(() => Execute("INSERT INTO attempts(child, game, level, word, right_first, at) VALUES($c, $g, $l, $w, $r, $t)",
-            ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
-            ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds())));
+        Write(() =>
+        {
+            string id = Guid.NewGuid().ToString();
+            Execute("INSERT INTO attempts(child, game, level, word, right_first, at, uuid) VALUES($c, $g, $l, $w, $r, $t, $u)",
+                ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
+                ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds()), ("$u", id));
+            Changed("attempt", child, id);
+        });
 
     /// <summary>The child's attempts, oldest first.</summary>
     public List<Attempt> Attempts(long child)
@@ -372,21 +484,27 @@ public sealed partial class ProfileDatabase : IDisposable
     {
         if (seconds <= 0) return;
         string d = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Write(() => Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
-            ("$c", child), ("$d", d), ("$s", seconds)));
+        Write(() =>
+        {
+            Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
+                ("$c", child), ("$d", d), ("$s", seconds));
+            Changed("played", child, d);
+        });
     }
 
     /// <summary>Seconds played on each day from <paramref name="from"/> on.</summary>
     public Dictionary<DateOnly, int> Played(long child, DateOnly from)
     {
         var days = new Dictionary<DateOnly, int>();
-        using var r = Query("SELECT day, seconds FROM played WHERE child=$c AND day >= $d",
+        // this computer's own play, and what the same child played on others
+        using var r = Query("SELECT day, seconds FROM played WHERE child=$c AND day >= $d " +
+            "UNION ALL SELECT day, seconds FROM played_elsewhere WHERE child=$c AND day >= $d",
             ("$c", child), ("$d", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
         while (r.Step())
         {
             if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) && r.Int64(1) is >= 0 and <= 86400)
             {
-                days[day] = r.Int32(1);
+                days[day] = days.GetValueOrDefault(day) + r.Int32(1);
             }
             else
             {
@@ -407,10 +525,21 @@ public sealed partial class ProfileDatabase : IDisposable
     }
 
     public void SetMyWord(long child, string word, bool included) =>
-        Write(() => Execute(included
-                ? "INSERT OR IGNORE INTO mywords(child, word) VALUES($c, $w)"
-                : "DELETE FROM mywords WHERE child=$c AND word=$w",
-            ("$c", child), ("$w", word)));
+        Write(() =>
+        {
+            long now = Clock();
+            if (included)
+            {
+                Execute("INSERT OR IGNORE INTO mywords(child, word, changed) VALUES($c, $w, $t)", ("$c", child), ("$w", word), ("$t", now));
+                Execute("DELETE FROM removed WHERE kind='myword' AND child=(SELECT uuid FROM children WHERE id=$c) AND name=$w", ("$c", child), ("$w", word));
+                Changed("myword", child, word);
+            }
+            else
+            {
+                Removed("myword", child, word, now);
+                Execute("DELETE FROM mywords WHERE child=$c AND word=$w", ("$c", child), ("$w", word));
+            }
+        });
 
     // ---- whole-file values -----------------------------------------------------------------------
 

@@ -184,10 +184,13 @@ public sealed class DatabaseTests : IDisposable
         using var cmd = other.CreateCommand();
         cmd.CommandText = "SELECT (SELECT count(*) FROM keys WHERE child=7), (SELECT value FROM keys WHERE child=7 AND key='hero38'), " +
             "(SELECT seconds FROM played WHERE child=7 AND day='2026-12-03'), (SELECT word FROM attempts ORDER BY id DESC LIMIT 1), " +
-            "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version)";
+            "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version), " +
+            "(SELECT count(DISTINCT uuid) FROM children) + (SELECT count(DISTINCT uuid) FROM attempts)";
         using var r = cmd.ExecuteReader();
         Assert.True(r.Read());
-        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, 1L), (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5)));
+        // the file is brought up to this build's schema, and every child and attempt has an id of its own
+        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, (long)ProfileDatabase.SchemaVersion, 2L + 4L),
+            (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6)));
     }
 
     public static TheoryData<string> Damage => new() { "garbage", "truncated" };
