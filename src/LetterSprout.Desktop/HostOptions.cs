@@ -22,6 +22,9 @@ public sealed class HostOptions
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>A school's PostgreSQL server to keep in step with, in PostgreSQL's own form.</summary>
+    public string? School { get; private set; }
+
     /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
     public bool BareWindow { get; private set; }
 
@@ -41,6 +44,9 @@ public sealed class HostOptions
           --mute              play no sound
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
+          --school CONNECTION keep the children in step with a school's PostgreSQL server
+                              ("Host=...;Database=...;Username=..."; the password comes
+                              from ~/.pgpass or PGPASSFILE, never from here)
           --bare-window       open an empty window only (start-up benchmark)
           --tour N            visit every scene N times, then quit (benchmark)
           --help              show this text
@@ -74,6 +80,10 @@ public sealed class HostOptions
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) error = "--screenshot needs a file path, e.g. --screenshot last.png";
                     else if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG pictures: the path must end in .png, not \"{o.Screenshot}\"";
+                    break;
+                case "--school":
+                    o.School = Value();
+                    if (string.IsNullOrWhiteSpace(o.School)) error = "--school needs a connection (Host=...;Database=...;Username=...)";
                     break;
                 case "--store":
                     o.Store = Value();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LetterSprout.Platform;
+using Path_ = System.IO.Path;
 
 namespace LetterSprout.Profiles;
 
@@ -32,6 +33,44 @@ public sealed partial class ProfileDatabase
         {
             c.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>A new file of our schema with no child in it yet (a child's own file), kept in one piece on disk.</summary>
+    public static ProfileDatabase OpenEmpty(string path, Log log)
+    {
+        new FileStream(path, DataFiles.NewPrivateFile()).Dispose();
+        var c = Sqlite.Open(path, readOnly: false);
+        try
+        {
+            var db = new ProfileDatabase(path, c, log);
+            db.Prepare(inMemory: false);
+            c.Exec("PRAGMA journal_mode=DELETE");
+            return db;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens a file of our schema to read only; a file of another version is refused.</summary>
+    public static ProfileDatabase OpenForReading(string path, Log log)
+    {
+        Sqlite c;
+        try { c = Sqlite.Open(new Uri(Path_.GetFullPath(path)).AbsoluteUri + "?mode=ro", readOnly: true); }
+        catch (SqliteFailure e) { throw new InvalidDataException(e.Message); }
+        try
+        {
+            long version = (long)(c.Scalar("PRAGMA user_version") ?? 0L);
+            if (version != SchemaVersion) throw new InvalidDataException($"it was made by another version of the game (schema {version})");
+            return new ProfileDatabase(path, c, log);
+        }
+        catch (Exception e) when (e is SqliteFailure or InvalidDataException)
+        {
+            c.Dispose();
+            throw new InvalidDataException(e.Message);
         }
     }
 

@@ -27,7 +27,7 @@ public enum SchoolState
 /// connected. It never runs on the frame's thread and never holds the game up: the game always
 /// plays from its own file, and whatever this worker cannot send waits there for the next try.
 /// </summary>
-public sealed class SchoolSync : IDisposable
+public sealed class SchoolSync : IClassServer, IDisposable
 {
     private readonly string databasePath;
     private readonly string connection;
@@ -60,6 +60,15 @@ public sealed class SchoolSync : IDisposable
 
     /// <summary>Counts the pulls that changed this computer's file; the game reloads what it shows when it moves.</summary>
     public int Arrived => Volatile.Read(ref arrived);
+
+    public string Status => State switch
+    {
+        SchoolState.Online => "online",
+        SchoolState.Away => "away",
+        SchoolState.Refused => "refused",
+        SchoolState.Newer => "newer",
+        _ => "connecting",
+    };
 
     public void Start()
     {

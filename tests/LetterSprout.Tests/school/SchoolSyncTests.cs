@@ -255,3 +255,64 @@ public sealed class SchoolSyncTests(PostgresCluster pg) : IDisposable
         Assert.Equal(computers[0].Db.Played(computers[0].Db.ChildOf(child0)!.Value, new DateOnly(2026, 12, 1)).Values.Sum(), played);
     }
 }
+
+/// <summary>A child carried between two computers in a file of its own, without a server.</summary>
+public sealed class ChildFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("ls-childfile-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static readonly DateTime Day = new(2026, 12, 20, 9, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void A_child_goes_home_and_back_and_both_copies_end_as_the_union_of_what_each_won()
+    {
+        var log = new Log(false);
+        using var school = ProfileDatabase.Open(Path.Combine(dir, "school.db"), log);
+        using var home = ProfileDatabase.Open(Path.Combine(dir, "home.db"), log);
+        long atSchool = school.AddChild("Maya", 3)!.Id;
+        school.SetKey(atSchool, "magicbox2", 1);
+        school.AddAttempt(atSchool, new Attempt("letterquiz", "game.12", "cat", true, Day));
+
+        string file = Path.Combine(dir, "maya" + ChildFile.Extension);
+        Assert.True(ChildFile.Export(school, atSchool, file, log));
+        Assert.False(ChildFile.Export(school, atSchool, file, log));      // never over a file that is there
+        Assert.True(ChildFile.Import(home, file, log) > 0);
+        long atHome = home.Children().Single(c => c.Name == "Maya").Id;
+
+        // apart, each copy wins something of its own
+        home.SetKey(atHome, "hero4", 1);
+        home.AddAttempt(atHome, new Attempt("spelling", "game.17", "dog", false, Day.AddDays(1)));
+        school.SetKey(atSchool, "magicbox9", 1);
+        school.AddAttempt(atSchool, new Attempt("letterquiz", "game.12", "sun", true, Day.AddDays(1)));
+
+        string back = Path.Combine(dir, "maya-back" + ChildFile.Extension);
+        Assert.True(ChildFile.Export(home, atHome, back, log));
+        ChildFile.Import(school, back, log);
+        string again = Path.Combine(dir, "maya-again" + ChildFile.Extension);
+        Assert.True(ChildFile.Export(school, atSchool, again, log));
+        ChildFile.Import(home, again, log);
+
+        Assert.Equal(new[] { "hero4", "magicbox2", "magicbox9" }, school.Keys(atSchool).Keys.Order());
+        Assert.Equal(school.Keys(atSchool), home.Keys(atHome));
+        Assert.Equal(new[] { "cat", "dog", "sun" }, home.Attempts(atHome).Select(a => a.Word).Order());
+        Assert.Equal(3, school.Attempts(atSchool).Count);
+        Assert.Single(home.Children(), c => c.Name == "Maya");
+        // importing the same file twice changes nothing the second time
+        Assert.Equal(0, ChildFile.Import(home, again, log));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_childs_file_is_refused_with_one_line()
+    {
+        var log = new Log(false);
+        using var home = ProfileDatabase.Open(Path.Combine(dir, "home.db"), log);
+        string bogus = Path.Combine(dir, "holiday.lettersprout");
+        File.WriteAllText(bogus, "photos of the beach");
+        int before = home.Children().Count;
+        Assert.Equal(-1, ChildFile.Import(home, bogus, log));
+        Assert.Equal(before, home.Children().Count);
+        Assert.Contains(log.Lines, l => l.StartsWith("child file:") && l.Contains("cannot be read"));
+    }
+}
