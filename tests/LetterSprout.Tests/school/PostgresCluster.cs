@@ -109,15 +109,3 @@ public sealed class PostgresCluster : IDisposable
         if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} {string.Join(' ', args)} failed ({p.ExitCode}): {err}");
     }
 }
-
-/// <summary>A test that needs a PostgreSQL server skips, and says why, where there is none.</summary>
-public sealed class PostgresFactAttribute : FactAttribute
-{
-    public PostgresFactAttribute()
-    {
-        if (PostgresCluster.Unavailable is { } why) Skip = why;
-    }
-}
-
-[CollectionDefinition("postgres")]
-public sealed class PostgresCollection : ICollectionFixture<PostgresCluster>;
