@@ -105,6 +105,7 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer(textures, fonts);
         var input = new RaylibInput();
         StartupTimes.Mark("renderer made");
+        var school = new SchoolLink(options, Family.Of(process), log);
 
         long frame = 0;
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
@@ -188,6 +189,7 @@ public sealed class DesktopHost
             drewLast = draw;
             // the sound device opens once the window shows the game (or a second on, if it is hidden)
             if (pacer.Drawn > 0 || frame >= 60) audio?.Open();
+            if (pacer.Drawn > 0 || frame >= 60) school.StartOnce();
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
@@ -208,6 +210,7 @@ public sealed class DesktopHost
         log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
         var family = Family.Of(process);
         family.CountPlayTime();
+        school.Dispose();
         family.Database?.Dispose();
 
         textures.Dispose();

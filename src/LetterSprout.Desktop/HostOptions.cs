@@ -22,6 +22,9 @@ public sealed class HostOptions
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>A school's PostgreSQL server to keep in step with, in PostgreSQL's own form.</summary>
+    public string? School { get; private set; }
+
     /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
     public bool BareWindow { get; private set; }
 
@@ -41,6 +44,9 @@ public sealed class HostOptions
           --mute              play no sound
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
+          --school CONNECTION keep the children in step with a school's PostgreSQL server
+                              ("Host=...;Database=...;Username=..."; the password comes
+                              from ~/.pgpass or PGPASSFILE, never from here)
           --bare-window       open an empty window only (start-up benchmark)
           --tour N            visit every scene N times, then quit (benchmark)
           --help              show this text
@@ -74,6 +80,10 @@ public sealed class HostOptions
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) error = "--screenshot needs a file path, e.g. --screenshot last.png";
                     else if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG pictures: the path must end in .png, not \"{o.Screenshot}\"";
+                    break;
+                case "--school":
+                    o.School = Value();
+                    if (string.IsNullOrWhiteSpace(o.School)) error = "--school needs a connection (Host=...;Database=...;Username=...)";
                     break;
                 case "--store":
                     o.Store = Value();
@@ -157,6 +167,8 @@ public sealed class HostOptions
         if (kind != FileKind.Regular) return $"--store {path} is {DataFiles.Describe(kind)}; it needs the path of a store file";
         if (Start(path, out var head) is { } unreadable) return $"--store {path} cannot be read ({unreadable})";
         // an empty file is a store cut to nothing: nothing there can be lost
+        if (head.AsSpan().StartsWith(DatabaseMagic) && LetterSprout.Profiles.ProfileDatabase.OwnerOf(Path.GetFullPath(path)) == LetterSprout.Profiles.FileOwner.Foreign)
+            return $"--store {path} is another program's database; it is left alone (give the path of a LetterSprout store, or of a file that does not exist yet)";
         if (head.Length == 0 || FilePrefsStore.LooksLikeStore(head) || head.AsSpan().StartsWith(DatabaseMagic)) return null;
         return $"--store {path} is a file that is not a LetterSprout store; it is left alone (give the path of a store, or of a file that does not exist yet)";
     }

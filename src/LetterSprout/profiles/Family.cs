@@ -21,6 +21,11 @@ public sealed class Family
     public static Family Of(GameProcess process) => process.Shared<Family>();
 
     public ProfileDatabase? Database { get; private set; }
+
+    /// <summary>The school's server this computer keeps in step with, or null (a family's computer).</summary>
+    public IClassServer? Server { get; set; }
+
+    private int arrivedSeen;
     public Child? Current { get; private set; }
 
     /// <summary>The clock the day of play and an attempt's time are read from (tests set it).</summary>
@@ -104,14 +109,30 @@ public sealed class Family
         var attempt = new Attempt(game, process.Scenes.ActiveName, word, rightFirstTime, Now());
         Database.AddAttempt(Current.Id, attempt);
         Recorded?.Invoke(attempt);
+        Server?.Nudge();
         // a word done is a moment to count the play, so a game closed hard loses little of it
         CountPlayTime();
+    }
+
+    /// <summary>What the class changed elsewhere reaches the game between scenes: the playing child's keys are read again.</summary>
+    private void TakeArrivals()
+    {
+        if (Server == null || store == null || Current == null) return;
+        int arrived = Server.Arrived;
+        if (arrived == arrivedSeen) return;
+        arrivedSeen = arrived;
+        if (Children.All(c => c.Id != Current.Id)) return;
+        store.SwitchTo(Current.Id);
+        Refresh();
     }
 
     /// <summary>Adds the time since the last count to today's play; the host calls it once more at the end.</summary>
     public void CountPlayTime()
     {
         if (process == null) return;
+        // a moment to try again what a full disk refused
+        Database?.RetryPending(now: false);
+        TakeArrivals();
         double now = process.Time.Elapsed;
         double stretch = Math.Min(LongestStretch, now - clockFrom);
         clockFrom = now;
@@ -172,4 +193,17 @@ public static class SettingsText
 
     private static bool Volume(string value, Action<int> set) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 100 && Set(() => set(n));
+}
+
+/// <summary>A server this computer keeps its family database in step with, as the game sees it.</summary>
+public interface IClassServer
+{
+    /// <summary>Counts the rounds that brought changes from elsewhere.</summary>
+    int Arrived { get; }
+
+    /// <summary>A short word for the corner's sign: "online", "away", "refused", "newer".</summary>
+    string Status { get; }
+
+    /// <summary>Asks for a round soon.</summary>
+    void Nudge();
 }

@@ -18,10 +18,13 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 /// Faults never stop the game: a file that fails its check at open is kept aside and a fresh one
 /// starts; a folder that cannot be written gives one log line and the game plays on from memory.
 /// </summary>
-public sealed class ProfileDatabase : IDisposable
+public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
+
+    /// <summary>Marks a SQLite file as a family database of this game ("LSPR"); a file without it is never written.</summary>
+    public const int ApplicationId = 0x4C535052;
 
     // each step takes the schema from its index to the next version; a new version adds a step
     private static readonly string[] Migrations =
@@ -40,6 +43,25 @@ public sealed class ProfileDatabase : IDisposable
         CREATE TABLE mywords(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
             word TEXT NOT NULL, PRIMARY KEY(child, word));
         CREATE TABLE meta(name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        """,
+        // stable ids and change times, so that a child's rows can meet the same child's rows of
+        // another computer (a school's server, a child's own file) and merge by their meaning
+        """
+        ALTER TABLE children ADD COLUMN uuid TEXT;
+        ALTER TABLE children ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE children ADD COLUMN class TEXT NOT NULL DEFAULT '';
+        ALTER TABLE children ADD COLUMN reset_at INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX children_by_uuid ON children(uuid);
+        ALTER TABLE attempts ADD COLUMN uuid TEXT;
+        CREATE UNIQUE INDEX attempts_by_uuid ON attempts(uuid);
+        ALTER TABLE keys ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE settings ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE mywords ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE removed(kind TEXT NOT NULL, child TEXT NOT NULL, name TEXT NOT NULL, at INTEGER NOT NULL,
+            PRIMARY KEY(kind, child, name));
+        CREATE TABLE played_elsewhere(child INTEGER NOT NULL REFERENCES children(id) ON DELETE CASCADE,
+            day TEXT NOT NULL, device TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY(child, day, device));
+        CREATE TABLE outbox(seq INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, child TEXT NOT NULL, name TEXT NOT NULL);
         """,
     };
 
@@ -88,7 +110,16 @@ public sealed class ProfileDatabase : IDisposable
     public static ProfileDatabase Open(string path, Log log, string? oldStorePath = null)
     {
         path = System.IO.Path.GetFullPath(path);
-        var db = OpenChecked(path, log) ?? FromUnwritable(path, log);
+        ProfileDatabase db;
+        if (OwnerOf(path) == FileOwner.Foreign && !MoveForeignAside(path, log))
+        {
+            db = InMemory(log);
+            db.saving = false;
+        }
+        else
+        {
+            db = OpenChecked(path, log) ?? FromUnwritable(path, log);
+        }
         db.EnsureFirstChild(oldStorePath);
         return db;
     }
@@ -114,6 +145,7 @@ public sealed class ProfileDatabase : IDisposable
 
     private static ProfileDatabase? OpenChecked(string path, Log log)
     {
+        string? damaged = null;
         for (int attempt = 0; attempt < 2; attempt++)
         {
             Sqlite? c = null;
@@ -127,12 +159,21 @@ public sealed class ProfileDatabase : IDisposable
                 if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
                 var db = new ProfileDatabase(path, c, log);
                 db.Prepare(inMemory: false);
+                db.RepairSchema();
+                db.KeepLogFilesPrivate();
+                if (damaged != null) db.SalvageFrom(damaged);
                 return db;
+            }
+            catch (NewerSchemaException e)
+            {
+                c?.Dispose();
+                log.Write($"profiles: {path} was written by a newer LetterSprout ({e.Message}); it is left untouched and the game plays on without saving");
+                return null;
             }
             catch (Exception e) when (IsDamage(e) && attempt == 0)
             {
                 c?.Dispose();
-                SetAside(path, e.Message, log);
+                damaged = SetAside(path, e.Message, log);
             }
             catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or InvalidDataException)
             {
@@ -148,7 +189,8 @@ public sealed class ProfileDatabase : IDisposable
         e is InvalidDataException
         || e is SqliteFailure { Code: 11 or 26 }; // SQLITE_CORRUPT, SQLITE_NOTADB
 
-    private static void SetAside(string path, string why, Log log)
+    /// <summary>Moves a damaged file (and its log files) aside, byte for byte; returns where it went, or null.</summary>
+    private static string? SetAside(string path, string why, Log log)
     {
         string aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
         try
@@ -158,11 +200,13 @@ public sealed class ProfileDatabase : IDisposable
             {
                 if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
             }
-            log.Write($"profiles: {path} could not be opened ({why}); kept as {aside}, starting with a fresh one");
+            log.Write($"profiles: {path} could not be opened ({why}); kept as {aside}, starting with a fresh one and what can still be read of it");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"profiles: {path} could not be opened ({why}) nor kept aside ({e.Message})");
+            return null;
         }
     }
 
@@ -196,7 +240,11 @@ public sealed class ProfileDatabase : IDisposable
         // every commit reaches the disk before the game goes on: a reward won is a reward kept
         connection.Exec("PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=2000");
         long version = (long)(connection.Scalar("PRAGMA user_version") ?? 0L);
-        if (version > SchemaVersion) throw new InvalidDataException($"schema {version} is newer than this game's {SchemaVersion}");
+        if (version > SchemaVersion) throw new NewerSchemaException($"schema {version}, this game knows {SchemaVersion}");
+        if (!inMemory && (long)(connection.Scalar("PRAGMA application_id") ?? 0L) != ApplicationId)
+        {
+            connection.Exec(FormattableString.Invariant($"PRAGMA application_id={ApplicationId}"));
+        }
         for (long v = version; v < SchemaVersion; v++)
         {
             using var tx = connection.Begin();
@@ -204,6 +252,60 @@ public sealed class ProfileDatabase : IDisposable
             connection.Exec(FormattableString.Invariant($"PRAGMA user_version={v + 1}"));
             tx.Commit();
         }
+        FillIds();
+    }
+
+    /// <summary>Every child and attempt carries a stable id: rows made before ids existed get theirs now.</summary>
+    internal void FillIds()
+    {
+        foreach (var table in new[] { "children", "attempts" })
+        {
+            var ids = new List<long>();
+            using (var r = Query($"SELECT rowid FROM {table} WHERE uuid IS NULL"))
+            {
+                while (r.Step()) ids.Add(r.Int64(0));
+            }
+            if (ids.Count == 0) continue;
+            using var tx = connection.Begin();
+            foreach (long id in ids) Execute($"UPDATE {table} SET uuid=$u WHERE rowid=$i", ("$u", Guid.NewGuid().ToString()), ("$i", id));
+            tx.Commit();
+        }
+    }
+
+    /// <summary>The clock of change times, in milliseconds since 1970 (tests set it).</summary>
+    public Func<long> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>While true, each change is also noted for the school's server (from the first connection on).</summary>
+    public bool KeepsOutbox { get; set; }
+
+    /// <summary>Notes a change of one child's row for the next push to the school's server.</summary>
+    private void Changed(string kind, long child, string name = "")
+    {
+        if (!KeepsOutbox) return;
+        Execute("INSERT INTO outbox(kind, child, name) VALUES($k, (SELECT uuid FROM children WHERE id=$c), $n)",
+            ("$k", kind), ("$c", child), ("$n", name));
+    }
+
+    /// <summary>A child's stable id, or null for a child not in the file.</summary>
+    public string? UuidOf(long child)
+    {
+        using var r = Query("SELECT uuid FROM children WHERE id=$c", ("$c", child));
+        return r.Step() ? r.Value(0) as string : null;
+    }
+
+    /// <summary>The child of a stable id, or null.</summary>
+    public long? ChildOf(string uuid)
+    {
+        using var r = Query("SELECT id FROM children WHERE uuid=$u", ("$u", uuid));
+        return r.Step() ? r.Int64(0) : null;
+    }
+
+    /// <summary>Notes that a child's row is gone, for the other computers that have it.</summary>
+    private void Removed(string kind, long child, string name, long at)
+    {
+        Execute("INSERT INTO removed(kind, child, name, at) VALUES($k, (SELECT uuid FROM children WHERE id=$c), $n, $t) " +
+            "ON CONFLICT(kind, child, name) DO UPDATE SET at=max(at, $t)", ("$k", kind), ("$c", child), ("$n", name), ("$t", at));
+        Changed("removed:" + kind, child, name);
     }
 
     /// <summary>The first start makes one child and moves the old text store's every key into it.</summary>
@@ -213,7 +315,7 @@ public sealed class ProfileDatabase : IDisposable
         IReadOnlyDictionary<string, int> old = new Dictionary<string, int>();
         bool hadOld = oldStorePath != null && File.Exists(oldStorePath);
         if (hadOld) old = new FilePrefsStore(oldStorePath!, log).Snapshot();
-        bool moved = Write(() =>
+        bool moved = Write(keepUntilRoom: false, change: () =>
         {
             long id = InsertChild("", 0);
             using var insert = connection.Prepare("INSERT INTO keys(child, key, value) VALUES($c, $k, $v)");
@@ -249,30 +351,49 @@ public sealed class ProfileDatabase : IDisposable
     public Child? AddChild(string name, int picture)
     {
         long id = 0;
-        return Write(() => id = InsertChild(name, picture)) ? new Child(id, name, picture) : null;
+        return Write(keepUntilRoom: false, change: () => id = InsertChild(name, picture)) ? new Child(id, name, picture) : null;
     }
 
     private long InsertChild(string name, int picture)
     {
-        Execute("INSERT INTO children(name, picture) VALUES($n, $p)", ("$n", name), ("$p", picture));
-        return connection.LastInsertRowId;
+        Execute("INSERT INTO children(name, picture, uuid, changed) VALUES($n, $p, $u, $t)",
+            ("$n", name), ("$p", picture), ("$u", Guid.NewGuid().ToString()), ("$t", Clock()));
+        long id = connection.LastInsertRowId;
+        Changed("child", id);
+        return id;
     }
 
     public void RenameChild(long child, string name) =>
-        Write(() => Execute("UPDATE children SET name=$n WHERE id=$c", ("$n", name), ("$c", child)));
+        Write(() =>
+        {
+            Execute("UPDATE children SET name=$n, changed=$t WHERE id=$c", ("$n", name), ("$c", child), ("$t", Clock()));
+            Changed("child", child);
+        });
 
     public void SetPicture(long child, int picture) =>
-        Write(() => Execute("UPDATE children SET picture=$p WHERE id=$c", ("$p", picture), ("$c", child)));
+        Write(() =>
+        {
+            Execute("UPDATE children SET picture=$p, changed=$t WHERE id=$c", ("$p", picture), ("$c", child), ("$t", Clock()));
+            Changed("child", child);
+        });
 
     /// <summary>Removes a child with everything of theirs.</summary>
     public void RemoveChild(long child) =>
-        Write(() => Execute("DELETE FROM children WHERE id=$c", ("$c", child)));
+        Write(() =>
+        {
+            // the child stays gone on every computer that hears of it: the id is kept, nothing else
+            Removed("child", child, "", Clock());
+            Execute("DELETE FROM children WHERE id=$c", ("$c", child));
+        });
 
     /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
     public void ResetProgress(long child) =>
         Write(() =>
         {
-            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            long now = Clock();
+            foreach (var table in new[] { "keys", "attempts", "played", "played_elsewhere" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            Execute("UPDATE children SET reset_at=$t, changed=$t WHERE id=$c", ("$t", now), ("$c", child));
+            Changed("child", child);
         });
 
     // ---- keys (the child's key-value store) ---------------------------------------------------
@@ -286,13 +407,26 @@ public sealed class ProfileDatabase : IDisposable
     }
 
     public void SetKey(long child, string key, int value) =>
-        Write(() => Execute("INSERT INTO keys(child, key, value) VALUES($c, $k, $v) ON CONFLICT(child, key) DO UPDATE SET value=$v",
-            ("$c", child), ("$k", key), ("$v", value)));
+        Write(() =>
+        {
+            Execute("INSERT INTO keys(child, key, value, changed) VALUES($c, $k, $v, $t) ON CONFLICT(child, key) DO UPDATE SET value=$v, changed=$t",
+                ("$c", child), ("$k", key), ("$v", value), ("$t", Clock()));
+            Changed("key", child, key);
+        });
 
     public void DeleteKey(long child, string key) =>
-        Write(() => Execute("DELETE FROM keys WHERE child=$c AND key=$k", ("$c", child), ("$k", key)));
+        Write(() =>
+        {
+            Removed("key", child, key, Clock());
+            Execute("DELETE FROM keys WHERE child=$c AND key=$k", ("$c", child), ("$k", key));
+        });
 
-    public void DeleteKeys(long child) => Write(() => Execute("DELETE FROM keys WHERE child=$c", ("$c", child)));
+    public void DeleteKeys(long child) =>
+        Write(() =>
+        {
+            Removed("keys", child, "", Clock());
+            Execute("DELETE FROM keys WHERE child=$c", ("$c", child));
+        });
 
     // ---- settings -----------------------------------------------------------------------------
 
@@ -309,27 +443,39 @@ public sealed class ProfileDatabase : IDisposable
         {
             foreach (var (name, value) in settings)
             {
-                Execute("INSERT INTO settings(child, name, value) VALUES($c, $n, $v) ON CONFLICT(child, name) DO UPDATE SET value=$v",
-                    ("$c", child), ("$n", name), ("$v", value));
+                Execute("INSERT INTO settings(child, name, value, changed) VALUES($c, $n, $v, $t) " +
+                    "ON CONFLICT(child, name) DO UPDATE SET value=$v, changed=$t WHERE value<>$v",
+                    ("$c", child), ("$n", name), ("$v", value), ("$t", Clock()));
+                if (connection.Changes > 0) Changed("setting", child, name);
             }
         });
 
     // ---- attempts and time played ---------------------------------------------------------------
 
     public void AddAttempt(long child, Attempt a) =>
-        Write(() => Execute("INSERT INTO attempts(child, game, level, word, right_first, at) VALUES($c, $g, $l, $w, $r, $t)",
-            ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
-            ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds())));
+        Write(() =>
+        {
+            string id = Guid.NewGuid().ToString();
+            Execute("INSERT INTO attempts(child, game, level, word, right_first, at, uuid) VALUES($c, $g, $l, $w, $r, $t, $u)",
+                ("$c", child), ("$g", a.Game), ("$l", a.Level), ("$w", a.Word), ("$r", a.RightFirstTime ? 1 : 0),
+                ("$t", new DateTimeOffset(a.When.ToUniversalTime()).ToUnixTimeMilliseconds()), ("$u", id));
+            Changed("attempt", child, id);
+        });
 
     /// <summary>The child's attempts, oldest first.</summary>
     public List<Attempt> Attempts(long child)
     {
         var list = new List<Attempt>();
-        using var r = Query("SELECT game, level, word, right_first, at FROM attempts WHERE child=$c ORDER BY id", ("$c", child));
+        using var r = Query("SELECT game, level, word, right_first, at, id FROM attempts WHERE child=$c ORDER BY id", ("$c", child));
         while (r.Step())
         {
-            list.Add(new Attempt(r.Text(0), r.Text(1), r.Text(2), r.Int64(3) != 0,
-                DateTimeOffset.FromUnixTimeMilliseconds(r.Int64(4)).UtcDateTime));
+            long at = r.Int64(4);
+            if (at < MinTime || at > MaxTime)
+            {
+                SkipRow("attempts", r.Int64(5), $"its time {at} is not a time");
+                continue;
+            }
+            list.Add(new Attempt(r.Text(0), r.Text(1), r.Text(2), r.Int64(3) != 0, DateTimeOffset.FromUnixTimeMilliseconds(at).UtcDateTime));
         }
         return list;
     }
@@ -338,21 +484,31 @@ public sealed class ProfileDatabase : IDisposable
     {
         if (seconds <= 0) return;
         string d = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Write(() => Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
-            ("$c", child), ("$d", d), ("$s", seconds)));
+        Write(() =>
+        {
+            Execute("INSERT INTO played(child, day, seconds) VALUES($c, $d, $s) ON CONFLICT(child, day) DO UPDATE SET seconds=seconds+$s",
+                ("$c", child), ("$d", d), ("$s", seconds));
+            Changed("played", child, d);
+        });
     }
 
     /// <summary>Seconds played on each day from <paramref name="from"/> on.</summary>
     public Dictionary<DateOnly, int> Played(long child, DateOnly from)
     {
         var days = new Dictionary<DateOnly, int>();
-        using var r = Query("SELECT day, seconds FROM played WHERE child=$c AND day >= $d",
+        // this computer's own play, and what the same child played on others
+        using var r = Query("SELECT day, seconds FROM played WHERE child=$c AND day >= $d " +
+            "UNION ALL SELECT day, seconds FROM played_elsewhere WHERE child=$c AND day >= $d",
             ("$c", child), ("$d", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
         while (r.Step())
         {
-            if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            if (DateOnly.TryParseExact(r.Text(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) && r.Int64(1) is >= 0 and <= 86400)
             {
-                days[day] = r.Int32(1);
+                days[day] = days.GetValueOrDefault(day) + r.Int32(1);
+            }
+            else
+            {
+                SkipRow("played", 0, $"day \"{r.Text(0)}\" with {r.Int64(1)} seconds cannot be read");
             }
         }
         return days;
@@ -369,10 +525,21 @@ public sealed class ProfileDatabase : IDisposable
     }
 
     public void SetMyWord(long child, string word, bool included) =>
-        Write(() => Execute(included
-                ? "INSERT OR IGNORE INTO mywords(child, word) VALUES($c, $w)"
-                : "DELETE FROM mywords WHERE child=$c AND word=$w",
-            ("$c", child), ("$w", word)));
+        Write(() =>
+        {
+            long now = Clock();
+            if (included)
+            {
+                Execute("INSERT OR IGNORE INTO mywords(child, word, changed) VALUES($c, $w, $t)", ("$c", child), ("$w", word), ("$t", now));
+                Execute("DELETE FROM removed WHERE kind='myword' AND child=(SELECT uuid FROM children WHERE id=$c) AND name=$w", ("$c", child), ("$w", word));
+                Changed("myword", child, word);
+            }
+            else
+            {
+                Removed("myword", child, word, now);
+                Execute("DELETE FROM mywords WHERE child=$c AND word=$w", ("$c", child), ("$w", word));
+            }
+        });
 
     // ---- whole-file values -----------------------------------------------------------------------
 
@@ -385,27 +552,85 @@ public sealed class ProfileDatabase : IDisposable
     public void SetMeta(string name, string value) =>
         Write(() => Execute("INSERT INTO meta(name, value) VALUES($n, $v) ON CONFLICT(name) DO UPDATE SET value=$v", ("$n", name), ("$v", value)));
 
+    /// <summary>Lets the file grow again after <see cref="FillUp"/>: room on the disk again, for tests.</summary>
+    public void MakeRoom() => connection.Exec("PRAGMA max_page_count=1073741823");
+
     /// <summary>Makes the file as good as full at its present size: a full disk, for tests.</summary>
     public void FillUp() => connection.Exec(FormattableString.Invariant($"PRAGMA max_page_count={connection.Scalar("PRAGMA page_count")}"));
 
     // ---- plumbing --------------------------------------------------------------------------------
 
-    /// <summary>One change in one transaction; a failure is logged once and the game plays on without saving.</summary>
-    private bool Write(Action change)
+    /// <summary>
+    /// One change in one transaction. A change the file refuses is rolled back whole; the game
+    /// plays on. Where the disk is full, the change waits in memory, in order with every later one,
+    /// and is written once there is room (<see cref="RetryPending"/>, every later change, and the
+    /// close); a file that cannot be written at all stops saving with one line.
+    /// </summary>
+    private bool Write(Action change, bool keepUntilRoom = true)
+    {
+        if (pending.Count > 0)
+        {
+            if (keepUntilRoom) pending.Enqueue(change);
+            RetryPending();
+            return keepUntilRoom && pending.Count == 0 || !keepUntilRoom && TryOnce(change) == null;
+        }
+        var failure = TryOnce(change);
+        if (failure == null) return true;
+        if (failure.Code == SqliteFullCode && keepUntilRoom)
+        {
+            pending.Enqueue(change);
+            log.Write($"profiles: {Path ?? "memory"} is full ({failure.Message}); what is won now is kept in memory and written once there is room");
+            lastTry = Environment.TickCount64;
+            return false;
+        }
+        if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({failure.Message}); the game plays on without saving");
+        saving = false;
+        return false;
+    }
+
+    private SqliteFailure? TryOnce(Action change)
     {
         try
         {
             using var tx = connection.Begin();
             change();
             tx.Commit();
-            return true;
+            return null;
         }
         catch (SqliteFailure e)
         {
-            if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({e.Message}); the game plays on without saving");
-            saving = false;
-            return false;
+            return e;
         }
+    }
+
+    private const int SqliteFullCode = 13;
+    private static readonly long RetryEvery = 3000;
+    private readonly Queue<Action> pending = new();
+    private long lastTry;
+
+    /// <summary>Changes waiting for room on the disk, oldest first.</summary>
+    public int PendingChanges => pending.Count;
+
+    /// <summary>Writes the changes that waited for room, in order, when a few seconds have passed since the last try (or <paramref name="now"/>).</summary>
+    public void RetryPending(bool now = true)
+    {
+        if (pending.Count == 0) return;
+        if (!now && Environment.TickCount64 - lastTry < RetryEvery) return;
+        lastTry = Environment.TickCount64;
+        int waited = pending.Count;
+        while (pending.Count > 0)
+        {
+            var failure = TryOnce(pending.Peek());
+            if (failure != null)
+            {
+                if (failure.Code == SqliteFullCode) return;
+                // not a lack of room: this change is refused whole, as any other would be
+                if (saving) log.Write($"profiles: {Path ?? "memory"} could not be written ({failure.Message}); the game plays on without saving");
+                saving = false;
+            }
+            pending.Dequeue();
+        }
+        log.Write($"profiles: there is room again in {Path ?? "memory"}; {waited} waiting changes written");
     }
 
     /// <summary>A statement with its values bound, ready to step through its rows.</summary>
@@ -439,5 +664,10 @@ public sealed class ProfileDatabase : IDisposable
         statement.Run();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        RetryPending();
+        if (pending.Count > 0) log.Write($"profiles: {pending.Count} changes could not be written before the game closed (the disk is still full)");
+        connection.Dispose();
+    }
 }

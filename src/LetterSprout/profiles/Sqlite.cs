@@ -85,6 +85,9 @@ internal sealed class Sqlite : IDisposable
 
     public long LastInsertRowId => raw.sqlite3_last_insert_rowid(handle);
 
+    /// <summary>Rows changed by the last statement.</summary>
+    public int Changes => raw.sqlite3_changes(handle);
+
     /// <summary>Copies this whole database over <paramref name="target"/> through SQLite's online backup.</summary>
     public void CopyTo(Sqlite target)
     {
@@ -129,6 +132,29 @@ internal sealed class Sqlite : IDisposable
             db.Check(raw.sqlite3_bind_text(stmt, Index(name), value));
             return this;
         }
+
+        public Statement BindAt(int index, long value)
+        {
+            db.Check(raw.sqlite3_bind_int64(stmt, index, value));
+            return this;
+        }
+
+        /// <summary>Binds a value as <see cref="Value"/> reads it: long, double, string, byte[] or null.</summary>
+        public Statement BindValueAt(int index, object? value)
+        {
+            db.Check(value switch
+            {
+                long l => raw.sqlite3_bind_int64(stmt, index, l),
+                double d => raw.sqlite3_bind_double(stmt, index, d),
+                string t => raw.sqlite3_bind_text(stmt, index, t),
+                byte[] b => raw.sqlite3_bind_blob(stmt, index, b),
+                _ => raw.sqlite3_bind_null(stmt, index),
+            });
+            return this;
+        }
+
+        /// <summary>Ready to run again, whatever became of the last run (its error was met already).</summary>
+        public void Rewind() => _ = raw.sqlite3_reset(stmt);
 
         private int Index(string name)
         {

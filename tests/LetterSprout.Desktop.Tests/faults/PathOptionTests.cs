@@ -23,6 +23,13 @@ public sealed class PathOptionTests : IDisposable
             case "store": File.WriteAllText(path, "# LetterSprout store 1\nhero1 1\n"); break;
             case "database": File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[84]]); break;
             case "log": File.WriteAllText(path, "# LetterSprout log\naudio: muted\n"); break;
+            case "foreign-database":
+                // another program's SQLite file: its own application id in the header
+                var head = new byte[100];
+                "SQLite format 3\0"u8.CopyTo(head);
+                head[68] = 0x12; head[69] = 0x34; head[70] = 0x56; head[71] = 0x78;
+                File.WriteAllBytes(path, head);
+                break;
             case "missing": break;
         }
         return path;
@@ -41,6 +48,7 @@ public sealed class PathOptionTests : IDisposable
     [InlineData("--store", "empty", null)]
     [InlineData("--store", "store", null)]
     [InlineData("--store", "database", null)]
+    [InlineData("--store", "foreign-database", "another program's database")]
     [InlineData("--log", "passwd", "not a LetterSprout log")]
     [InlineData("--log", "log", null)]
     [InlineData("--log", "empty", null)]

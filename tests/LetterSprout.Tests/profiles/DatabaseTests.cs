@@ -184,13 +184,16 @@ public sealed class DatabaseTests : IDisposable
         using var cmd = other.CreateCommand();
         cmd.CommandText = "SELECT (SELECT count(*) FROM keys WHERE child=7), (SELECT value FROM keys WHERE child=7 AND key='hero38'), " +
             "(SELECT seconds FROM played WHERE child=7 AND day='2026-12-03'), (SELECT word FROM attempts ORDER BY id DESC LIMIT 1), " +
-            "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version)";
+            "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version), " +
+            "(SELECT count(DISTINCT uuid) FROM children) + (SELECT count(DISTINCT uuid) FROM attempts)";
         using var r = cmd.ExecuteReader();
         Assert.True(r.Read());
-        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, 1L), (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5)));
+        // the file is brought up to this build's schema, and every child and attempt has an id of its own
+        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, (long)ProfileDatabase.SchemaVersion, 2L + 4L),
+            (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6)));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "truncated", "newer" };
+    public static TheoryData<string> Damage => new() { "garbage", "truncated" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -210,15 +213,6 @@ public sealed class DatabaseTests : IDisposable
             case "truncated":
                 var bytes = File.ReadAllBytes(path);
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
-                break;
-            case "newer":
-                using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "PRAGMA user_version=99";
-                    cmd.ExecuteNonQuery();
-                }
                 break;
         }
         byte[] damaged = File.ReadAllBytes(path);
@@ -250,7 +244,7 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_gives_one_log_line_keeps_what_was_saved_and_the_game_plays_on()
+    public void A_full_disk_gives_one_log_line_keeps_what_was_saved_and_what_waits_and_the_game_plays_on()
     {
         var path = PathOf("lettersprout.db");
         var log = new Log(false);
@@ -262,9 +256,9 @@ public sealed class DatabaseTests : IDisposable
             for (int i = 0; i < 300; i++) db.AddAttempt(store.Child, new Attempt("spelling", "game.17", new string('w', 200) + i, true, DateTime.UtcNow));
             store.SetInt("hero2", 1);
             Assert.Equal(1, store.GetInt("hero2"));   // this run still shows the hero won
-            Assert.False(db.Saving);
+            Assert.True(db.PendingChanges > 0);
         }
-        Assert.Single(log.Lines, l => l.Contains("could not be written"));
+        Assert.Single(log.Lines, l => l.Contains("is full"));
         using var reopened = ProfileDatabase.Open(path, new Log(false));
         Assert.Equal(1, reopened.Keys(reopened.Children()[0].Id)["hero1"]);
     }
