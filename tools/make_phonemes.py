@@ -53,7 +53,7 @@ SOUNDS = {
     # r-coloured vowels: ar, er, or, air
     "ar": (VOWEL, "aa r", 0), "er": (VOWEL, "er", 0.36), "or": (VOWEL, "ao r", 0), "air": (VOWEL, "eh r", 0),
     # continuants, held: mmm, sss ...
-    "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (ONSET, "l", 0.45),
+    "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (FINAL, "l", 0.45),
     "f": (ONSET, "f", 0.45), "v": (ONSET, "v", 0.45), "s": (ONSET, "s", 0.45), "z": (ONSET, "z", 0.45),
     "sh": (ONSET, "sh", 0.45), "zh": (ONSET, "zh", 0.45), "th": (ONSET, "th", 0.45), "dh": (ONSET, "dh", 0.45),
     "r": (ONSET, "r", 0.30),
@@ -81,6 +81,8 @@ KS_HOLD = 0.30
 TARGET_RMS_DB = -20.0
 PEAK_LIMIT_DB = -1.0
 PAD_BEFORE, PAD_AFTER, FADE = 0.015, 0.025, 0.012
+# the share of a final's segment, after "aa", left out at its start
+FINAL_SKIP = 0.3
 LEAD, TAIL = 0.02, 0.03
 # a clip at least this long, with silence after a short burst: the games time a sound by its clip
 SHORTEST = 0.12
@@ -199,6 +201,15 @@ def stretch(x, seconds):
         return measure_sounds.decode(dst)
 
 
+def even_out(x, window=0.05, most_db=6.0):
+    """A held sound brought to one level along its length: a final fades as the voice lets it go, and a
+    held mmm should not."""
+    n = int(window * RATE)
+    envelope = np.sqrt(np.convolve(x ** 2, np.hanning(n) / np.hanning(n).sum(), "same") + 1e-12)
+    middle = np.median(envelope[n: len(x) - n]) if len(x) > 3 * n else np.median(envelope)
+    return x * np.minimum(middle / envelope, 10 ** (most_db / 20))
+
+
 def write_wav(x, path):
     subprocess.run(["sox", "-t", "f32", "-r", str(RATE), "-c", "1", "-", str(path)],
                    input=x.astype(np.float32).tobytes(), check=True)
@@ -232,6 +243,13 @@ def voice(raw_dir, name):
     return 0.5 * measure_sounds.decode(Path(raw_dir) / f"{name}.wav")
 
 
+def from_onset(x, below_db=30.0):
+    """The clip from a little before the first instant it comes within some dB of its loudest."""
+    loud, size = levels(x, (50, None))
+    first = int(np.nonzero(loud > loud.max() - below_db)[0][0]) * size
+    return x[max(0, first - int(0.005 * RATE)):]
+
+
 def cut(name, raw_dir):
     """The sound's samples, cut from its carrier, without padding or loudness."""
     kind, phones, hold = SOUNDS[name]
@@ -239,17 +257,20 @@ def cut(name, raw_dir):
         first, then = phones.split()
         k = cut(first, raw_dir)
         rest = cut(then, raw_dir) if then != "s" else stretch(cut_onset("s", raw_dir), KS_HOLD)
-        return np.concatenate([k, fades(rest, 0.008, 0.0)])
+        return np.concatenate([k, fades(from_onset(rest), 0.008, 0.0)])
     said, first, count = carriers()[name]
     segs = segments(Path(raw_dir) / f"{name}.seg")
     assert [p for p, _, _ in segs] == said, (name, segs)
     x = voice(raw_dir, name)
     start, end = int(segs[first][1] * RATE), int(segs[first + count - 1][2] * RATE)
     ms = lambda t: int(t * RATE)
-    if kind == VOWEL or kind == FINAL:
-        # a vowel's onset and a final's tail run past the voice's segment times
-        before = PAD_BEFORE if kind == VOWEL else 0.0
-        part = x[max(0, start - ms(before)): end + ms(PAD_AFTER)]
+    if kind == FINAL:
+        # the first part of the segment still carries the vowel before it; a final's tail runs past its end
+        part = x[start + int(FINAL_SKIP * (end - start)): end + ms(PAD_AFTER)]
+        return fades(even_out(stretch(part, hold)), 0.020, FADE * 2)
+    if kind == VOWEL:
+        # a vowel's onset and its tail run past the voice's segment times
+        part = x[max(0, start - ms(PAD_BEFORE)): end + ms(PAD_AFTER)]
         part = stretch(part, hold)
         return fades(part, FADE, FADE * 2)
     vowel = int(segs[first + count][1] * RATE)
@@ -285,7 +306,9 @@ def cut_onset(name, raw_dir, x=None, segs=None):
     start, vowel = int(segs[first][1] * RATE), int(segs[first + count][1] * RATE)
     ms = lambda t: int(t * RATE)
     end = min(vowel, hum_onset(x, start, vowel)) - ms(0.005) if name in VOICELESS else vowel - ms(0.010)
-    part = x[max(0, start - ms(0.010)): end]
+    # ch's closure carries a little hum before its burst
+    begin = burst_at(x, start, end) - ms(0.005) if name == "ch" else start - ms(0.010)
+    part = x[max(0, begin): end]
     if name in LIFTED:
         part = part + (10 ** (LIFTED[name] / 20) - 1) * signal.sosfiltfilt(
             signal.butter(2, 1500, "highpass", fs=RATE, output="sos"), part)

@@ -10,6 +10,7 @@ For each clip it prints:
   voiced share of the sounding 10 ms frames in which the pitch tracker finds a pitch, and its median in Hz
   end    whether the last sounding 50 ms are voiced (an /h/ that ends in a vowel shows here)
   heard  the phones pocketsphinx's allphone recogniser hears, and whether they hold the sound's own phones
+  chose  the one sound of the 47 that pocketsphinx picks when it must pick one, and whether it is right
   near   the sound of the reference set whose spectrum lies nearest (see below), and whether it is its own
 
 The steady part is the sounding part of the clip after its first 70 ms; a clip whose sounding part is
@@ -174,6 +175,26 @@ def heard(path):
     return [p for p in out.stdout.split() if p not in ("SIL", "+NSN+", "+SPN+")]
 
 
+PHONES = ("AA AE AH AO AW AY B CH D DH EH ER EY F G HH IH IY JH K L M N NG OW OY P R S SH T TH UH UW V W Y Z "
+          "ZH").split()
+
+
+def chosen(path):
+    """The one sound pocketsphinx picks for a clip when it must choose among the game's 47 (a grammar of
+    one "word" per sound, each spelt with its phones), or "" when it picks none."""
+    model = Path("/usr/share/pocketsphinx/model/en-us")
+    words = {p.lower(): p for p in PHONES} | HEARD_AS
+    with tempfile.TemporaryDirectory() as tmp:
+        wav, dic, gram = Path(tmp) / "in.wav", Path(tmp) / "sounds.dict", Path(tmp) / "sounds.gram"
+        dic.write_text("".join(f"{w} {p}\n" for w, p in words.items()))
+        gram.write_text("#JSGF V1.0;\ngrammar sounds;\npublic <s> = ( " + " | ".join(words) + " );\n")
+        subprocess.run(["sox", str(path), "-r", "16000", "-c", "1", "-b", "16", str(wav), "pad", "0.3", "0.3"],
+                       check=True)
+        out = subprocess.run(["pocketsphinx_continuous", "-hmm", str(model / "en-us"), "-dict", str(dic),
+                              "-jsgf", str(gram), "-infile", str(wav)], capture_output=True, text=True)
+    return " ".join(out.stdout.split())
+
+
 # Reference words for the nearest-template judge: (word's phones, index of the phone(s) to cut, how many)
 REFERENCE_WORDS = {
     "p": ("p ih n", 0, 1), "t": ("t ih n", 0, 1), "k": ("k ih n", 0, 1), "b": ("b ih n", 0, 1),
@@ -262,6 +283,8 @@ def measure(path, name, refs=None, ask_recogniser=True):
         got = heard(path)
         row["heard"] = " ".join(got)
         row["heard_ok"] = all(p in got for p in want)
+        row["chosen"] = chosen(path)
+        row["chosen_ok"] = row["chosen"] == name
     if refs is not None:
         row["near"] = nearest(x, refs)
         row["near_ok"] = row["near"] == name
@@ -285,12 +308,14 @@ def main():
           f"{'f0':>5} end  heard")
     for r in rows:
         heard_text = f"{r.get('heard', ''):14} {'yes' if r.get('heard_ok') else 'no'}" if "heard" in r else ""
-        near_text = f"  near {r['near']:4} {'yes' if r['near_ok'] else 'no'}" if "near" in r else ""
+        near_text = f"  chose {r['chosen']:4} {'yes' if r['chosen_ok'] else 'no'}" if "chosen" in r else ""
+        near_text += f"  near {r['near']:4} {'yes' if r['near_ok'] else 'no'}" if "near" in r else ""
         print(f"{r['name']:6}{r['seconds']:6.2f}{100 * r['low']:6.0f}{100 * r['high']:6.0f}{r['onset_db']:7.1f}"
               f"{r['steady_db']:7.1f}{r['burst_ms']:6.0f}{100 * r['voiced']:6.0f}{r['f0']:5.0f}"
               f" {'v' if r['end_voiced'] else '-':3}  {heard_text}{near_text}")
     if not opts.no_heard:
-        print(f"pocketsphinx agreement: {sum(r['heard_ok'] for r in rows)} of {len(rows)}")
+        print(f"pocketsphinx allphone agreement: {sum(r['heard_ok'] for r in rows)} of {len(rows)}")
+        print(f"pocketsphinx forced-choice agreement: {sum(r['chosen_ok'] for r in rows)} of {len(rows)}")
     if refs is not None:
         print(f"nearest-template agreement: {sum(r['near_ok'] for r in rows)} of {len(rows)}")
     if opts.json:

@@ -46,7 +46,8 @@ public class PhonemeTests
             if (channels != 1) faults.Add($"{sound}: {channels} channels");
             if (seconds is < 0.1 or > 0.8) faults.Add($"{sound}: {seconds:0.00} s");
             if (rms is < -24 or > -16) faults.Add($"{sound}: steady RMS {rms:0.0} dB");
-            if (peak is > -0.5 or < -12) faults.Add($"{sound}: peak {peak:0.0} dB");
+            // a held nasal is nearly a pure hum: its peak stands only some 7 dB above its level
+            if (peak is > -0.5 or < -15) faults.Add($"{sound}: peak {peak:0.0} dB");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
