@@ -166,7 +166,7 @@ def heard(path):
     model = Path("/usr/share/pocketsphinx/model/en-us")
     with tempfile.TemporaryDirectory() as tmp:
         wav = Path(tmp) / "in.wav"
-        subprocess.run(["sox", str(path), "-r", "16000", "-c", "1", "-b", "16", str(wav), "pad", "0.3", "0.3"],
+        subprocess.run(["sox", "-R", str(path), "-r", "16000", "-c", "1", "-b", "16", str(wav), "pad", "0.3", "0.3"],
                        check=True)
         out = subprocess.run(["pocketsphinx_continuous", "-hmm", str(model / "en-us"),
                               "-allphone", str(model / "en-us-phone.lm.bin"), "-backtrace", "yes",
@@ -188,7 +188,7 @@ def chosen(path):
         wav, dic, gram = Path(tmp) / "in.wav", Path(tmp) / "sounds.dict", Path(tmp) / "sounds.gram"
         dic.write_text("".join(f"{w} {p}\n" for w, p in words.items()))
         gram.write_text("#JSGF V1.0;\ngrammar sounds;\npublic <s> = ( " + " | ".join(words) + " );\n")
-        subprocess.run(["sox", str(path), "-r", "16000", "-c", "1", "-b", "16", str(wav), "pad", "0.3", "0.3"],
+        subprocess.run(["sox", "-R", str(path), "-r", "16000", "-c", "1", "-b", "16", str(wav), "pad", "0.3", "0.3"],
                        check=True)
         out = subprocess.run(["pocketsphinx_continuous", "-hmm", str(model / "en-us"), "-dict", str(dic),
                               "-jsgf", str(gram), "-infile", str(wav)], capture_output=True, text=True)
