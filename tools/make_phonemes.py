@@ -4,16 +4,18 @@
 Each sound is cut from a carrier that the voice says with its own lexicon turned off, by the voice's own
 segment times, and then by what the signal itself shows:
 - a vowel is said alone and kept whole;
-- m, n and ng are said after "aa" (ng never starts an English syllable) and kept from their segment on;
+- m, n, ng, l and the th of "this" are said after "aa" (ng never starts an English syllable; before a
+  vowel the voice's l is too short to hold and its th of "this" has no voice) and kept from well inside their
+  segment, away from the vowel, held at one level;
 - every other consonant is said before "aa" and cut where the vowel begins: for a voiceless sound that is
-  the first instant the voice's hum (the energy below 400 Hz) rises, so nothing of the vowel is left. Said
-  after a vowel, as before, a consonant opened with the vowel's dying hum: a thump louder than the hiss;
+  the first instant the voice's hum (the energy below 400 Hz) rises, so nothing of the vowel is left (said
+  after a vowel, a consonant opens with the vowel's dying hum: a thump louder than the hiss);
 - a stop keeps only its release: p, t and k from their burst to the hum, b, d and g from their burst to
   a few hundredths of a second of voice. The voice releases b, d and g softly, so a short noise burst,
   shaped in this script for each place (lips low, tongue tip high, the back of the tongue in between),
   is laid on the release to be heard;
-- h is the breath before the vowel; ks and kw are the k's burst followed by s or w.
-Hissing sounds (mmm, sss, fff) are held longer by a time stretch. Every clip is mono at 22050 Hz, brought to
+- h is noise with the spectrum of the voice's breath before the vowel; ks and kw are the k's burst followed by s or w.
+Continuants (mmm, sss, fff) are held longer by a time stretch. Every clip is mono at 22050 Hz, brought to
 one loudness measured on its steady part (measure_sounds.py: the part after the first 70 ms, or a short
 burst whole) with its peak below full scale, and written as OGG Vorbis named after the sound. Run
 measure_sounds.py to see the band shares, onsets, bursts, voicing and what a phone recogniser hears.
@@ -55,7 +57,7 @@ SOUNDS = {
     # continuants, held: mmm, sss ...
     "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (FINAL, "l", 0.45),
     "f": (ONSET, "f", 0.45), "v": (ONSET, "v", 0.45), "s": (ONSET, "s", 0.45), "z": (ONSET, "z", 0.45),
-    "sh": (ONSET, "sh", 0.45), "zh": (ONSET, "zh", 0.45), "th": (ONSET, "th", 0.45), "dh": (ONSET, "dh", 0.45),
+    "sh": (ONSET, "sh", 0.45), "zh": (ONSET, "zh", 0.45), "th": (ONSET, "th", 0.45), "dh": (FINAL, "dh", 0.45),
     "r": (ONSET, "r", 0.30),
     # stops and affricates, clipped: the release alone
     "b": (VOICED_STOP, "b", 0), "d": (VOICED_STOP, "d", 0), "g": (VOICED_STOP, "g", 0), "p": (STOP, "p", 0),
