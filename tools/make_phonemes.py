@@ -86,6 +86,8 @@ PAD_BEFORE, PAD_AFTER, FADE = 0.015, 0.025, 0.012
 # the share of a final's segment, after "aa", left out at its start
 FINAL_SKIP = 0.3
 LEAD, TAIL = 0.02, 0.03
+# seconds of a voiceless stop kept after its burst, at most
+STOP_LONGEST = 0.060
 # a clip at least this long, with silence after a short burst: the games time a sound by its clip
 SHORTEST = 0.12
 
@@ -279,7 +281,9 @@ def cut(name, raw_dir):
     if kind == STOP:
         release = burst_at(x, start, vowel + ms(0.03))
         hum = hum_onset(x, release, vowel)
-        return fades(x[release - ms(0.003): hum - ms(0.002)], 0.002, 0.010)
+        # the voice breathes out a t for long after its burst: a short burst is what a child copies
+        end = min(hum - ms(0.002), release + ms(STOP_LONGEST))
+        return fades(x[release - ms(0.003): end], 0.002, 0.015)
     if kind == VOICED_STOP:
         release = burst_at(x, start, vowel + ms(0.03))
         hum = hum_onset(x, release, vowel)
