@@ -2,8 +2,8 @@
 # Remakes every generated file under assets/ from scratch on this machine.
 #
 # Needs: root on Debian (installs with apt-get: librsvg2-bin, imagemagick, sox, libsox-fmt-all, festival,
-#        vorbis-tools, festvox-us-slt-hts, fonts-sil-andika, python3), node with npm (fetches @iconify-json/noto,
-#        the Noto emoji set, into a temporary folder), and the word files under assets/data.
+#        vorbis-tools, festvox-us-slt-hts, fonts-sil-andika, python3, python3-numpy, python3-scipy), node with npm
+#        (fetches @iconify-json/noto, the Noto emoji set, into a temporary folder), and the word files under assets/data.
 # Makes: assets/pictures, assets/phonemes, assets/flashcards/*/{pictures,sounds}/order.txt, assets/voices, assets/sounds,
 #        assets/music, assets/fonts, assets/text.
 # Reads by hand-kept files: assets/words.tsv (which picture shows each word, and whether honestly), the word
@@ -17,7 +17,7 @@ HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 ROOT="$(dirname "$HERE")"
 ASSETS="$ROOT/assets"
 
-need_debs=(librsvg2-bin imagemagick sox libsox-fmt-all vorbis-tools festival festvox-us-slt-hts fonts-sil-andika python3)
+need_debs=(librsvg2-bin imagemagick sox libsox-fmt-all vorbis-tools festival festvox-us-slt-hts fonts-sil-andika python3 python3-numpy python3-scipy)
 missing=()
 for p in "${need_debs[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 if [ ${#missing[@]} -gt 0 ]; then
@@ -40,7 +40,7 @@ python3 make-spelling-pictures.py "$noto"
 python3 make_voices.py
 python3 make_memory_voices.py   # the memory cards' own words, after the voices folder is remade
 python3 make_sounds.py
-python3 make_phonemes.py    # the letter sounds; `python3 make_phonemes.py --check` asks the phone recogniser
+python3 make_phonemes.py    # the letter sounds; `python3 measure_sounds.py` measures them (needs pocketsphinx for its recogniser)
 python3 make_text.py
 python3 make-spelling-data.py   # reads words.tsv, the pictures and the voices made above
 python3 make_graphemes.py       # the quiz words split into graphemes, after the spelling data
