@@ -79,7 +79,7 @@ public sealed class LetterQuizWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(2);
-        var taps = PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) =>
+        var taps = PlayRound(host, host.All<LetterQuizRound>().Single(), (tile, zone) =>
         {
             host.Tap(tile);
             host.Tap(zone);
@@ -94,16 +94,16 @@ public sealed class LetterQuizWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(2);
-        var quiz = host.All<QuizManager2>().Single();
+        var quiz = host.All<LetterQuizRound>().Single();
         var rounds = new List<List<(Vector2, Vector2)>>();
-        int target = quiz.randomN;
+        int target = quiz.WinsToReward;
         for (int r = 0; r < target; r++)
         {
             rounds.Add(PlayRound(host, quiz, (tile, zone) => host.Drag(tile, zone)));
             host.StepSeconds(3.1f);
         }
         Assert.Contains("you win", host.LogLines);
-        return (rounds, host.All<rewardbox>().Single().randomn);
+        return (rounds, host.All<RewardCard>().Single().Drawn);
     }
 
     /// <summary>
@@ -111,13 +111,13 @@ public sealed class LetterQuizWindowTests
     /// <paramref name="play"/>: where each tile and its zone were on the canvas. The tray closes up
     /// as tiles leave it, so each move is measured after the one before.
     /// </summary>
-    internal static List<(Vector2 tile, Vector2 zone)> PlayRound(HeadlessHost host, QuizManager2 quiz, Action<Vector2, Vector2> play)
+    internal static List<(Vector2 tile, Vector2 zone)> PlayRound(HeadlessHost host, LetterQuizRound quiz, Action<Vector2, Vector2> play)
     {
         var moves = new List<(Vector2, Vector2)>();
-        var free = quiz.dropZoneList.ToList();
-        foreach (var tile in quiz.answerShuffleList.ToList())
+        var free = quiz.Zones.ToList();
+        foreach (var tile in quiz.Tiles.ToList())
         {
-            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            var zone = free.First(z => z.Letter == tile.Letter);
             free.Remove(zone);
             host.Step();
             var move = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));

@@ -90,7 +90,7 @@ public sealed class ProfilesWindowTests
 
             host.Load("game.12");
             host.Step(2);
-            var drags = LetterQuizWindowTests.PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) => host.Drag(tile, zone));
+            var drags = LetterQuizWindowTests.PlayRound(host, host.All<LetterQuizRound>().Single(), (tile, zone) => host.Drag(tile, zone));
 
             host.Load(GrownUpsCorner.SceneName);
             host.Step(2);

@@ -1,8 +1,8 @@
 namespace LetterSprout.LetterQuiz;
 
-/// <summary>Whether a letter tile is being dragged right now.</summary>
+/// <summary>Whether a letter tile is being carried right now.</summary>
 public enum InputState
 {
-    isHold = 0,
-    isFree = 1,
+    Held = 0,
+    Free = 1,
 }

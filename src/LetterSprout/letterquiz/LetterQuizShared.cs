@@ -5,5 +5,5 @@ public sealed class LetterQuizShared
 {
     public string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     public int alphabetIndex;
-    public InputState state = InputState.isHold;
+    public InputState state = InputState.Held;
 }

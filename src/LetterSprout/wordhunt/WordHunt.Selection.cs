@@ -81,9 +81,9 @@ public sealed partial class WordHunt
 
         Shared.FireFinish();
         win!.SetActive(true);
-        reward!.getnumber();
+        reward!.Draw();
         chestdeco!.SetActive(false);
-        chestanim!.chestenter();
+        chestanim!.Arrive();
         musicsource!.Clip = audioc[1];
         musicsource.Play();
     }

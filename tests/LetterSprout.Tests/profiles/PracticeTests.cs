@@ -74,12 +74,12 @@ public sealed class PracticeTests(ITestOutputHelper output)
         f.Host.Step(2);
         Assert.Equal("practice.letters", f.Host.SceneName);
         var board = QuizBoard.On(f.Host);
-        var first = string.Concat(board.Quiz.dropZoneList.Select(z => z.partAnswer));
+        var first = string.Concat(board.Quiz.Zones.Select(z => z.Letter));
         Assert.Equal(Practice.Next(f.Family.History(), ["cat", "dog"]), first);
         board.WinRound();
         f.Host.StepSeconds(3.5f);
         // the next round asks what is due after that win
-        var second = string.Concat(board.Quiz.dropZoneList.Select(z => z.partAnswer));
+        var second = string.Concat(board.Quiz.Zones.Select(z => z.Letter));
         Assert.Equal(Practice.Next(f.Family.History(), ["cat", "dog"]), second);
         Assert.Equal(3, f.Family.History().Count);
     }

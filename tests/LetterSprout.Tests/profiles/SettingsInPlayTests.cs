@@ -22,8 +22,8 @@ public sealed class SettingsInPlayTests
         host.Process.Settings = new ChildSettings { LetterCase = letterCase };
         host.Load("game.12");
         host.Step(2);
-        var quiz = host.All<LetterSprout.LetterQuiz.QuizManager2>().Single();
-        Assert.All(quiz.answerShuffleList, t => Assert.Equal(tilesUpper ? t.alphabetLetter.ToUpperInvariant() : t.alphabetLetter, t.textl!.Text));
+        var quiz = host.All<LetterSprout.LetterQuiz.LetterQuizRound>().Single();
+        Assert.All(quiz.Tiles, t => Assert.Equal(tilesUpper ? t.Letter.ToUpperInvariant() : t.Letter, t.Label!.Text));
 
         host.Load("game.17");
         host.Step(2);
