@@ -10,7 +10,7 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultFeedback : Behaviour
 {
-    public GameManager? manager;
+    public VaultGame? manager;
     public VaultVoice? voice;
     public SoundSource? missSound;
     public ParticleEffect? sparkle;
@@ -22,7 +22,7 @@ public sealed class VaultFeedback : Behaviour
 
     public float nudgeEvery = 1.8f;
 
-    private int lastLoose = GameManager.Misses;
+    private int lastMisses = VaultGame.Misses;
     private int lastLeft;
     private bool wasLost;
     private bool wasOpen;
@@ -38,12 +38,12 @@ public sealed class VaultFeedback : Behaviour
             speech?.Stop();
             speech = null;
         }
-        if (game.loose < lastLoose) missSound!.Play();
+        if (game.MissesLeft < lastMisses) missSound!.Play();
         if (game.left <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
-        lastLoose = game.loose;
+        lastMisses = game.MissesLeft;
         lastLeft = game.left;
 
-        bool lost = game.looseP!.ActiveSelf;
+        bool lost = game.LosePanel!.ActiveSelf;
         if (lost && !wasLost)
         {
             lostWord!.Text = game.Word;

@@ -11,7 +11,7 @@ namespace LetterSprout.Vault;
 public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     public char letter;
-    public GameManager? manager;
+    public VaultGame? manager;
     public VaultVoice? voice;
     public ImageView? face;
     public TextLabel? label;

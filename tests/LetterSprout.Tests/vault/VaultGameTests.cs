@@ -41,14 +41,14 @@ public sealed class VaultGameTests
         round.Tap("bxd");
         round.Tap('b');
         Assert.Equal("B,X,", round.Missed);
-        Assert.Equal(4, round.Game.loose);
+        Assert.Equal(4, round.Game.MissesLeft);
         Assert.Equal(2, round.Plays("vault_miss"));
         Assert.Equal(['b', 'x', 'd'], round.Game.tried);
         Assert.Equal("4", round.Game.trialsN!.Text);
 
         round.Tap("qwer");
-        Assert.Equal(0, round.Game.loose);
-        Assert.True(round.Game.looseP!.ActiveSelf);
+        Assert.Equal(0, round.Game.MissesLeft);
+        Assert.True(round.Game.LosePanel!.ActiveSelf);
         round.Host.StepSeconds(1f);
         Assert.All(round.Host.All<MissStars>().Single().stars, s => Assert.Equal(MissStars.RestingAlpha, s.Alpha, 2));
         Assert.Equal("dad", round.Host.Find("LosePanel")!.Find("Card/Word")!.GetComponent<TextLabel>()!.Text);
@@ -56,7 +56,7 @@ public sealed class VaultGameTests
 
         round.Host.Tap(round.Host.Find("LoseAgain")!);
         round.Host.Step();
-        Assert.False(round.Game.looseP.ActiveSelf);
+        Assert.False(round.Game.LosePanel.ActiveSelf);
         Assert.Equal("6", round.Game.trialsN.Text);
         Assert.Empty(round.Game.tried);
         Assert.Equal("", round.Missed);
@@ -69,13 +69,13 @@ public sealed class VaultGameTests
         using var won = new VaultRound("dad");
         won.Tap("da");
         won.Game.writez();
-        Assert.Equal(GameManager.Misses, won.Game.loose);
+        Assert.Equal(VaultGame.Misses, won.Game.MissesLeft);
         Assert.Equal("", won.Missed);
 
         using var lost = new VaultRound("dad");
         lost.Tap("qwerty");
         lost.Game.writez();
-        Assert.Equal(0, lost.Game.loose);
+        Assert.Equal(0, lost.Game.MissesLeft);
         Assert.Equal("0", lost.Game.trialsN!.Text);
     }
 
@@ -106,7 +106,7 @@ public sealed class VaultGameTests
         Assert.Equal(alphabet.Select(c => c.ToString()), round.Slots);
         var sounds = round.Host.Audio.Played.Select(p => p.play.Clip.Path).Where(p => p.StartsWith("phonemes/", StringComparison.Ordinal));
         Assert.Equal(order.Select(c => LetterSprout.Phonics.Phonics.Of(round.Host.Process).LetterSound(c)), sounds);
-        Assert.Equal(GameManager.Misses, round.Game.loose);
+        Assert.Equal(VaultGame.Misses, round.Game.MissesLeft);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class VaultGameTests
 
         // once the tried letters are emptied, the letter missed before costs again
         round.Tap('b');
-        Assert.Equal(4, round.Game.loose);
+        Assert.Equal(4, round.Game.MissesLeft);
 
         round.Host.PressKey(Key.A);
         Assert.Equal(["", "A", ""], round.Slots);

@@ -11,13 +11,13 @@ internal sealed class VaultRound : IDisposable
     {
         Host = new HeadlessHost(seed: 3, testingKeys: testingKeys);
         Host.Load(scene);
-        Game = Host.All<GameManager>().Single();
+        Game = Host.All<VaultGame>().Single();
         Game.words = [word];
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
-    public GameManager Game { get; }
+    public VaultGame Game { get; }
 
     public void Tap(char letter) => Host.Tap(Host.Find("Key" + char.ToUpperInvariant(letter))!);
 
