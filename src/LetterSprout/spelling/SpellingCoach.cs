@@ -18,7 +18,7 @@ public sealed class SpellingCoach : Behaviour
     public const float PraiseDelay = 0.5f;
     public const float WrongLetterStays = 0.7f;
 
-    public QuizManager? quiz;
+    public SpellingQuiz? quiz;
     public SoundSource? voice;
     public SoundSource? effects;
     public SoundClip? prompt;
@@ -62,7 +62,7 @@ public sealed class SpellingCoach : Behaviour
         completeShown = complete;
 
         // the spelling level going up is a reward of its own: seen and heard
-        var level = quiz.spellinglevel?.leveltext?.Text;
+        var level = quiz.LevelBadge?.LevelText?.Text;
         if (levelShown != null && level != levelShown)
         {
             effects!.PlayOneShot(levelUp);

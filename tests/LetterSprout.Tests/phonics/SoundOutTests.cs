@@ -65,7 +65,7 @@ public class SoundOutTests
     public void Sounding_out_a_spelling_word_lights_a_split_vowels_two_slots_together()
     {
         using var host = Spelling();
-        var quiz = host.All<QuizManager>().Single();
+        var quiz = host.All<SpellingQuiz>().Single();
         host.StepSeconds(4f);
         var slots = quiz.answerWordList.Select(s => s.Node).ToList();
 
@@ -76,7 +76,7 @@ public class SoundOutTests
         Assert.Equal(["k:0", "ey:1,3", "k:2", "cake:"], seen.Where(s => !s.StartsWith("button", StringComparison.Ordinal)));
     }
 
-    private static void SpellCake(HeadlessHost host, QuizManager quiz)
+    private static void SpellCake(HeadlessHost host, SpellingQuiz quiz)
     {
         foreach (var c in "CAKE")
             host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
@@ -134,7 +134,7 @@ public class SoundOutTests
         long Timing(bool everyWord, out List<string> said)
         {
             using var host = Spelling(everyWord);
-            var quiz = host.All<QuizManager>().Single();
+            var quiz = host.All<SpellingQuiz>().Single();
             host.StepSeconds(4f);
             SpellCake(host, quiz);
             long last = host.Process.Time.Frame;

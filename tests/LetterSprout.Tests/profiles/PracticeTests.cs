@@ -90,7 +90,7 @@ public sealed class PracticeTests(ITestOutputHelper output)
         using var f = new FamilyHost(seed: 6);
         foreach (var (w, right) in new[] { ("cat", true), ("web", true), ("sun", false) }) f.Family.Record("spelling", w, right);
         f.Open("practice.spelling");
-        var quiz = f.Host.All<LetterSprout.Spelling.QuizManager>().Single();
+        var quiz = f.Host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
         for (int round = 0; round < 3; round++)
         {
             Assert.True(Practice.Next(f.Family.History(), ["cat", "web", "sun"]) == quiz.answerWord,

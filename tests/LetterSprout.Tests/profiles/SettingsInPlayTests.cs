@@ -27,7 +27,7 @@ public sealed class SettingsInPlayTests
 
         host.Load("game.17");
         host.Step(2);
-        var spelling = host.All<LetterSprout.Spelling.QuizManager>().Single();
+        var spelling = host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
         Assert.All(spelling.optionsWordList, o =>
         {
             Assert.Equal(buttonsUpper ? o.wordValue.ToString() : o.wordValue.ToString().ToLowerInvariant(), o.wordText!.Text);

@@ -13,8 +13,8 @@ public sealed class QuizFixture : IDisposable
     public const int Slots = 8;
 
     public HeadlessHost Host { get; }
-    public QuizManager Quiz { get; private set; } = null!;
-    public spellinglevel Counter { get; private set; } = null!;
+    public SpellingQuiz Quiz { get; private set; } = null!;
+    public SpellingLevelBadge Counter { get; private set; } = null!;
     public TextLabel LevelText { get; private set; } = null!;
 
     public QuizFixture(params string[] words) : this(new HeadlessHost(seed: 5), words) { }
@@ -33,8 +33,8 @@ public sealed class QuizFixture : IDisposable
         var label = p.CreateNode("LevelText", board).AddComponent<TextLabel>();
         label.Text = "configured";
         LevelText = label;
-        Counter = board.AddComponent<spellinglevel>();
-        Counter.leveltext = label;
+        Counter = board.AddComponent<SpellingLevelBadge>();
+        Counter.LevelText = label;
 
         var slots = p.CreateNode("Slots", board);
         var options = p.CreateNode("Options", board);
@@ -43,8 +43,8 @@ public sealed class QuizFixture : IDisposable
         var pictureNode = p.CreateNode("Picture", board);
 
         var quizNode = p.CreateNode("Quiz", board);
-        var quiz = quizNode.AddComponent<QuizManager>();
-        quiz.spellinglevel = Counter;
+        var quiz = quizNode.AddComponent<SpellingQuiz>();
+        quiz.LevelBadge = Counter;
         quiz.gameComplete = complete;
         quiz.questionDataScriptable = new QuizDataScriptable
         {
@@ -57,7 +57,7 @@ public sealed class QuizFixture : IDisposable
         };
         quiz.questionImage = pictureNode.AddComponent<ImageView>();
         quiz.answerWordList = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
-        quiz.optionsWordList = Enumerable.Range(0, QuizManager.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
+        quiz.optionsWordList = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
         quiz.audios = p.CreateNode("Word", board).AddComponent<SoundSource>();
         quiz.system1 = Effect(p, board, 1);
         quiz.system2 = Effect(p, board, 2);

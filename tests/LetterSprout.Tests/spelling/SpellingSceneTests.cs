@@ -8,18 +8,18 @@ public sealed class SpellingSceneTests
 {
     public static TheoryData<int> Levels() => new(SpellingScene.QuestionLists.Keys);
 
-    private static (HeadlessHost host, QuizManager quiz) Open(int level, int seed = 11)
+    private static (HeadlessHost host, SpellingQuiz quiz) Open(int level, int seed = 11)
     {
         var host = new HeadlessHost(seed: seed);
         host.Load("game." + level);
         host.Step();
-        return (host, host.All<QuizManager>().Single());
+        return (host, host.All<SpellingQuiz>().Single());
     }
 
-    private static void TapLetter(HeadlessHost host, QuizManager quiz, char letter) =>
+    private static void TapLetter(HeadlessHost host, SpellingQuiz quiz, char letter) =>
         host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(letter)).Node);
 
-    private static void TapWrongLetter(HeadlessHost host, QuizManager quiz, char notThis) =>
+    private static void TapWrongLetter(HeadlessHost host, SpellingQuiz quiz, char notThis) =>
         host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue != char.ToUpperInvariant(notThis)).Node);
 
     private static long FrameOf(HeadlessHost host, string clip, long after = -1) =>
@@ -50,9 +50,9 @@ public sealed class SpellingSceneTests
             Assert.True(res.Exists(q.Clip!.Path), q.Clip.Path);
         });
 
-        Assert.Equal(QuizManager.OptionCount, quiz.optionsWordList.Length);
+        Assert.Equal(SpellingQuiz.OptionCount, quiz.optionsWordList.Length);
         var parent = quiz.optionsWordList[0].Node.Parent!;
-        Assert.Equal(quiz.optionsWordList.Select(o => o.Node), parent.Children.Take(QuizManager.OptionCount));
+        Assert.Equal(quiz.optionsWordList.Select(o => o.Node), parent.Children.Take(SpellingQuiz.OptionCount));
         Assert.All(quiz.optionsWordList, o =>
         {
             Assert.True(o.Node.GetComponent<UiRect>()!.Size.X >= 140);

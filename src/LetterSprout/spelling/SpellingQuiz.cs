@@ -7,15 +7,15 @@ namespace LetterSprout.Spelling;
 /// buttons that offer the word's letters among random fillers. Taps fill the slots in order,
 /// undo takes the last letter back, a right word celebrates and the next question follows.
 /// </summary>
-public sealed class QuizManager : Behaviour
+public sealed class SpellingQuiz : Behaviour
 {
     public const int OptionCount = 12;
     private const char Blank = '_';
 
-    public spellinglevel? spellinglevel;
+    public SpellingLevelBadge? LevelBadge;
 
     /// <summary>The one live controller of the run; the letter buttons reach it through this.</summary>
-    public QuizManager? instance
+    public SpellingQuiz? instance
     {
         get => Process.Shared<SpellingShared>().instance;
         set => Process.Shared<SpellingShared>().instance = value;
@@ -133,7 +133,7 @@ public sealed class QuizManager : Behaviour
         WriteLog("Correct Answer");
         anim!.SetTrigger("word");
         RightWord?.Invoke();
-        StartRoutine(wait());
+        StartRoutine(NextQuestionSoon());
     }
 
     public void ResetLastWord()
@@ -167,7 +167,7 @@ public sealed class QuizManager : Behaviour
         SetQuestion();
     }
 
-    public void win() => StartRoutine(wait());
+    public void Win() => StartRoutine(NextQuestionSoon());
 
     private void SetQuestion()
     {
@@ -192,7 +192,7 @@ public sealed class QuizManager : Behaviour
         QuestionSet?.Invoke();
     }
 
-    private IEnumerator<float> wait()
+    private IEnumerator<float> NextQuestionSoon()
     {
         yield return 1f;
         gameStatus = GameStatus.Next;
@@ -205,7 +205,7 @@ public sealed class QuizManager : Behaviour
         {
             WriteLog("Game Complete");
             gameComplete!.SetActive(true);
-            spellinglevel!.doall();
+            LevelBadge!.ShowAndRaise();
         }
     }
 }

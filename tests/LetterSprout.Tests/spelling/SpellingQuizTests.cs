@@ -4,7 +4,7 @@ using LetterSprout.Spelling;
 
 namespace LetterSprout.Tests.Spelling;
 
-public sealed class QuizManagerTests
+public sealed class SpellingQuizTests
 {
     [Theory]
     [InlineData("cat", 1)]
@@ -169,7 +169,7 @@ public sealed class QuizManagerTests
     public void Win_moves_on_like_a_right_word_without_its_effects()
     {
         using var f = new QuizFixture("cat", "dog");
-        f.Quiz.win();
+        f.Quiz.Win();
         f.Host.StepSeconds(1.6f);
         Assert.Equal("dog", f.Quiz.answerWord);
         Assert.Equal(0, f.Count("Correct Answer"));
@@ -201,7 +201,7 @@ public sealed class QuizManagerTests
         var shared = f.Host.Process.Shared<SpellingShared>();
         Assert.Same(first, shared.instance);
 
-        var extra = f.Host.Process.CreateNode("Extra").AddComponent<QuizManager>();
+        var extra = f.Host.Process.CreateNode("Extra").AddComponent<SpellingQuiz>();
         f.Host.Step();
         Assert.True(extra.Node.IsDestroyed);
         Assert.Same(first, shared.instance);
