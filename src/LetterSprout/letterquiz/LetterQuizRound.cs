@@ -10,7 +10,7 @@ namespace LetterSprout.LetterQuiz;
 /// attempt, draws the reward of a reward round and starts the celebration, in that order. The
 /// reward stage calls <see cref="redoquestion"/> when its celebration is over.
 /// </summary>
-public class LetterQuizRound : GameParent
+public sealed class LetterQuizRound : Behaviour
 {
     // handed over by the scene builder
     public RewardStage? Stage;
@@ -41,6 +41,17 @@ public class LetterQuizRound : GameParent
     public List<Dropzone> Zones { get; } = new();
     public List<LetterTile> Tiles { get; } = new();
 
+    private LetterQuizShared Shared => Process.Shared<LetterQuizShared>();
+
+    /// <summary>The run-wide step round the 26 letters that the next and previous steps move.</summary>
+    public int AlphabetIndex
+    {
+        get => Shared.alphabetIndex;
+        set => Shared.alphabetIndex = value;
+    }
+
+    public char CurrentLetter() => Shared.alphabet[AlphabetIndex];
+
     /// <summary>A tile is being carried (by a drag or by taps) right now; shared by the whole run.</summary>
     public bool TileHeld
     {
@@ -61,6 +72,20 @@ public class LetterQuizRound : GameParent
 
     protected internal override void Start() => Begin(Random.Range(4, 7));
 
+    /// <summary>The previous step round the alphabet, and a fresh word beside the board.</summary>
+    public void OnPrevButtonClick()
+    {
+        AlphabetIndex = AlphabetIndex == 0 ? 25 : AlphabetIndex - 1;
+        LayOutWord();
+    }
+
+    /// <summary>The next step round the alphabet, and a fresh word beside the board.</summary>
+    public void OnNextButtonClick()
+    {
+        AlphabetIndex = AlphabetIndex < 25 ? AlphabetIndex + 1 : 0;
+        LayOutWord();
+    }
+
     /// <summary>Starts over without clearing the board or the count of won rounds.</summary>
     public void Restart() => Begin(Random.Range(3, 6));
 
@@ -69,11 +94,11 @@ public class LetterQuizRound : GameParent
         WinsToReward = wins;
         Required.Of(Canvas, nameof(Canvas)).Mode = CanvasMode.ScreenOverlay;
         Required.Of(Player, nameof(Player)).PlayOneShot(IntroSound);
-        InitAlphabets();
+        LayOutWord();
     }
 
     /// <summary>Lays out a round beside whatever is on the board; callers that replace a round clear it first.</summary>
-    protected override void InitAlphabets()
+    private void LayOutWord()
     {
         if (Questions.Count == 0)
         {

@@ -53,7 +53,6 @@ public static class LetterQuizScene
         var managerNode = process.CreateNode("QuizManager", canvasNode);
         var player = managerNode.AddComponent<SoundSource>();
         var quiz = managerNode.AddComponent<LetterQuizRound>();
-        quiz.backtoScene = LevelMaps.BackSceneFor(level);
         quiz.Player = player;
         quiz.IntroSound = assets.Sound("sounds/intro.ogg");
         quiz.WrongSound = assets.Sound("sounds/wrong.ogg");

@@ -104,7 +104,7 @@ public sealed class SpellingQuiz : Behaviour
             if (correctAnswer)
             {
                 rightWordWaiting = true;
-                LetterSprout.Profiles.Family.Of(Process).Record("spelling", answerWord.ToLowerInvariant(), !missed);
+                LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("spelling", answerWord.ToLowerInvariant(), !missed);
                 if (soundOutFirst?.Invoke() is > 0f and var seconds)
                 {
                     soundingOut = true;

@@ -213,17 +213,17 @@ public class QuizRoundTests
     {
         using var b = QuizBoard.Start(1, "go");
         var quiz = b.Quiz;
-        quiz.alphabetIndex = from;
+        quiz.AlphabetIndex = from;
         if (next) quiz.OnNextButtonClick();
         else quiz.OnPrevButtonClick();
-        Assert.Equal(to, quiz.alphabetIndex);
+        Assert.Equal(to, quiz.AlphabetIndex);
 
         b.Host.PressKey(Key.Escape);
         b.Host.Load("quiz");
         b.Host.Step();
         Assert.Equal("quiz", b.Host.SceneName);
-        Assert.Equal(to, b.Quiz.alphabetIndex);
-        Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ"[to], b.Quiz.changeAlphabet());
+        Assert.Equal(to, b.Quiz.AlphabetIndex);
+        Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ"[to], b.Quiz.CurrentLetter());
     }
 }
 
