@@ -52,13 +52,6 @@ public sealed class LetterQuizRound : Behaviour
 
     public char CurrentLetter() => Shared.alphabet[AlphabetIndex];
 
-    /// <summary>A tile is being carried (by a drag or by taps) right now; shared by the whole run.</summary>
-    public bool TileHeld
-    {
-        get => Shared.state == InputState.Held;
-        set => Shared.state = value ? InputState.Held : InputState.Free;
-    }
-
     // the word of this round and whether a tile was dropped on a wrong zone: the child's attempt
     private string asked = "";
     private bool missed;
@@ -169,7 +162,6 @@ public sealed class LetterQuizRound : Behaviour
     /// <summary>A carried tile went home: with the tray empty the word is won.</summary>
     public void TilePutDown()
     {
-        TileHeld = false;
         if (Required.Of(Tray, nameof(Tray)).ChildCount > 0) return;
         if (soundingOut) return;
         if (SoundOutFirst?.Invoke() is > 0f and var seconds)

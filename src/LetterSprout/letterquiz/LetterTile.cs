@@ -57,7 +57,6 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
         OwnFader.BlocksPointer = false;
         home = Node.Parent;
         Node.SetParent(home?.Parent);
-        RoundOf.TileHeld = true;
     }
 
     public void OnDrag(PointerEvent e)

@@ -114,7 +114,7 @@ public class QuizRoundTests
         Assert.Same(stays ? b.Zone("g").Node : quiz.Tray, tile.Node.Parent);
         if (stays) Assert.Equal(b.Zone("g").Node.Position, tile.Node.Position);
         else Assert.Same(tile.Node, quiz.Tray!.Children[^1]);
-        Assert.False(quiz.TileHeld);
+        Assert.Null(quiz.LiftedTile());
         Assert.Equal(0, b.Wins);
     }
 
