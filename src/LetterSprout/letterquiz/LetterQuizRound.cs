@@ -8,7 +8,7 @@ namespace LetterSprout.LetterQuiz;
 /// in the tray and one zone per letter, and hands each tile and zone itself. A tile tells it when
 /// a drag or a carried tile ends; when the tray is empty the word is won, and the win keeps the
 /// attempt, draws the reward of a reward round and starts the celebration, in that order. The
-/// reward stage calls <see cref="redoquestion"/> when its celebration is over.
+/// reward stage calls <see cref="NextWordAfterReward"/> when its celebration is over.
 /// </summary>
 public sealed class LetterQuizRound : Behaviour
 {
@@ -198,13 +198,13 @@ public sealed class LetterQuizRound : Behaviour
             Required.Of(Reward, nameof(Reward)).Draw();
         }
 
-        Required.Of(Stage, nameof(Stage)).changequestion();
+        Required.Of(Stage, nameof(Stage)).Celebrate();
 
         if (!RewardRound) StartRoutine(NextWordSoon());
     }
 
     /// <summary>Called by the reward stage once the card is in the chest.</summary>
-    public void redoquestion() => OnNextButtonClick();
+    public void NextWordAfterReward() => OnNextButtonClick();
 
     /// <summary>The word of the round, said again (the picture's button).</summary>
     public void playnarratorsound() => Required.Of(Player, nameof(Player)).PlayOneShot(WordSound);

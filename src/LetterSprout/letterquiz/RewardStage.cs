@@ -4,7 +4,7 @@ namespace LetterSprout.LetterQuiz;
 
 /// <summary>
 /// The letter quiz's celebration: the magic cube, the card and the chest, their clips and sounds.
-/// The round calls <see cref="changequestion"/> at every won round, after it has kept the
+/// The round calls <see cref="Celebrate"/> at every won round, after it has kept the
 /// attempt and drawn any reward; the clips call the other handlers as timed events. The stage
 /// shows the reward the round drew and keeps nothing itself.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class RewardStage : Behaviour
     public SoundSource? Effects2;
     public SoundSource? Effects3;
 
-    /// <summary>The effect sounds, seven slots; slot 2 is not played by any handler.</summary>
+    /// <summary>The effect sounds, seven slots; slot 2 is not played by any handler, slot 0 only on the second player.</summary>
     public SoundClip?[] Sounds = new SoundClip?[7];
 
     public ParticleEffect? Circle;
@@ -25,14 +25,14 @@ public sealed class RewardStage : Behaviour
     public Node? Card;
     public Node? CardGlow;
 
-    protected internal override void Start() => Playmagicbox();
+    protected internal override void Start() => ShowCube();
 
     private AnimController Clips => Required.Of(Anim, nameof(Anim));
     private LetterQuizRound Quiz => Required.Of(Round, nameof(Round));
 
-    public void Playmagicbox() => Clips.Play("magicbox");
+    public void ShowCube() => Clips.Play("magicbox");
 
-    public void changequestion() => Clips.Play("change");
+    public void Celebrate() => Clips.Play("change");
 
     /// <summary>In a reward round: out comes the card with its reward on it; otherwise the cube stays.</summary>
     public void winflascards()
@@ -47,7 +47,7 @@ public sealed class RewardStage : Behaviour
         Required.Of(Cube, nameof(Cube)).SetActive(false);
         Clips.Play("flascardmove");
         Required.Of(CardGlow, nameof(CardGlow)).SetActive(true);
-        Playwin();
+        PlayWinTune();
     }
 
     public void carddirectionchest()
@@ -67,7 +67,7 @@ public sealed class RewardStage : Behaviour
     {
         Required.Of(Cube, nameof(Cube)).SetActive(true);
         Clips.Play("magicbox");
-        Quiz.redoquestion();
+        Quiz.NextWordAfterReward();
     }
 
     public void startfxcircle()
@@ -76,9 +76,7 @@ public sealed class RewardStage : Behaviour
         PlaySlot(Effects, 5);
     }
 
-    public void Playwin() => PlaySlot(Effects, 6);
-
-    public void Playsamourai() => PlaySlot(Effects, 0);
+    public void PlayWinTune() => PlaySlot(Effects, 6);
 
     public void Playsamourai2() => PlaySlot(Effects2, 0);
 
