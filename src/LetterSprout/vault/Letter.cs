@@ -24,13 +24,13 @@ public sealed class Letter : Behaviour
     public void Show()
     {
         letterN = letter.ToString();
-        if (letterN != manager!.keyboard || text!.Text.Length != 0) return;
+        if (letterN != manager!.LastKey || text!.Text.Length != 0) return;
         text.Text = letterN;
-        manager.left--;
-        manager.success = true;
+        manager.LettersLeft--;
+        manager.LastKeyHit = true;
         Dial!.Turn();
         open!.Play();
-        if (manager.left == 0)
+        if (manager.LettersLeft == 0)
         {
             manager.Win();
             WriteLog("you win the game");
@@ -45,8 +45,8 @@ public sealed class Letter : Behaviour
     {
         if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
         text.Text = char.ToUpperInvariant(letter).ToString();
-        manager!.left--;
-        manager.success = true;
+        manager!.LettersLeft--;
+        manager.LastKeyHit = true;
         WriteLog("you found one leter");
     }
 }

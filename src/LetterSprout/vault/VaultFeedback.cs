@@ -32,16 +32,16 @@ public sealed class VaultFeedback : Behaviour
     protected internal override void Update()
     {
         var game = manager!;
-        if (game.left > lastLeft)
+        if (game.LettersLeft > lastLeft)
         {
             // a new word: what was still to be said about the last one is dropped
             speech?.Stop();
             speech = null;
         }
         if (game.MissesLeft < lastMisses) missSound!.Play();
-        if (game.left <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
+        if (game.LettersLeft <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
         lastMisses = game.MissesLeft;
-        lastLeft = game.left;
+        lastLeft = game.LettersLeft;
 
         bool lost = game.LosePanel!.ActiveSelf;
         if (lost && !wasLost)
@@ -52,7 +52,7 @@ public sealed class VaultFeedback : Behaviour
         }
         wasLost = lost;
 
-        bool open = game.openvault!.ActiveSelf;
+        bool open = game.OpenVault!.ActiveSelf;
         if (open && !wasOpen)
         {
             sparkle?.Play();

@@ -14,20 +14,20 @@ public sealed class VaultGame : Behaviour
 
     public const float OpenDelay = 2f;
 
-    public TextLabel? trialsN;
+    public TextLabel? MissesLabel;
     public Node? LosePanel;
     public int MissesLeft = Misses;
-    public string[] words = [];
-    public NodeTemplate? letterTemplate;
-    public Node? wordParent;
-    public int left;
-    public bool success;
-    public List<char> tried = new();
-    public TextLabel? triedText;
-    public Node? openvault;
-    public Node? closevault;
-    public SoundSource? wins;
-    public string keyboard = "";
+    public string[] Words = [];
+    public NodeTemplate? SlotTemplate;
+    public Node? WordRow;
+    public int LettersLeft;
+    public bool LastKeyHit;
+    public List<char> Tried = new();
+    public TextLabel? TriedLabel;
+    public Node? OpenVault;
+    public Node? ClosedVault;
+    public SoundSource? WinSound;
+    public string LastKey = "";
 
     /// <summary>The dial the slots turn when they show their letter.</summary>
     public VaultDial? Dial;
@@ -51,19 +51,19 @@ public sealed class VaultGame : Behaviour
             shownMisses = MissesLeft;
             shownText = MissesLeft.ToString(CultureInfo.InvariantCulture);
         }
-        trialsN!.Text = shownText;
+        MissesLabel!.Text = shownText;
         if (TestingKeys.GetKeyDown(Key.Space)) ClearTried();
     }
 
     public void StartGame()
     {
         MissesLeft = Misses;
-        Word = words[Random.Range(0, words.Length)];
-        left = Word.Length;
+        Word = Words[Random.Range(0, Words.Length)];
+        LettersLeft = Word.Length;
         foreach (char c in Word)
         {
             if (!char.IsLetterOrDigit(c)) continue;
-            var slot = letterTemplate!.Instantiate(Process, wordParent);
+            var slot = SlotTemplate!.Instantiate(Process, WordRow);
             var letter = slot.RequireComponent<Letter>();
             letter.letter = c;
             letter.manager = this;
@@ -100,23 +100,23 @@ public sealed class VaultGame : Behaviour
     public void writem() => Write('m');
 
     /// <summary>True once the word is solved or the misses have run out: the keys rest until a new word.</summary>
-    public bool RoundOver => left <= 0 || MissesLeft <= 0;
+    public bool RoundOver => LettersLeft <= 0 || MissesLeft <= 0;
 
     private void Write(char k)
     {
         // a solved vault must not turn into a lost one, nor the misses count below zero
         if (RoundOver) return;
-        keyboard = k.ToString();
+        LastKey = k.ToString();
         foreach (var slot in Slots.ToArray()) slot.Show();
-        if (tried.Contains(k)) return;
-        tried.Add(k);
-        if (!success)
+        if (Tried.Contains(k)) return;
+        Tried.Add(k);
+        if (!LastKeyHit)
         {
-            triedText!.Text += char.ToUpperInvariant(k) + ",";
+            TriedLabel!.Text += char.ToUpperInvariant(k) + ",";
             MissesLeft--;
             if (MissesLeft <= 0) LosePanel!.SetActive(true);
         }
-        success = false;
+        LastKeyHit = false;
     }
 
     public void restartgame()
@@ -126,8 +126,8 @@ public sealed class VaultGame : Behaviour
         // the vault of the word just won must not open over the new one
         opening?.Stop();
         opening = null;
-        openvault!.SetActive(false);
-        closevault!.SetActive(true);
+        OpenVault!.SetActive(false);
+        ClosedVault!.SetActive(true);
         ClearTried();
         StartGame();
     }
@@ -140,9 +140,9 @@ public sealed class VaultGame : Behaviour
 
     public void ClearTried()
     {
-        if (tried.Count == 0) return;
-        tried.Clear();
-        triedText!.Text = "";
+        if (Tried.Count == 0) return;
+        Tried.Clear();
+        TriedLabel!.Text = "";
     }
 
     public void Win() => opening = StartRoutine(OpenSoon());
@@ -150,9 +150,9 @@ public sealed class VaultGame : Behaviour
     private IEnumerator<float> OpenSoon()
     {
         yield return OpenDelay;
-        openvault!.SetActive(true);
-        closevault!.SetActive(false);
-        wins!.Play();
+        OpenVault!.SetActive(true);
+        ClosedVault!.SetActive(false);
+        WinSound!.Play();
         opening = null;
     }
 }

@@ -95,16 +95,16 @@ public static class VaultScene
 
         var (lose, lostWord) = LosePanel(scene, voice, game, config.Number);
 
-        game.trialsN = trials.GetComponent<TextLabel>();
+        game.MissesLabel = trials.GetComponent<TextLabel>();
         game.LosePanel = lose;
-        game.words = WordsFor(config, res.LoadText(VaultWordList.WordsListPath), process.Log);
-        game.letterTemplate = Slot();
-        game.wordParent = word;
-        game.triedText = missed.GetComponent<TextLabel>();
-        game.openvault = open;
-        game.closevault = closed;
+        game.Words = WordsFor(config, res.LoadText(VaultWordList.WordsListPath), process.Log);
+        game.SlotTemplate = Slot();
+        game.WordRow = word;
+        game.TriedLabel = missed.GetComponent<TextLabel>();
+        game.OpenVault = open;
+        game.ClosedVault = closed;
         game.Dial = dial;
-        game.wins = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
+        game.WinSound = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
 
         var loader = canvas.AddComponent<VaultWordList>();
         loader.hangParts = [];

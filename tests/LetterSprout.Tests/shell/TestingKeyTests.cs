@@ -32,7 +32,7 @@ public sealed class TestingKeyTests
     private static Action<HeadlessHost> Vault(string word, params char[] tapped) => host =>
     {
         host.Load("game.37");
-        host.All<VaultGame>().Single().words = [word];
+        host.All<VaultGame>().Single().Words = [word];
         host.Step(2);
         foreach (char c in tapped) host.Tap(host.Find("Key" + char.ToUpperInvariant(c))!);
     };
@@ -47,8 +47,8 @@ public sealed class TestingKeyTests
         new Row("M held in a word hunt shows the heroes", Scene("game.22", Heroes), Key.M, 3, h => h.All<HeroReward>().Single().Collection[3].ActiveSelf.ToString()),
         new Row("Space in memory deals again", Scene("game.35", h => h.All<LetterSprout.Memory.cardgamecheck>().Single().unique!.listtodo()), Key.Space, 1,
             h => h.All<LetterSprout.Memory.cardgame>().Count().ToString()),
-        new Row("Space in the vault forgets the tried letters", Vault("dad", 'b'), Key.Space, 1, h => new string(h.All<VaultGame>().Single().tried.ToArray())),
-        new Row("a letter key in the vault shows its letter", Vault("dad"), Key.D, 1, h => h.All<VaultGame>().Single().left.ToString()),
+        new Row("Space in the vault forgets the tried letters", Vault("dad", 'b'), Key.Space, 1, h => new string(h.All<VaultGame>().Single().Tried.ToArray())),
+        new Row("a letter key in the vault shows its letter", Vault("dad"), Key.D, 1, h => h.All<VaultGame>().Single().LettersLeft.ToString()),
         new Row("Space in the level grid builds another row", Scene("LevelScene"), Key.Space, 1, h => h.Process.FindWithTag("aaa")!.Children.Count.ToString()),
     };
 
