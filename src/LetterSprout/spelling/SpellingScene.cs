@@ -77,18 +77,18 @@ public static class SpellingScene
         var quizNode = process.CreateNode("QuizManager", canvas);
         var quiz = quizNode.AddComponent<SpellingQuiz>();
         quiz.LevelBadge = counter;
-        quiz.gameComplete = complete;
+        quiz.GameCompletePanel = complete;
         quiz.questionDataScriptable = data;
         quiz.questionImage = card.Find("Picture")!.GetComponent<ImageView>();
-        quiz.answerWordList = answerSlots;
-        quiz.optionsWordList = options;
-        quiz.audios = word;
-        quiz.system1 = Sparkles(canvas, "Sparkles1", new Vector2(-260, -420));
-        quiz.system2 = Sparkles(canvas, "Sparkles2", new Vector2(260, -420));
-        quiz.system3 = Sparkles(canvas, "Sparkles3", new Vector2(-260, -120));
-        quiz.system4 = Sparkles(canvas, "Sparkles4", new Vector2(260, -120));
+        quiz.AnswerSlots = answerSlots;
+        quiz.OptionButtons = options;
+        quiz.WordPlayer = word;
+        quiz.Sparkle1 = Sparkles(canvas, "Sparkles1", new Vector2(-260, -420));
+        quiz.Sparkle2 = Sparkles(canvas, "Sparkles2", new Vector2(260, -420));
+        quiz.Sparkle3 = Sparkles(canvas, "Sparkles3", new Vector2(-260, -120));
+        quiz.Sparkle4 = Sparkles(canvas, "Sparkles4", new Vector2(260, -120));
         quiz.anim = card.GetComponent<AnimController>();
-        quiz.winm = winm;
+        quiz.WinMusic = winm;
 
         Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
@@ -121,8 +121,8 @@ public static class SpellingScene
     private static void SoundOutButton(Node canvas, SpellingQuiz quiz, SoundSource player)
     {
         var soundOut = SoundOut.AddButton(canvas, new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), player,
-            () => quiz.answerWord, () => quiz.Clip, i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null);
-        if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
+            () => quiz.AnswerWord, () => quiz.Clip, i => i < quiz.AnswerSlots.Length ? quiz.AnswerSlots[i].Node : null);
+        if (canvas.Process.Settings.SoundOutEveryWord) quiz.SoundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A column of stars down the left side, one per question, each lit by a right word.</summary>

@@ -67,7 +67,7 @@ public class SoundOutTests
         using var host = Spelling();
         var quiz = host.All<SpellingQuiz>().Single();
         host.StepSeconds(4f);
-        var slots = quiz.answerWordList.Select(s => s.Node).ToList();
+        var slots = quiz.AnswerSlots.Select(s => s.Node).ToList();
 
         int mark = host.Audio.Played.Count;
         host.Tap(host.Find("SoundItOut")!);
@@ -79,7 +79,7 @@ public class SoundOutTests
     private static void SpellCake(HeadlessHost host, SpellingQuiz quiz)
     {
         foreach (var c in "CAKE")
-            host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
+            host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
     }
 
     /// <summary>Frames from the last letter to the win sound, the praise and the next word.</summary>

@@ -93,11 +93,11 @@ public sealed class PracticeTests(ITestOutputHelper output)
         var quiz = f.Host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
         for (int round = 0; round < 3; round++)
         {
-            Assert.True(Practice.Next(f.Family.History(), ["cat", "web", "sun"]) == quiz.answerWord,
-                $"round {round}: {quiz.answerWord} asked after " + string.Join(" ", f.Family.History().Select(a => a.Word + (a.RightFirstTime ? "+" : "-"))));
-            foreach (char c in quiz.answerWord)
+            Assert.True(Practice.Next(f.Family.History(), ["cat", "web", "sun"]) == quiz.AnswerWord,
+                $"round {round}: {quiz.AnswerWord} asked after " + string.Join(" ", f.Family.History().Select(a => a.Word + (a.RightFirstTime ? "+" : "-"))));
+            foreach (char c in quiz.AnswerWord)
             {
-                f.Host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(c)).Node);
+                f.Host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(c)).Node);
             }
             f.Host.StepSeconds(2f);
         }

@@ -28,7 +28,7 @@ public sealed class SettingsInPlayTests
         host.Load("game.17");
         host.Step(2);
         var spelling = host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
-        Assert.All(spelling.optionsWordList, o =>
+        Assert.All(spelling.OptionButtons, o =>
         {
             Assert.Equal(buttonsUpper ? o.wordValue.ToString() : o.wordValue.ToString().ToLowerInvariant(), o.wordText!.Text);
             Assert.True(char.IsUpper(o.wordValue));

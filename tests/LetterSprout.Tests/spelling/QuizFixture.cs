@@ -45,7 +45,7 @@ public sealed class QuizFixture : IDisposable
         var quizNode = p.CreateNode("Quiz", board);
         var quiz = quizNode.AddComponent<SpellingQuiz>();
         quiz.LevelBadge = Counter;
-        quiz.gameComplete = complete;
+        quiz.GameCompletePanel = complete;
         quiz.questionDataScriptable = new QuizDataScriptable
         {
             questions = words.Select(w => new QuestionData
@@ -56,13 +56,13 @@ public sealed class QuizFixture : IDisposable
             }).ToList(),
         };
         quiz.questionImage = pictureNode.AddComponent<ImageView>();
-        quiz.answerWordList = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
-        quiz.optionsWordList = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
-        quiz.audios = p.CreateNode("Word", board).AddComponent<SoundSource>();
-        quiz.system1 = Effect(p, board, 1);
-        quiz.system2 = Effect(p, board, 2);
-        quiz.system3 = Effect(p, board, 3);
-        quiz.system4 = Effect(p, board, 4);
+        quiz.AnswerSlots = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
+        quiz.OptionButtons = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
+        quiz.WordPlayer = p.CreateNode("Word", board).AddComponent<SoundSource>();
+        quiz.Sparkle1 = Effect(p, board, 1);
+        quiz.Sparkle2 = Effect(p, board, 2);
+        quiz.Sparkle3 = Effect(p, board, 3);
+        quiz.Sparkle4 = Effect(p, board, 4);
         quiz.anim = pictureNode.AddComponent<AnimController>();
         quiz.anim.AddState(new AnimClip("idle", 1f) { Loop = true });
         quiz.anim.AddState(new AnimClip("word", 0.5f));
@@ -70,7 +70,7 @@ public sealed class QuizFixture : IDisposable
         quiz.anim.DefaultState = "idle";
         var win = p.CreateNode("Win", board).AddComponent<SoundSource>();
         win.Clip = new SoundClip("sounds/correct.ogg");
-        quiz.winm = win;
+        quiz.WinMusic = win;
         Quiz = quiz;
     }
 
@@ -87,7 +87,7 @@ public sealed class QuizFixture : IDisposable
     private static ParticleEffect Effect(GameProcess p, Node parent, int n) =>
         p.CreateNode("system" + n, parent).AddComponent<ParticleEffect>();
 
-    public IEnumerable<WordData> ActiveOptions => Quiz.optionsWordList.Where(o => o.Node.ActiveSelf);
+    public IEnumerable<WordData> ActiveOptions => Quiz.OptionButtons.Where(o => o.Node.ActiveSelf);
 
     /// <summary>Taps the first shown button that offers the letter (in either case).</summary>
     public WordData Pick(char letter)
@@ -110,7 +110,7 @@ public sealed class QuizFixture : IDisposable
         foreach (var c in word) Pick(c);
     }
 
-    public string SlotText => string.Concat(Quiz.answerWordList.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
+    public string SlotText => string.Concat(Quiz.AnswerSlots.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
 
     public int Count(string line) => Host.LogLines.Count(l => l == line);
 
