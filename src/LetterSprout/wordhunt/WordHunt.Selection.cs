@@ -73,7 +73,7 @@ public sealed partial class WordHunt
         }
         Shared.FireFoundWord(highlightedObjects[0].RequireComponent<UiRect>(), highlightedObjects[^1].RequireComponent<UiRect>());
         WriteLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-        LetterSprout.Profiles.Family.Of(Process).Record("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
+        LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
         ScrollViewWords.instance(Process)!.CheckWord(word);
         insertedWords.Remove(word);
         insertedWords.Remove(Reverse(word));
