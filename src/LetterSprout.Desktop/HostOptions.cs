@@ -18,6 +18,9 @@ public sealed class HostOptions
     public bool TestingKeys { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+
+    /// <summary>Developers' debug lines are written to the log too (<c>--log-level debug</c>).</summary>
+    public bool DebugLog { get; private set; }
     public bool Help { get; private set; }
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
@@ -42,6 +45,7 @@ public sealed class HostOptions
           --testing-keys      allow the developer keys that clear the whole store
           --fullscreen        start in full screen (F11 toggles)
           --mute              play no sound
+          --log-level debug   write developers' debug lines to the log as well
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
           --school CONNECTION keep the children in step with a school's PostgreSQL server
@@ -111,6 +115,11 @@ public sealed class HostOptions
                 case "--testing-keys": o.TestingKeys = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--log-level":
+                    string? level = Value();
+                    if (level == "debug") o.DebugLog = true;
+                    else if (level != "info") error = $"--log-level is debug or info, not \"{level}\"";
+                    break;
                 case "--bare-window": o.BareWindow = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown option \"{arg}\" (try --help)"; break;

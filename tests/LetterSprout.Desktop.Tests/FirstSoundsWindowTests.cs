@@ -41,7 +41,7 @@ public sealed class FirstSoundsWindowTests
         var log = game.Log.ToList();
         Assert.Contains($"first sounds: magic box {reward}", log);
         var store = new LetterSprout.Platform.FilePrefsStore(game.StorePath, new LetterSprout.Platform.Log());
-        Assert.Equal(1, store.GetInt(LetterSprout.LetterQuiz.rewardbox.KeyOf(reward)));
+        Assert.Equal(1, store.GetInt(LetterSprout.LetterQuiz.RewardSet.MagicBoxes.KeyOf(reward)));
         Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 

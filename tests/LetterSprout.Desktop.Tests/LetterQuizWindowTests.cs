@@ -20,7 +20,8 @@ public sealed class LetterQuizWindowTests
     {
         var (rounds, reward) = SeededRounds("game.12", Seed);
 
-        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
+        // the win and the draw are developers' lines: the run is asked to write them
+        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--log-level", "debug");
         game.WaitForFirstFrame();
         DesktopHarness.Pause(500);
 
@@ -32,20 +33,20 @@ public sealed class LetterQuizWindowTests
                 game.DragCanvas(from, to);
                 if (r == 0 && k == 0) game.Screenshot(RoundShot);
             }
-            game.WaitForLog("you win", occurrence: r + 1);
+            game.WaitForLog("debug: you win", occurrence: r + 1);
             // the next word comes three seconds after a win
             if (r < rounds.Count - 1) DesktopHarness.Pause(3400);
         }
 
-        game.WaitForLog("end");
+        game.WaitForLog("debug: end");
         DesktopHarness.Pause(2000);   // the card has landed in the middle and the stars fly
         game.Screenshot(CardShot);
-        game.WaitForLog("working");
+        game.WaitForLog("debug: working");
 
         var log = game.Log.ToList();
-        int lastWin = log.FindLastIndex(l => l == "you win");
-        Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), log[lastWin + 1]);
-        Assert.Equal(rounds.Count, log.Count(l => l == "you win"));
+        int lastWin = log.FindLastIndex(l => l == "debug: you win");
+        Assert.Equal("debug: " + reward.ToString(CultureInfo.InvariantCulture), log[lastWin + 1]);
+        Assert.Equal(rounds.Count, log.Count(l => l == "debug: you win"));
         Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 
@@ -56,7 +57,8 @@ public sealed class LetterQuizWindowTests
     {
         var taps = SeededTaps("game.12", Seed);
 
-        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute");
+        // the win and the draw are developers' lines: the run is asked to write them
+        using var game = DesktopHarness.Start("--scene", "game.12", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--mute", "--log-level", "debug");
         game.WaitForFirstFrame();
         DesktopHarness.Pause(500);
         for (int k = 0; k < taps.Count; k++)
@@ -68,8 +70,8 @@ public sealed class LetterQuizWindowTests
             game.ClickCanvas(zone);
             DesktopHarness.Pause(150);
         }
-        game.WaitForLog("you win");
-        Assert.Equal(1, game.Log.Count(l => l == "you win"));
+        game.WaitForLog("debug: you win");
+        Assert.Equal(1, game.Log.Count(l => l == "debug: you win"));
         Assert.DoesNotContain(game.Log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 
@@ -79,12 +81,12 @@ public sealed class LetterQuizWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(2);
-        var taps = PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) =>
+        var taps = PlayRound(host, host.All<LetterQuizRound>().Single(), (tile, zone) =>
         {
             host.Tap(tile);
             host.Tap(zone);
         });
-        Assert.Single(host.LogLines, l => l == "you win");
+        Assert.Single(host.LogLines, l => l == "debug: you win");
         return taps;
     }
 
@@ -94,16 +96,16 @@ public sealed class LetterQuizWindowTests
         using var host = new HeadlessHost(seed);
         host.Load(scene);
         host.Step(2);
-        var quiz = host.All<QuizManager2>().Single();
+        var quiz = host.All<LetterQuizRound>().Single();
         var rounds = new List<List<(Vector2, Vector2)>>();
-        int target = quiz.randomN;
+        int target = quiz.WinsToReward;
         for (int r = 0; r < target; r++)
         {
             rounds.Add(PlayRound(host, quiz, (tile, zone) => host.Drag(tile, zone)));
             host.StepSeconds(3.1f);
         }
-        Assert.Contains("you win", host.LogLines);
-        return (rounds, host.All<rewardbox>().Single().randomn);
+        Assert.Contains("debug: you win", host.LogLines);
+        return (rounds, host.All<RewardCard>().Single().Drawn);
     }
 
     /// <summary>
@@ -111,13 +113,13 @@ public sealed class LetterQuizWindowTests
     /// <paramref name="play"/>: where each tile and its zone were on the canvas. The tray closes up
     /// as tiles leave it, so each move is measured after the one before.
     /// </summary>
-    internal static List<(Vector2 tile, Vector2 zone)> PlayRound(HeadlessHost host, QuizManager2 quiz, Action<Vector2, Vector2> play)
+    internal static List<(Vector2 tile, Vector2 zone)> PlayRound(HeadlessHost host, LetterQuizRound quiz, Action<Vector2, Vector2> play)
     {
         var moves = new List<(Vector2, Vector2)>();
-        var free = quiz.dropZoneList.ToList();
-        foreach (var tile in quiz.answerShuffleList.ToList())
+        var free = quiz.Zones.ToList();
+        foreach (var tile in quiz.Tiles.ToList())
         {
-            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            var zone = free.First(z => z.Letter == tile.Letter);
             free.Remove(zone);
             host.Step();
             var move = (host.CenterOf(tile.Node), host.CenterOf(zone.Node));

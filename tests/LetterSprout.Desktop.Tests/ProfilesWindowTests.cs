@@ -43,12 +43,12 @@ public sealed class ProfilesWindowTests
                 game.WaitForLog("scene \"Homescene\" opens", occurrence: 2);
             }
 
-            using (var game = DesktopHarness.Start("--store", dbPath, "--mute", "--scene", "game.12", "--seed", seed))
+            using (var game = DesktopHarness.Start("--store", dbPath, "--mute", "--scene", "game.12", "--seed", seed, "--log-level", "debug"))
             {
                 game.WaitForFirstFrame();
                 DesktopHarness.Pause(500);
                 foreach (var (from, to) in drags) game.DragCanvas(from, to);
-                game.WaitForLog("you win");
+                game.WaitForLog("debug: you win");
                 DesktopHarness.Pause(300);
             }
 
@@ -90,7 +90,7 @@ public sealed class ProfilesWindowTests
 
             host.Load("game.12");
             host.Step(2);
-            var drags = LetterQuizWindowTests.PlayRound(host, host.All<QuizManager2>().Single(), (tile, zone) => host.Drag(tile, zone));
+            var drags = LetterQuizWindowTests.PlayRound(host, host.All<LetterQuizRound>().Single(), (tile, zone) => host.Drag(tile, zone));
 
             host.Load(GrownUpsCorner.SceneName);
             host.Step(2);

@@ -62,7 +62,7 @@ internal static class PublishedRuns
     public static void WinsAWordHunt(string program, int seed, Action<IReadOnlyList<string>> assertClean)
     {
         var round = WordHuntWindowTests.SeededRound("game.22", seed);
-        using var hunt = DesktopHarness.StartPublished(program, "--scene", "game.22", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mute");
+        using var hunt = DesktopHarness.StartPublished(program, "--scene", "game.22", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--mute", "--log-level", "debug");
         hunt.WaitForFirstFrame();
         DesktopHarness.Pause(1200);   // the cells grow into view
         foreach (var (word, from, to) in round)
@@ -71,8 +71,8 @@ internal static class PublishedRuns
             hunt.WaitForLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
         }
         var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
-        while (!hunt.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
-        Assert.Contains("end", hunt.Log);
+        while (!hunt.Log.Contains("debug: end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
+        Assert.Contains("debug: end", hunt.Log);
         assertClean(hunt.Log);
     }
 

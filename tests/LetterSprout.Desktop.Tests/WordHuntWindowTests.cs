@@ -20,7 +20,7 @@ public sealed class WordHuntWindowTests
         var round = SeededRound("game.22", Seed);
         Assert.NotEmpty(round);
 
-        using var game = DesktopHarness.Start("--scene", "game.22", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute");
+        using var game = DesktopHarness.Start("--scene", "game.22", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mute", "--log-level", "debug");
         game.WaitForFirstFrame();
         DesktopHarness.Pause(1200);   // the cells grow into view
 
@@ -37,8 +37,8 @@ public sealed class WordHuntWindowTests
         }
 
         var deadline = DateTime.UtcNow + DesktopHarness.DefaultWait;
-        while (!game.Log.Contains("end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
-        Assert.Contains("end", game.Log);
+        while (!game.Log.Contains("debug: end") && DateTime.UtcNow < deadline) DesktopHarness.Pause(100);
+        Assert.Contains("debug: end", game.Log);
         DesktopHarness.Pause(1200);   // the chest has come in and waits for a tap
         game.ClickCanvas(ChestCentre);
         DesktopHarness.Pause(1500);   // the hero's card has risen out of it

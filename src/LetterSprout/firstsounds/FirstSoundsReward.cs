@@ -25,11 +25,11 @@ public sealed class FirstSoundsReward : Behaviour
 
     public void Show()
     {
-        won = Random.Range(0, rewardbox.RewardCount);
+        won = Random.Range(0, RewardSet.MagicBoxes.Count);
         WriteLog("first sounds: magic box " + won.ToString(CultureInfo.InvariantCulture));
-        Store.SetInt(rewardbox.KeyOf(won), 1);
+        PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(won));
         Required.Of(picture, nameof(picture)).Picture = Assets.Picture(Menus.MagicBoxShelf.PictureOf(won));
-        if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{rewardbox.BandOf(won)}.png");
+        if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{RewardSet.MagicBoxes.BandOf(won)}.png");
         Required.Of(panel, nameof(panel)).SetActive(true);
         card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
         sparkle?.Play();

@@ -42,7 +42,6 @@ public static class LetterQuizScene
         Kit.Image(canvasNode, "PictureFrame", PictureAt + new Vector2(4, 8), new Vector2(430), null, Palette.Shadow, 48);
         Kit.Image(canvasNode, "PictureCard", PictureAt, new Vector2(430), null, Palette.Panel, 48);
         var picture = Kit.Image(canvasNode, "QuestionImage", PictureAt, new Vector2(380), null);
-        picture.Tag = "questionimage";
         picture.GetComponent<ImageView>()!.RaycastTarget = true;
         picture.GetComponent<UiRect>()!.HitPadding = 24f;
 
@@ -52,28 +51,28 @@ public static class LetterQuizScene
         var tray = Row(board, "ShuffledLetterPanel", TrayAt);
 
         var managerNode = process.CreateNode("QuizManager", canvasNode);
-        managerNode.Tag = "Quiz Manager";
-        managerNode.AddComponent<SoundSource>();
-        var quiz = managerNode.AddComponent<QuizManager2>();
-        quiz.backtoScene = LevelMaps.BackSceneFor(level);
-        quiz.introSound = assets.Sound("sounds/intro.ogg");
-        quiz.wrongSound = assets.Sound("sounds/wrong.ogg");
-        quiz.CorrentSound = assets.Sound("sounds/correct.ogg");
-        quiz.dropsound = assets.Sound("sounds/drop.ogg");
-        quiz.dropZoneAnswer = ZoneTemplate();
-        quiz.letter = TileTemplate();
-        quiz.DropZonePanel = zones;
-        quiz.ShuffledLetterPanel = tray;
-        quiz.quizList = questions;
-        quiz.canvas = canvasNode.GetComponent<Canvas>();
+        var player = managerNode.AddComponent<SoundSource>();
+        var quiz = managerNode.AddComponent<LetterQuizRound>();
+        quiz.Player = player;
+        quiz.IntroSound = assets.Sound("sounds/intro.ogg");
+        quiz.WrongSound = assets.Sound("sounds/wrong.ogg");
+        quiz.CorrectSound = assets.Sound("sounds/correct.ogg");
+        quiz.DropSound = assets.Sound("sounds/drop.ogg");
+        quiz.ZoneTemplate = ZoneTemplate();
+        quiz.TileTemplate = TileTemplate();
+        quiz.ZoneRow = zones;
+        quiz.Tray = tray;
+        quiz.Questions = questions;
+        quiz.Canvas = canvasNode.GetComponent<Canvas>();
+        quiz.QuestionImage = picture.GetComponent<ImageView>();
 
         var pictureButton = picture.AddComponent<Button>();
         pictureButton.AddListener(() => picture.PunchScale(new Vector3(0.08f), 0.3f, 6), "punch");
-        pictureButton.Bind(quiz, nameof(QuizManager2.playnarratorsound));
+        pictureButton.Bind(quiz, nameof(LetterQuizRound.playnarratorsound));
 
-        var voice = RewardStage(canvasNode);
-        LetterSpeaker.AddTo(canvasNode, voice.voice!, gameNamesIt: false, LetterSaidToday.Nothing);
-        SoundOutButton(canvasNode, quiz, voice.voice!);
+        var voice = RewardStage(canvasNode, quiz);
+        LetterSpeaker.AddTo(canvasNode, voice.Voice!, gameNamesIt: false, LetterSaidToday.Nothing);
+        SoundOutButton(canvasNode, quiz, voice.Voice!);
 
         // the rounds to the next reward, as dots that fill with each word made
         var dotsNode = process.CreateNode("Progress", canvasNode);
@@ -81,7 +80,7 @@ public static class LetterQuizScene
         var dots = dotsNode.AddComponent<ProgressDots>();
         dots.done = Palette.Accent;
         dots.toDo = Palette.Accent.WithAlpha(0.3f);
-        dots.read = () => (quiz.turn, quiz.randomN);
+        dots.read = () => (quiz.Turn, quiz.WinsToReward);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",
@@ -92,13 +91,13 @@ public static class LetterQuizScene
     /// "Sound it out" beside the picture: the word's sounds one by one, its zones lighting as they sound,
     /// then the word. With the child's setting, every finished word is sounded out before its praise.
     /// </summary>
-    private static void SoundOutButton(Node canvasNode, QuizManager2 quiz, SoundSource player)
+    private static void SoundOutButton(Node canvasNode, LetterQuizRound quiz, SoundSource player)
     {
         var soundOut = SoundOut.AddButton(canvasNode, SoundOutAt, player,
-            () => quiz.dropZoneList.Count == 0 ? null : string.Concat(quiz.dropZoneList.Select(z => z.partAnswer)),
-            () => quiz.soundnarrator,
-            i => i < quiz.dropZoneList.Count ? quiz.dropZoneList[i].Node : null);
-        if (canvasNode.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
+            () => quiz.Zones.Count == 0 ? null : string.Concat(quiz.Zones.Select(z => z.Letter)),
+            () => quiz.WordSound,
+            i => i < quiz.Zones.Count ? quiz.Zones[i].Node : null);
+        if (canvasNode.Process.Settings.SoundOutEveryWord) quiz.SoundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A row of letter-sized cells, centred, wide enough for the longest word.</summary>
@@ -115,6 +114,7 @@ public static class LetterQuizScene
 
     private static NodeTemplate TileTemplate() => new("Alphabet", node =>
     {
+        // the mark a zone checks before it takes what was dropped on it
         node.Tag = "Letter";
         var rect = node.AddComponent<UiRect>();
         rect.Size = new Vector2(TileSize);
@@ -122,16 +122,20 @@ public static class LetterQuizScene
         var rim = node.AddComponent<ImageView>();
         rim.Color = TileRim;
         rim.CornerRadius = 32f;
-        node.AddComponent<GroupFader>();
+        var fader = node.AddComponent<GroupFader>();
         // the halo of a tile lifted by a tap, behind its face
         var glow = Kit.Image(node, "Glow", Vector2.Zero, new Vector2(TileSize + 40), null, TileGlow, 52f);
         Kit.Image(node, "Face", new Vector2(0, -6), new Vector2(TileSize - 14, TileSize - 20), null, TileFace, 28f);
         var label = Kit.Label(node, "Letter", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text, bold: true);
         var tile = node.AddComponent<LetterTile>();
-        tile.textl = label.GetComponent<TextLabel>();
-        node.AddComponent<SpeaksLetter>().letter = () => tile.alphabetLetter.Length > 0 ? tile.alphabetLetter[0] : '\0';
-        node.AddComponent<TileLift>();
-        node.AddComponent<TileTap>().glow = glow;
+        tile.Label = label.GetComponent<TextLabel>();
+        tile.Fader = fader;
+        node.AddComponent<SpeaksLetter>().letter = () => tile.Letter.Length > 0 ? tile.Letter[0] : '\0';
+        node.AddComponent<TileLift>().Fader = fader;
+        var tap = node.AddComponent<TileTap>();
+        tap.Glow = glow;
+        tap.Tile = tile;
+        tile.Tap = tap;
     });
 
     private static NodeTemplate ZoneTemplate() => new("Dropzone", node =>
@@ -145,18 +149,19 @@ public static class LetterQuizScene
         face.CornerRadius = 32f;
         Kit.Image(node, "Line", new Vector2(0, TileSize / 2 - 18), new Vector2(TileSize - 40, 8), null, Palette.Primary.WithAlpha(0.5f), 4f);
         var hint = Kit.Label(node, "Hint", new Vector2(0, -10), new Vector2(TileSize), "", LetterSize, Palette.Text.WithAlpha(0.28f), bold: true);
-        node.AddComponent<Dropzone>();
-        node.AddComponent<ZoneTap>();
-        node.AddComponent<ZoneHint>().label = hint.GetComponent<TextLabel>();
+        var zone = node.AddComponent<Dropzone>();
+        node.AddComponent<ZoneTap>().Zone = zone;
+        var zoneHint = node.AddComponent<ZoneHint>();
+        zoneHint.Label = hint.GetComponent<TextLabel>();
+        zoneHint.Zone = zone;
     });
 
     /// <summary>The magic cube, the chest and the hidden card of the reward, with their hub and its clips.</summary>
-    private static QuizVoice RewardStage(Node canvasNode)
+    private static QuizVoice RewardStage(Node canvasNode, LetterQuizRound quiz)
     {
         var process = canvasNode.Process;
         var assets = process.Resources;
         var hub = process.CreateNode("RewardStage", canvasNode);
-        hub.Tag = "animationbox";
         var anim = hub.AddComponent<AnimController>();
         QuizClips.AddTo(anim);
         var fx1 = hub.AddComponent<SoundSource>();
@@ -188,32 +193,35 @@ public static class LetterQuizScene
         circle.Gravity = 300f;
 
         var rewardNode = process.CreateNode("RewardBox", hub);
-        rewardNode.Tag = "rewardbox";
         var pictures = process.CreateNode("RewardPictures", rewardNode);
         pictures.SetActive(false);
-        var reward = rewardNode.AddComponent<rewardbox>();
-        reward.chestimage = Enumerable.Range(0, rewardbox.RewardCount)
+        var reward = rewardNode.AddComponent<RewardCard>();
+        reward.Pictures = Enumerable.Range(0, RewardSet.MagicBoxes.Count)
             .Select(n => Kit.Image(pictures, "Box" + n, Vector2.Zero, new Vector2(64), assets.Picture(MagicBoxShelf.PictureOf(n))).GetComponent<ImageView>()!)
             .ToArray();
-        reward.picture = rewardPicture.GetComponent<ImageView>();
-        reward.cardmat = looks;
-        reward.cardm = surface;
+        reward.CardPicture = rewardPicture.GetComponent<ImageView>();
+        reward.CardLooks = looks;
+        reward.Card = surface;
+        quiz.Reward = reward;
 
-        var box = hub.AddComponent<animationbox>();
-        box.anim = anim;
-        box.audiofx = fx1;
-        box.audiofx2 = fx2;
-        box.audiofx3 = fx3;
-        box.audioclip = Enumerable.Range(0, 7).Select(i => (SoundClip?)assets.Sound($"sounds/box_slot{i}.ogg")).ToArray();
-        box.circle = circle;
-        box.magiccube = cube;
-        box.magiccard = card;
-        box.cardactivationimg = glow;
+        var box = hub.AddComponent<RewardStage>();
+        box.Anim = anim;
+        box.Effects = fx1;
+        box.Effects2 = fx2;
+        box.Effects3 = fx3;
+        box.Sounds = Enumerable.Range(0, 7).Select(i => (SoundClip?)assets.Sound($"sounds/box_slot{i}.ogg")).ToArray();
+        box.Circle = circle;
+        box.Cube = cube;
+        box.Card = card;
+        box.CardGlow = glow;
+        box.Round = quiz;
+        quiz.Stage = box;
 
         var voice = hub.AddComponent<QuizVoice>();
-        voice.voice = speech;
-        voice.prompt = assets.Sound("voices/prompt_drag_the_letters_to_make_the_word.ogg");
-        voice.praise = assets.Sound("voices/prompt_well_done.ogg");
+        voice.Round = quiz;
+        voice.Voice = speech;
+        voice.Prompt = assets.Sound("voices/prompt_drag_the_letters_to_make_the_word.ogg");
+        voice.PraiseSound = assets.Sound("voices/prompt_well_done.ogg");
         return voice;
     }
 

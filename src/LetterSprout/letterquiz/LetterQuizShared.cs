@@ -5,5 +5,4 @@ public sealed class LetterQuizShared
 {
     public string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     public int alphabetIndex;
-    public InputState state = InputState.isHold;
 }

@@ -9,29 +9,39 @@ namespace LetterSprout.LetterQuiz;
 /// </summary>
 public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public string alphabetLetter = "";
-    private Node? parentPos;
-    private QuizManager2? manager;
-    public TextLabel? textl;
+    public string Letter = "";
+
+    /// <summary>The round that laid the tile out.</summary>
+    public LetterQuizRound? Round;
+
+    public TextLabel? Label;
+
+    /// <summary>The tap behaviour of this tile, on the same node.</summary>
+    public TileTap? Tap;
+
+    /// <summary>The fader of this tile, on the same node: interactable while no zone has taken it.</summary>
+    public GroupFader? Fader;
+
+    private Node? home;
 
     /// <summary>The drag under way began on a tile that was free to move.</summary>
     private bool held;
 
-    protected internal override void Start()
-    {
-        manager = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-        Required.Of(textl, nameof(textl)).Text = Process.Settings.Shown(alphabetLetter);
-    }
+    internal LetterQuizRound RoundOf => Required.Of(Round, nameof(Round));
+    private GroupFader OwnFader => Required.Of(Fader, nameof(Fader));
+
+    protected internal override void Start() =>
+        Required.Of(Label, nameof(Label)).Text = Process.Settings.Shown(Letter);
 
     /// <summary>A zone that takes this tile becomes its home; the tile is no longer free to move.</summary>
-    public void setParentPos(Node tr)
+    public void TakenBy(Node zone)
     {
-        parentPos = tr;
-        Node.RequireComponent<GroupFader>().Interactable = false;
+        home = zone;
+        OwnFader.Interactable = false;
     }
 
     /// <summary>The tile may still move: no zone has taken it.</summary>
-    public bool IsFree => Node.RequireComponent<GroupFader>().Interactable;
+    public bool IsFree => OwnFader.Interactable;
 
     public void OnBeginDrag(PointerEvent e)
     {
@@ -43,12 +53,10 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The tile leaves its home, as at the start of a drag (also when carried by taps).</summary>
     internal void PickUp()
     {
-        var fader = Node.RequireComponent<GroupFader>();
         held = true;
-        fader.BlocksPointer = false;
-        parentPos = Node.Parent;
-        Node.SetParent(parentPos?.Parent);
-        Required.Of(manager, nameof(manager)).state = InputState.isHold;
+        OwnFader.BlocksPointer = false;
+        home = Node.Parent;
+        Node.SetParent(home?.Parent);
     }
 
     public void OnDrag(PointerEvent e)
@@ -63,18 +71,15 @@ public sealed class LetterTile : Behaviour, IBeginDragHandler, IDragHandler, IEn
         PutBack();
     }
 
-    /// <summary>The tile goes to whatever its home is by now, as at the end of a drag.</summary>
+    /// <summary>The tile goes to whatever its home is by now, as at the end of a drag; the round then checks for a win.</summary>
     internal void PutBack()
     {
         held = false;
-        var fader = Node.RequireComponent<GroupFader>();
         // a tile that a zone took lets the pointer through to the zone below it
-        fader.BlocksPointer = fader.Interactable;
-        var home = Required.Of(parentPos, "the tile's home");
-        Node.SetParent(home);
-        Node.Position = home.Position;
-        var quiz = Required.Of(manager, nameof(manager));
-        quiz.state = InputState.isFree;
-        quiz.PopupActive();
+        OwnFader.BlocksPointer = OwnFader.Interactable;
+        var to = Required.Of(home, "the tile's home");
+        Node.SetParent(to);
+        Node.Position = to.Position;
+        RoundOf.TilePutDown();
     }
 }

@@ -31,9 +31,9 @@ public static class QuizClips
         new AnimClip("change", 1.2f)
             .Track(Cube, AnimProperty.LocalScale, (0f, Vector3.One), (0.15f, new Vector3(1.25f)), (0.3f, new Vector3(0.95f)), (0.45f, new Vector3(1.1f)), (0.6f, Vector3.One))
             .Track(Cube, AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.15f, new Vector3(0, 0, -12)), (0.3f, new Vector3(0, 0, 10)), (0.45f, new Vector3(0, 0, -6)), (0.6f, Vector3.Zero))
-            .Event(0.05f, nameof(animationbox.Playturnsound))
+            .Event(0.05f, nameof(RewardStage.Playturnsound))
             // a reward round leaves this clip here for the card's flight
-            .Event(WinAt, nameof(animationbox.winflascards))
+            .Event(WinAt, nameof(RewardStage.winflascards))
             .Event(0.7f, nameof(QuizVoice.Praise));
 
     public static AnimClip FlashcardMove() =>
@@ -43,12 +43,12 @@ public static class QuizClips
             .Track(Card, AnimProperty.LocalEuler, (0f, new Vector3(0, 0, -30)), (0.55f, new Vector3(0, 0, 4)), (0.75f, Vector3.Zero))
             .Track(Glow, AnimProperty.LocalScale, (0f, new Vector3(0.3f)), (0.6f, new Vector3(1.2f)), (2.6f, new Vector3(1.3f)))
             .Track(Glow, AnimProperty.LocalEuler, (0f, Vector3.Zero), (2.6f, new Vector3(0, 0, 60)))
-            .Event(0.05f, nameof(animationbox.Playsamourai2))
-            .Event(0.55f, nameof(animationbox.Playboom))
+            .Event(0.05f, nameof(RewardStage.Playsamourai2))
+            .Event(0.55f, nameof(RewardStage.Playboom))
             .Event(0.7f, nameof(QuizVoice.Praise))
             // after the win tune, which shares this player
-            .Event(1.8f, nameof(animationbox.startfxcircle))
-            .Event(2.6f, nameof(animationbox.carddirectionchest));
+            .Event(1.8f, nameof(RewardStage.startfxcircle))
+            .Event(2.6f, nameof(RewardStage.carddirectionchest));
 
     public static AnimClip CardToChest() =>
         new AnimClip("cardtochest", 1.0f)
@@ -56,10 +56,10 @@ public static class QuizClips
             .Track(Card, AnimProperty.LocalScale, (0f, Vector3.One), (0.8f, new Vector3(0.15f)))
             .Track(Card, AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.8f, new Vector3(0, 0, 20)))
             .Track(Chest, AnimProperty.LocalScale, (0.7f, Vector3.One), (0.78f, new Vector3(1.2f)), (0.84f, Vector3.One))
-            .Event(0.05f, nameof(animationbox.Playturnsound2))
+            .Event(0.05f, nameof(RewardStage.Playturnsound2))
             // the flag clears before the next word is laid out, so that word is an ordinary round
-            .Event(0.8f, nameof(animationbox.cardtochest))
-            .Event(0.85f, nameof(animationbox.redoquestionanim));
+            .Event(0.8f, nameof(RewardStage.cardtochest))
+            .Event(0.85f, nameof(RewardStage.redoquestionanim));
 
     public static void AddTo(AnimController anim)
     {

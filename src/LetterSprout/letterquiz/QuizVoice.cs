@@ -9,30 +9,28 @@ namespace LetterSprout.LetterQuiz;
 /// </summary>
 public sealed class QuizVoice : Behaviour
 {
-    public SoundSource? voice;
-    public SoundClip? prompt;
-    public SoundClip? praise;
+    public SoundSource? Voice;
+    public SoundClip? Prompt;
+    public SoundClip? PraiseSound;
+
+    /// <summary>The round whose words the voice says.</summary>
+    public LetterQuizRound? Round;
 
     /// <summary>Seconds to let the intro sound finish before the first prompt.</summary>
-    public float introLength = 1.7f;
+    public float IntroLength = 1.7f;
 
     /// <summary>Seconds the prompt takes, after which the word follows.</summary>
-    public float promptLength = 1.9f;
+    public float PromptLength = 1.9f;
 
-    private QuizManager2? manager;
     private Dropzone? roundSeen;
     private Routine? speaking;
 
-    protected internal override void Start()
-    {
-        manager = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-        speaking = StartRoutine(Instructions(introLength));
-    }
+    protected internal override void Start() => speaking = StartRoutine(Instructions(IntroLength));
 
     protected internal override void Update()
     {
-        var quiz = Required.Of(manager, nameof(manager));
-        var first = quiz.dropZoneList.Count > 0 ? quiz.dropZoneList[0] : null;
+        var quiz = Required.Of(Round, nameof(Round));
+        var first = quiz.Zones.Count > 0 ? quiz.Zones[0] : null;
         if (first == null || first == roundSeen) return;
         roundSeen = first;
         // while the instructions play, they end with the word themselves
@@ -47,11 +45,11 @@ public sealed class QuizVoice : Behaviour
         speaking = StartRoutine(Instructions(0f));
     }
 
-    public void Praise() => Say(praise);
+    public void Praise() => Say(PraiseSound);
 
     private void Say(SoundClip? clip)
     {
-        var player = Required.Of(voice, nameof(voice));
+        var player = Required.Of(Voice, nameof(Voice));
         player.Clip = clip;
         player.Play();
     }
@@ -59,8 +57,8 @@ public sealed class QuizVoice : Behaviour
     private IEnumerator<float> Instructions(float delay)
     {
         if (delay > 0f) yield return delay;
-        Say(prompt);
-        yield return promptLength;
-        Required.Of(manager, nameof(manager)).playnarratorsound();
+        Say(Prompt);
+        yield return PromptLength;
+        Required.Of(Round, nameof(Round)).playnarratorsound();
     }
 }

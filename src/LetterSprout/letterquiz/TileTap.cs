@@ -10,18 +10,23 @@ namespace LetterSprout.LetterQuiz;
 /// </summary>
 public sealed class TileTap : Behaviour, IPointerClickHandler, IBeginDragHandler
 {
-    public float liftedScale = 1.2f;
+    public float LiftedScale = 1.2f;
+
     /// <summary>The halo shown behind the letter while the tile is lifted.</summary>
-    public Node? glow;
+    public Node? Glow;
+
+    /// <summary>The tile this tap carries, on the same node.</summary>
+    public LetterTile? Tile;
 
     public bool IsLifted { get; private set; }
 
-    protected internal override void Start() => glow?.SetActive(false);
+    protected internal override void Start() => Glow?.SetActive(false);
+
+    private LetterTile OwnTile => Required.Of(Tile, nameof(Tile));
 
     public void OnPointerClick(PointerEvent e)
     {
-        var tile = Node.RequireComponent<LetterTile>();
-        if (!tile.IsFree)
+        if (!OwnTile.IsFree)
         {
             // a tile its zone took stays put; the finger still sees its touch answered
             TouchAnswer.Nudge(Node, e.Position);
@@ -32,16 +37,16 @@ public sealed class TileTap : Behaviour, IPointerClickHandler, IBeginDragHandler
             PutDown();
             return;
         }
-        Lifted(Manager())?.PutDown();
+        OwnTile.RoundOf.LiftedTile()?.PutDown();
         IsLifted = true;
-        Node.LocalScale = new Vector3(liftedScale);
-        glow?.SetActive(true);
+        Node.LocalScale = new Vector3(LiftedScale);
+        Glow?.SetActive(true);
     }
 
     // a tile that starts to be dragged is carried by the finger, not by taps
     public void OnBeginDrag(PointerEvent e)
     {
-        var lifted = Lifted(Manager());
+        var lifted = OwnTile.RoundOf.LiftedTile();
         if (lifted != null && lifted != this) lifted.PutDown();
         if (IsLifted) PutDown();
     }
@@ -50,45 +55,34 @@ public sealed class TileTap : Behaviour, IPointerClickHandler, IBeginDragHandler
     {
         IsLifted = false;
         Node.LocalScale = Vector3.One;
-        glow?.SetActive(false);
+        Glow?.SetActive(false);
     }
 
     /// <summary>Carries the lifted tile to a zone: it leaves home, the zone decides, and it goes home.</summary>
     public void PlaceOn(Dropzone zone)
     {
         PutDown();
-        var tile = Node.RequireComponent<LetterTile>();
-        tile.PickUp();
+        OwnTile.PickUp();
         try { zone.Receive(Node); }
-        finally { tile.PutBack(); }
-    }
-
-    private QuizManager2 Manager() => FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-
-    /// <summary>The round's lifted tile, if any.</summary>
-    public static TileTap? Lifted(QuizManager2 quiz)
-    {
-        foreach (var t in quiz.answerShuffleList)
-        {
-            if (t.Node.IsDestroyed) continue;
-            if (t.GetComponent<TileTap>() is { IsLifted: true } tap) return tap;
-        }
-        return null;
+        finally { OwnTile.PutBack(); }
     }
 }
 
 /// <summary>A tap on a zone puts the lifted tile there; with none lifted it is only answered.</summary>
 public sealed class ZoneTap : Behaviour, IPointerClickHandler
 {
+    /// <summary>The zone tapped, on the same node.</summary>
+    public Dropzone? Zone;
+
     public void OnPointerClick(PointerEvent e)
     {
-        var quiz = FindBehaviourWithTag<QuizManager2>("Quiz Manager");
-        var lifted = TileTap.Lifted(quiz);
+        var zone = Required.Of(Zone, nameof(Zone));
+        var lifted = Required.Of(zone.Round, nameof(zone.Round)).LiftedTile();
         if (lifted == null)
         {
             TouchAnswer.Nudge(Node, e.Position);
             return;
         }
-        lifted.PlaceOn(Node.RequireComponent<Dropzone>());
+        lifted.PlaceOn(zone);
     }
 }

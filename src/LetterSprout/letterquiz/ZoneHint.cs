@@ -5,8 +5,11 @@ namespace LetterSprout.LetterQuiz;
 /// <summary>Shows a zone's letter faintly inside it, so a child who cannot read yet can match the shape.</summary>
 public sealed class ZoneHint : Behaviour
 {
-    public TextLabel? label;
+    public TextLabel? Label;
+
+    /// <summary>The zone whose letter is shown, on the same node.</summary>
+    public Dropzone? Zone;
 
     protected internal override void Start() =>
-        Required.Of(label, nameof(label)).Text = Process.Settings.Shown(Node.RequireComponent<Dropzone>().partAnswer);
+        Required.Of(Label, nameof(Label)).Text = Process.Settings.Shown(Required.Of(Zone, nameof(Zone)).Letter);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.WordHunts;
 
@@ -24,11 +25,11 @@ public static class HeroShelf
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.Spacing = new Vector2(Spacing);
 
-        var heroes = new Node[reward.HeroCount];
+        var heroes = new Node[RewardSet.Heroes.Count];
         for (int n = 0; n < heroes.Length; n++) heroes[n] = Card(cards, n);
 
-        var collection = area.AddComponent<reward>();
-        collection.heroes = heroes;
+        var collection = area.AddComponent<HeroReward>();
+        collection.Collection = heroes;
         var start = area.AddComponent<OpenCollectionAtStart>();
         start.collection = collection;
         start.fit = layout;
@@ -42,7 +43,7 @@ public static class HeroShelf
         var card = process.CreateNode("hero" + hero, parent);
         card.AddComponent<UiRect>().Size = CardSize;
         card.AddComponent<MeshSurface>().Material = new SurfaceMaterial(
-            WordHuntScene.CardSurfaces[reward.BandOf(hero)].Name, WordHuntScene.CardSurfaces[reward.BandOf(hero)].Color);
+            WordHuntScene.CardSurfaces[RewardSet.Heroes.BandOf(hero)].Name, WordHuntScene.CardSurfaces[RewardSet.Heroes.BandOf(hero)].Color);
         card.GetComponent<MeshSurface>()!.Size = CardSize;
         Kit.Image(card, "Hero", Vector2.Zero, new Vector2(CardSize.X - 20), process.Resources.Picture(WordHuntScene.HeroPicture(hero)));
         card.SetActive(false);

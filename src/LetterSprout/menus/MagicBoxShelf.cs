@@ -26,7 +26,7 @@ public static class MagicBoxShelf
         var grid = panel.AddComponent<GridLayout>();
         panel.SetActive(false);
 
-        var boxes = new Node[rewardbox.RewardCount];
+        var boxes = new Node[RewardSet.MagicBoxes.Count];
         for (int n = 0; n < boxes.Length; n++)
         {
             boxes[n] = Kit.Image(panel, "MagicBox" + n, Vector2.Zero, Vector2.One, process.Resources.Picture(PictureOf(n)));
@@ -35,9 +35,9 @@ public static class MagicBoxShelf
 
         var shelf = area.Process.CreateNode("MagicBoxReward", area);
         shelf.Tag = "rewardbox";
-        var reward = shelf.AddComponent<rewardbox>();
-        reward.heroes = boxes;
-        reward.rewardp = panel;
+        var reward = shelf.AddComponent<RewardCard>();
+        reward.Collection = boxes;
+        reward.CollectionPanel = panel;
         var opener = shelf.AddComponent<OpenOnStart>();
         opener.reward = reward;
         opener.grid = grid;
@@ -47,22 +47,22 @@ public static class MagicBoxShelf
     /// <summary>Opens the collection as the room appears, then sizes the boxes to fit the shelf.</summary>
     public sealed class OpenOnStart : Behaviour
     {
-        public rewardbox? reward;
+        public RewardCard? reward;
         public GridLayout? grid;
         public Vector2 area;
 
         protected internal override void Start()
         {
             var box = reward ?? throw new MissingSettingException("reward is not set");
-            box.openmenuchest();
-            int shown = box.heroes.Count(h => h.ActiveSelf);
+            box.OpenCollection();
+            int shown = box.Collection.Count(h => h.ActiveSelf);
             var (cell, columns) = Fit(shown, area);
             var layout = grid ?? throw new MissingSettingException("grid is not set");
             layout.CellSize = new Vector2(cell);
             layout.Spacing = new Vector2(cell * 0.12f);
             layout.Constraint = GridConstraint.FixedColumnCount;
             layout.ConstraintCount = columns;
-            foreach (var h in box.heroes) h.GetComponent<UiRect>()!.Size = new Vector2(cell);
+            foreach (var h in box.Collection) h.GetComponent<UiRect>()!.Size = new Vector2(cell);
         }
     }
 

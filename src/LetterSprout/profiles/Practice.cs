@@ -165,8 +165,8 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         return askable;
     }
 
-    private static QuizManager? QuizManagerOf(Scene scene) =>
-        scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<QuizManager>()).FirstOrDefault();
+    private static SpellingQuiz? QuizManagerOf(Scene scene) =>
+        scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<SpellingQuiz>()).FirstOrDefault();
 }
 
 /// <summary>Chooses a practice level's next word each time the child finishes one.</summary>

@@ -18,7 +18,7 @@ public sealed class SpellingCoach : Behaviour
     public const float PraiseDelay = 0.5f;
     public const float WrongLetterStays = 0.7f;
 
-    public QuizManager? quiz;
+    public SpellingQuiz? quiz;
     public SoundSource? voice;
     public SoundSource? effects;
     public SoundClip? prompt;
@@ -56,13 +56,13 @@ public sealed class SpellingCoach : Behaviour
 
     protected internal override void Update()
     {
-        bool complete = quiz!.gameComplete is { ActiveSelf: true };
+        bool complete = quiz!.GameCompletePanel is { ActiveSelf: true };
         // the last word's praise is still being said: the panel only adds its fanfare
         if (complete && !completeShown) effects!.PlayOneShot(finished);
         completeShown = complete;
 
         // the spelling level going up is a reward of its own: seen and heard
-        var level = quiz.spellinglevel?.leveltext?.Text;
+        var level = quiz.LevelBadge?.LevelText?.Text;
         if (levelShown != null && level != levelShown)
         {
             effects!.PlayOneShot(levelUp);
@@ -100,7 +100,7 @@ public sealed class SpellingCoach : Behaviour
             yield return PromptLength;
         }
         voice!.Stop();
-        quiz!.audios!.Play();
+        quiz!.WordPlayer!.Play();
     }
 
     /// <summary>A prompt in place of whatever is being said.</summary>
@@ -113,14 +113,14 @@ public sealed class SpellingCoach : Behaviour
 
     private void PlayVoice(SoundClip clip)
     {
-        quiz!.audios!.Stop();
+        quiz!.WordPlayer!.Stop();
         voice!.Clip = clip;
         voice.Play();
     }
 
     private void OnLetterPlaced(int slot)
     {
-        var slotNode = quiz!.answerWordList[slot].Node;
+        var slotNode = quiz!.AnswerSlots[slot].Node;
         if (Belongs(slot))
         {
             effects!.PlayOneShot(placed);
@@ -136,16 +136,16 @@ public sealed class SpellingCoach : Behaviour
     }
 
     private bool Belongs(int slot) =>
-        slot < quiz!.answerWord.Length
-        && char.ToUpperInvariant(quiz.answerWord[slot]) == char.ToUpperInvariant(quiz.answerWordList[slot].wordValue);
+        slot < quiz!.AnswerWord.Length
+        && char.ToUpperInvariant(quiz.AnswerWord[slot]) == char.ToUpperInvariant(quiz.AnswerSlots[slot].wordValue);
 
     /// <summary>The first letter that does not belong, and any placed after it, go back to their buttons.</summary>
     private IEnumerator<float> TakeBack()
     {
         yield return WrongLetterStays;
-        int first = Enumerable.Range(0, quiz!.currentAnswerIndex).FirstOrDefault(i => !Belongs(i), -1);
+        int first = Enumerable.Range(0, quiz!.AnswerIndex).FirstOrDefault(i => !Belongs(i), -1);
         if (first < 0) yield break;
-        while (quiz.currentAnswerIndex > first && quiz.selectedWordsIndex.Count > 0) quiz.ResetLastWord();
+        while (quiz.AnswerIndex > first && quiz.ChosenOptions.Count > 0) quiz.ResetLastWord();
     }
 
     private void OnRightWord()

@@ -70,25 +70,25 @@ public static class SpellingScene
         var answerSlots = Enumerable.Range(0, slots).Select(i => Slot(slotRow, i, slotSize)).ToArray();
 
         var optionsParent = process.CreateNode("Options", canvas);
-        var options = Enumerable.Range(0, QuizManager.OptionCount).Select(i => Option(optionsParent, i)).ToArray();
+        var options = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Option(optionsParent, i)).ToArray();
 
         var complete = CompletionPanel(scene, level);
 
         var quizNode = process.CreateNode("QuizManager", canvas);
-        var quiz = quizNode.AddComponent<QuizManager>();
-        quiz.spellinglevel = counter;
-        quiz.gameComplete = complete;
+        var quiz = quizNode.AddComponent<SpellingQuiz>();
+        quiz.LevelBadge = counter;
+        quiz.GameCompletePanel = complete;
         quiz.questionDataScriptable = data;
         quiz.questionImage = card.Find("Picture")!.GetComponent<ImageView>();
-        quiz.answerWordList = answerSlots;
-        quiz.optionsWordList = options;
-        quiz.audios = word;
-        quiz.system1 = Sparkles(canvas, "Sparkles1", new Vector2(-260, -420));
-        quiz.system2 = Sparkles(canvas, "Sparkles2", new Vector2(260, -420));
-        quiz.system3 = Sparkles(canvas, "Sparkles3", new Vector2(-260, -120));
-        quiz.system4 = Sparkles(canvas, "Sparkles4", new Vector2(260, -120));
+        quiz.AnswerSlots = answerSlots;
+        quiz.OptionButtons = options;
+        quiz.WordPlayer = word;
+        quiz.Sparkle1 = Sparkles(canvas, "Sparkles1", new Vector2(-260, -420));
+        quiz.Sparkle2 = Sparkles(canvas, "Sparkles2", new Vector2(260, -420));
+        quiz.Sparkle3 = Sparkles(canvas, "Sparkles3", new Vector2(-260, -120));
+        quiz.Sparkle4 = Sparkles(canvas, "Sparkles4", new Vector2(260, -120));
         quiz.anim = card.GetComponent<AnimController>();
-        quiz.winm = winm;
+        quiz.WinMusic = winm;
 
         Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
@@ -102,7 +102,7 @@ public static class SpellingScene
         coach.wrongLetter = res.Sound("sounds/wrong.ogg");
         coach.finished = res.Sound("sounds/finish.ogg");
         coach.picture = card;
-        coach.levelBadge = counter.leveltext!.Node.Parent;
+        coach.levelBadge = counter.LevelText!.Node.Parent;
         coach.levelUp = res.Sound("sounds/sparkle.ogg");
 
         card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
@@ -111,22 +111,22 @@ public static class SpellingScene
         Kit.IconButton(canvas, "Undo", new Vector2(820, SlotRowY), 140, "pictures/ui/undo.png", "Undo", quiz.ResetLastWord);
 
         var again = Kit.IconButton(complete, "PlayAgain", new Vector2(0, 200), 220, "pictures/ui/restart.png", "Again", () => complete.SetActive(false));
-        again.GetComponent<Button>()!.Bind(quiz, nameof(QuizManager.restartGame));
+        again.GetComponent<Button>()!.Bind(quiz, nameof(SpellingQuiz.restartGame));
     }
 
     /// <summary>
     /// "Sound it out" on the other side of the picture: the word's sounds one by one, its slots lighting
     /// as they sound, then the word. With the child's setting, every right word is sounded out before its praise.
     /// </summary>
-    private static void SoundOutButton(Node canvas, QuizManager quiz, SoundSource player)
+    private static void SoundOutButton(Node canvas, SpellingQuiz quiz, SoundSource player)
     {
         var soundOut = SoundOut.AddButton(canvas, new Vector2(-PictureSize / 2 - 150, PicturePosition.Y), player,
-            () => quiz.answerWord, () => quiz.Clip, i => i < quiz.answerWordList.Length ? quiz.answerWordList[i].Node : null);
-        if (canvas.Process.Settings.SoundOutEveryWord) quiz.soundOutFirst = soundOut.Begin;
+            () => quiz.AnswerWord, () => quiz.Clip, i => i < quiz.AnswerSlots.Length ? quiz.AnswerSlots[i].Node : null);
+        if (canvas.Process.Settings.SoundOutEveryWord) quiz.SoundOutFirst = soundOut.Begin;
     }
 
     /// <summary>A column of stars down the left side, one per question, each lit by a right word.</summary>
-    private static void Progress(Node canvas, QuizManager quiz)
+    private static void Progress(Node canvas, SpellingQuiz quiz)
     {
         var node = canvas.Process.CreateNode("Progress", canvas);
         node.LocalPosition = new Vector3(-820, 90, 0);
@@ -145,7 +145,7 @@ public static class SpellingScene
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;
 
     /// <summary>The spelling level in the top-right corner, above the completion panel so it is seen going up.</summary>
-    private static spellinglevel LevelBadge(Scene scene)
+    private static SpellingLevelBadge LevelBadge(Scene scene)
     {
         var res = scene.Process.Resources;
         var top = Kit.Canvas(scene, "LevelCanvas", 11);
@@ -155,9 +155,9 @@ public static class SpellingScene
         var number = Kit.Label(badge, "Level", new Vector2(58, 0), new Vector2(150, 120), "", 76, Palette.Text, bold: true);
         var label = number.GetComponent<TextLabel>()!;
         // shown from the start, so that the child knows its level before a quiz is finished
-        label.Text = scene.Process.Store.GetInt(spellinglevel.LevelKey).ToString(CultureInfo.InvariantCulture);
-        var counter = top.AddComponent<spellinglevel>();
-        counter.leveltext = label;
+        label.Text = scene.Process.Store.GetInt(SpellingLevelBadge.LevelKey).ToString(CultureInfo.InvariantCulture);
+        var counter = top.AddComponent<SpellingLevelBadge>();
+        counter.LevelText = label;
         return counter;
     }
 
@@ -202,7 +202,7 @@ public static class SpellingScene
     /// </summary>
     private static WordData Option(Node parent, int index)
     {
-        const int perRow = QuizManager.OptionCount / 2;
+        const int perRow = SpellingQuiz.OptionCount / 2;
         int column = index % perRow;
         float x = (column - (perRow - 1) / 2f) * (OptionSize + OptionSpacing);
         var pos = new Vector2(x, OptionRowsY[index / perRow]);

@@ -11,27 +11,28 @@ public sealed class Letter : Behaviour
     public string answer = "";
     public TextLabel? text;
     public char letter;
-    public GameManager? manager;
-    public rotationvault? rotationv;
+    public VaultGame? manager;
+
+    /// <summary>The vault's dial, handed over by the game that lays the slot out.</summary>
+    public VaultDial? Dial;
     public SoundSource? open;
     public string letterN = "";
 
     protected internal override void Created() => text!.Text = "";
 
-    protected internal override void Start() => rotationv = FindBehaviourWithTag<rotationvault>(rotationvault.DialTag);
-
-    public void checkallletters()
+    /// <summary>A key was pressed: the slot of that letter, still empty, shows it.</summary>
+    public void Show()
     {
         letterN = letter.ToString();
-        if (letterN != manager!.keyboard || text!.Text.Length != 0) return;
+        if (letterN != manager!.LastKey || text!.Text.Length != 0) return;
         text.Text = letterN;
-        manager.left--;
-        manager.success = true;
-        rotationv!.animtrigger();
+        manager.LettersLeft--;
+        manager.LastKeyHit = true;
+        Dial!.Turn();
         open!.Play();
-        if (manager.left == 0)
+        if (manager.LettersLeft == 0)
         {
-            manager.win();
+            manager.Win();
             WriteLog("you win the game");
         }
     }
@@ -44,8 +45,8 @@ public sealed class Letter : Behaviour
     {
         if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
         text.Text = char.ToUpperInvariant(letter).ToString();
-        manager!.left--;
-        manager.success = true;
+        manager!.LettersLeft--;
+        manager.LastKeyHit = true;
         WriteLog("you found one leter");
     }
 }

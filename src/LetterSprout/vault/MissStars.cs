@@ -9,7 +9,7 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class MissStars : Behaviour
 {
-    public GameManager? manager;
+    public VaultGame? manager;
     public ImageView[] stars = [];
 
     public const float RestingAlpha = 0.25f;
@@ -27,7 +27,7 @@ public sealed class MissStars : Behaviour
     {
         for (int i = 0; i < stars.Length; i++)
         {
-            bool shine = i < manager!.loose;
+            bool shine = i < manager!.MissesLeft;
             if (shine == bright[i]) continue;
             bright[i] = shine;
             var star = stars[i];

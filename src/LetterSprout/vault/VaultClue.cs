@@ -9,7 +9,7 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultClue : Behaviour
 {
-    public GameManager? manager;
+    public VaultGame? manager;
     public VaultVoice? voice;
     public ImageView? picture;
     /// <summary>The card the picture lies on; hidden with it for a word that has none.</summary>

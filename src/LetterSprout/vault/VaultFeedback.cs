@@ -10,7 +10,7 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultFeedback : Behaviour
 {
-    public GameManager? manager;
+    public VaultGame? manager;
     public VaultVoice? voice;
     public SoundSource? missSound;
     public ParticleEffect? sparkle;
@@ -22,7 +22,7 @@ public sealed class VaultFeedback : Behaviour
 
     public float nudgeEvery = 1.8f;
 
-    private int lastLoose = GameManager.Misses;
+    private int lastMisses = VaultGame.Misses;
     private int lastLeft;
     private bool wasLost;
     private bool wasOpen;
@@ -32,18 +32,18 @@ public sealed class VaultFeedback : Behaviour
     protected internal override void Update()
     {
         var game = manager!;
-        if (game.left > lastLeft)
+        if (game.LettersLeft > lastLeft)
         {
             // a new word: what was still to be said about the last one is dropped
             speech?.Stop();
             speech = null;
         }
-        if (game.loose < lastLoose) missSound!.Play();
-        if (game.left <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
-        lastLoose = game.loose;
-        lastLeft = game.left;
+        if (game.MissesLeft < lastMisses) missSound!.Play();
+        if (game.LettersLeft <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
+        lastMisses = game.MissesLeft;
+        lastLeft = game.LettersLeft;
 
-        bool lost = game.looseP!.ActiveSelf;
+        bool lost = game.LosePanel!.ActiveSelf;
         if (lost && !wasLost)
         {
             lostWord!.Text = game.Word;
@@ -52,7 +52,7 @@ public sealed class VaultFeedback : Behaviour
         }
         wasLost = lost;
 
-        bool open = game.openvault!.ActiveSelf;
+        bool open = game.OpenVault!.ActiveSelf;
         if (open && !wasOpen)
         {
             sparkle?.Play();

@@ -11,7 +11,7 @@ namespace LetterSprout.Vault;
 public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     public char letter;
-    public GameManager? manager;
+    public VaultGame? manager;
     public VaultVoice? voice;
     public ImageView? face;
     public TextLabel? label;
@@ -41,7 +41,7 @@ public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void Update()
     {
-        bool triedKey = manager!.tried.Contains(letter);
+        bool triedKey = manager!.Tried.Contains(letter);
         bool inWord = triedKey && InWord();
         face!.Color = !triedKey ? restColor : inWord ? hitColor : missColor;
         label!.Color = triedKey && !inWord ? missTextColor : textColor;
@@ -49,7 +49,7 @@ public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private bool InWord()
     {
-        var slots = manager!.wordParent!.Children;
+        var slots = manager!.WordRow!.Children;
         for (int i = 0; i < slots.Count; i++)
         {
             if (slots[i].IsDestroyPending || slots[i].IsDestroyed) continue;

@@ -48,7 +48,7 @@ public static class VaultScene
     public static string[] WordsFor(VaultLevel config, string? listText, Log log)
     {
         var words = new List<string>();
-        foreach (var line in hangman.Lines(listText))
+        foreach (var line in VaultWordList.Lines(listText))
         {
             if (!line.All(c => c is >= 'a' and <= 'z'))
             {
@@ -69,7 +69,7 @@ public static class VaultScene
 
         var canvas = Kit.Screen(scene);
         // made first so that the panels and keys can be wired to it; its fields are set below
-        var game = canvas.AddComponent<GameManager>();
+        var game = canvas.AddComponent<VaultGame>();
 
         var voiceNode = scene.CreateNode("Voice");
         var voice = voiceNode.AddComponent<VaultVoice>();
@@ -78,7 +78,7 @@ public static class VaultScene
         voice.tryAgain = res.Sound("voices/prompt_try_again.ogg");
         voice.letters = LetterSprout.Phonics.LetterSpeaker.AddTo(voiceNode, voice.player, gameNamesIt: false, LetterSprout.Phonics.LetterSaidToday.Name);
 
-        var (closed, open) = Vault(canvas);
+        var (closed, open, dial) = Vault(canvas);
         var stars = Stars(canvas);
         var trials = Kit.Label(canvas, "Trials", StarsPosition - new Vector2(StarsWidth / 2 + 70, 0), new Vector2(100, 90), "", 56, Palette.PrimaryDeep, bold: true);
         var missedBack = Kit.Image(canvas, "Missed", MissedPosition, new Vector2(520, 100), null, Palette.Panel.WithAlpha(0.7f), 50);
@@ -95,17 +95,18 @@ public static class VaultScene
 
         var (lose, lostWord) = LosePanel(scene, voice, game, config.Number);
 
-        game.trialsN = trials.GetComponent<TextLabel>();
-        game.looseP = lose;
-        game.words = WordsFor(config, res.LoadText(hangman.WordsListPath), process.Log);
-        game.letterTemplate = Slot();
-        game.wordParent = word;
-        game.triedText = missed.GetComponent<TextLabel>();
-        game.openvault = open;
-        game.closevault = closed;
-        game.wins = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
+        game.MissesLabel = trials.GetComponent<TextLabel>();
+        game.LosePanel = lose;
+        game.Words = WordsFor(config, res.LoadText(VaultWordList.WordsListPath), process.Log);
+        game.SlotTemplate = Slot();
+        game.WordRow = word;
+        game.TriedLabel = missed.GetComponent<TextLabel>();
+        game.OpenVault = open;
+        game.ClosedVault = closed;
+        game.Dial = dial;
+        game.WinSound = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
 
-        var loader = canvas.AddComponent<hangman>();
+        var loader = canvas.AddComponent<VaultWordList>();
         loader.hangParts = [];
 
         var missStars = canvas.AddComponent<MissStars>();
@@ -116,7 +117,7 @@ public static class VaultScene
         Kit.LevelNavigation(canvas, config.Number);
         Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
         var again = Kit.IconButton(canvas, "PlayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/restart.png", "Again",
-            () => process.CallHandler(game, nameof(GameManager.restartgame)));
+            () => process.CallHandler(game, nameof(VaultGame.restartgame)));
 
         Clue(canvas, game, voice);
 
@@ -133,7 +134,7 @@ public static class VaultScene
     private const float ClueSize = 190f;
 
     /// <summary>Left of the vault: the hidden word's picture on a card, and a button that says the word.</summary>
-    private static void Clue(Node canvas, GameManager game, VaultVoice voice)
+    private static void Clue(Node canvas, VaultGame game, VaultVoice voice)
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -144,7 +145,7 @@ public static class VaultScene
         clue.voice = voice;
         clue.picture = picture.GetComponent<ImageView>();
         clue.card = card;
-        var lose = game.looseP!.Find("Card")!;
+        var lose = game.LosePanel!.Find("Card")!;
         clue.losePicture = lose.Find("LostPicture")!.GetComponent<ImageView>();
         clue.loseVault = lose.Find("Vault");
         clue.honest = LetterQuiz.QuizWords.HonestPictures(res);
@@ -154,10 +155,10 @@ public static class VaultScene
         Kit.IconButton(canvas, "HearWord", CluePosition + new Vector2(ClueSize / 2 + 90, 0), 130, "pictures/ui/speaker.png", null, clue.SayWord);
     }
 
-    private static float StarsWidth => GameManager.Misses * StarSize + (GameManager.Misses - 1) * StarGap;
+    private static float StarsWidth => VaultGame.Misses * StarSize + (VaultGame.Misses - 1) * StarGap;
 
     /// <summary>The closed vault with its dial over the wheel, and the open one (hidden).</summary>
-    private static (Node closed, Node open) Vault(Node canvas)
+    private static (Node closed, Node open, VaultDial dial) Vault(Node canvas)
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -169,18 +170,17 @@ public static class VaultScene
         open.SetActive(false);
 
         var dial = Kit.Image(closed, "Dial", Vector2.Zero, new Vector2(VaultSize * 0.5f), res.Picture("pictures/ui/dial.png"));
-        dial.Tag = rotationvault.DialTag;
         var anim = dial.AddComponent<AnimController>();
         anim.AddState(new AnimClip("idle", 1f) { Loop = true }
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero)));
         anim.AddState(new AnimClip("turn", 0.6f) { Next = "idle" }
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.3f, new Vector3(0, 0, 110)), (0.48f, new Vector3(0, 0, -15)), (0.6f, Vector3.Zero)));
-        anim.AddTransition("*", rotationvault.TurnTrigger, "turn");
+        anim.AddTransition("*", VaultDial.TurnTrigger, "turn");
         anim.DefaultState = "idle";
-        var turner = dial.AddComponent<rotationvault>();
+        var turner = dial.AddComponent<VaultDial>();
         turner.vault = vault;
         turner.anim = anim;
-        return (closed, open);
+        return (closed, open, turner);
     }
 
     /// <summary>Six stars, one per miss left.</summary>
@@ -189,7 +189,7 @@ public static class VaultScene
         var res = canvas.Process.Resources;
         var row = canvas.Process.CreateNode("Stars", canvas);
         row.LocalPosition = new Vector3(StarsPosition, 0);
-        var stars = new ImageView[GameManager.Misses];
+        var stars = new ImageView[VaultGame.Misses];
         for (int i = 0; i < stars.Length; i++)
         {
             float x = -StarsWidth / 2 + StarSize / 2 + i * (StarSize + StarGap);
@@ -201,7 +201,6 @@ public static class VaultScene
     /// <summary>A slot of the word: a white tile with a line to write on, its letter and its reveal sound.</summary>
     private static NodeTemplate Slot() => new("Slot", node =>
     {
-        node.Tag = GameManager.SlotTag;
         node.AddComponent<UiRect>().Size = SlotSize;
         Kit.Image(node, "Shadow", new Vector2(3, 6), SlotSize, null, Palette.Shadow, 26);
         var face = Kit.Image(node, "Face", Vector2.Zero, SlotSize, null, Palette.Panel, 26);
@@ -218,7 +217,7 @@ public static class VaultScene
     });
 
     /// <summary>26 keys in three rows; each says its letter when touched and calls its handler when pressed.</summary>
-    private static void Keyboard(Node canvas, GameManager game, VaultVoice voice)
+    private static void Keyboard(Node canvas, VaultGame game, VaultVoice voice)
     {
         var process = canvas.Process;
         var board = process.CreateNode("Keyboard", canvas);
@@ -233,7 +232,7 @@ public static class VaultScene
         }
     }
 
-    private static void Key(Node board, char letter, Vector2 pos, Color restColor, GameManager game, VaultVoice voice)
+    private static void Key(Node board, char letter, Vector2 pos, Color restColor, VaultGame game, VaultVoice voice)
     {
         var process = board.Process;
         var node = process.CreateNode("Key" + char.ToUpperInvariant(letter), board);
@@ -273,7 +272,7 @@ public static class VaultScene
     /// The panel shown when the stars have run out: the word, large, with a button to hear it,
     /// and a big "play again". It covers the keyboard so that it takes no more presses.
     /// </summary>
-    private static (Node panel, TextLabel word) LosePanel(Scene scene, VaultVoice voice, GameManager game, int level)
+    private static (Node panel, TextLabel word) LosePanel(Scene scene, VaultVoice voice, VaultGame game, int level)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -287,7 +286,7 @@ public static class VaultScene
         var wordLabel = word.GetComponent<TextLabel>()!;
         Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", null, () => voice.SayWord(wordLabel.Text));
         Kit.IconButton(card, "LoseAgain", new Vector2(200, 140), 200, "pictures/ui/restart.png", "Again",
-            () => process.CallHandler(game, nameof(GameManager.closeloose)));
+            () => process.CallHandler(game, nameof(VaultGame.closeloose)));
         Kit.LevelNavigation(panel, level);
         panel.SetActive(false);
         return (panel, wordLabel);

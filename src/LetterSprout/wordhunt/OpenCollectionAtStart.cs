@@ -9,15 +9,15 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class OpenCollectionAtStart : Behaviour
 {
-    public reward? collection;
+    public HeroReward? collection;
     public GridLayout? fit;
     public Vector2 cardSize = new(170, 200);
     public Vector2 area = new(1580, 280);
 
     protected internal override void Start()
     {
-        collection!.openmenuchest();
-        if (fit != null) Fit(collection.heroes.Count(h => h.ActiveSelf));
+        collection!.OpenCollection();
+        if (fit != null) Fit(collection.Collection.Count(h => h.ActiveSelf));
     }
 
     private void Fit(int shown)
@@ -35,6 +35,6 @@ public sealed class OpenCollectionAtStart : Behaviour
         }
         fit.ConstraintCount = bestColumns;
         fit.CellSize = cardSize * best;
-        foreach (var hero in collection!.heroes) hero.LocalScale = new Vector3(best, best, 1);
+        foreach (var hero in collection!.Collection) hero.LocalScale = new Vector3(best, best, 1);
     }
 }

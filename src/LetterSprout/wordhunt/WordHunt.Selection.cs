@@ -72,7 +72,7 @@ public sealed partial class WordHunt
         }
         Shared.FireFoundWord(highlightedObjects[0].RequireComponent<UiRect>(), highlightedObjects[^1].RequireComponent<UiRect>());
         WriteLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-        LetterSprout.Profiles.Family.Of(Process).Record("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
+        LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
         wordsToFind!.CheckWord(word);
         insertedWords.Remove(word);
         insertedWords.Remove(Reverse(word));
@@ -80,9 +80,9 @@ public sealed partial class WordHunt
 
         Shared.FireFinish();
         win!.SetActive(true);
-        reward!.getnumber();
+        reward!.Draw();
         chestdeco!.SetActive(false);
-        chest!.chestenter();
+        chest!.Arrive();
         musicsource!.Clip = musicClips[1];
         musicsource.Play();
     }

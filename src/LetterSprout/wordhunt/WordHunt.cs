@@ -12,9 +12,9 @@ namespace LetterSprout.WordHunts;
 public sealed partial class WordHunt : WordHuntBehaviour
 {
     public Node? win;
-    public reward? reward;
+    public HeroReward? reward;
     public Node? chestdeco;
-    public chestanimation? chest;
+    public RewardChest? chest;
     public SoundClip?[] musicClips = new SoundClip?[2];
     public SoundSource? musicsource;
     public string[,] lettersGrid = new string[0, 0];

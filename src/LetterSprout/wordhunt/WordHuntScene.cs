@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
+using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Shell;
 
@@ -91,7 +92,7 @@ public static class WordHuntScene
         var winCanvas = Kit.Canvas(scene, "WinCanvas", 10);
         var (win, chest) = WinPanel(winCanvas, config.Number);
         var collection = HeroCollection(scene);
-        var rewardBehaviour = winCanvas.AddComponent<reward>();
+        var rewardBehaviour = winCanvas.AddComponent<HeroReward>();
         FillReward(rewardBehaviour, collection, chest);
 
         // the controller comes first: the list and the cells ask it for their sizes
@@ -102,7 +103,7 @@ public static class WordHuntScene
         hunt.win = win;
         hunt.reward = rewardBehaviour;
         hunt.chestdeco = chestdeco;
-        hunt.chest = chest.GetComponent<chestanimation>();
+        hunt.chest = chest.GetComponent<RewardChest>();
         hunt.musicClips = [res.Sound("music/round.ogg"), res.Sound("music/win.ogg")];
         hunt.musicsource = musicSource;
         hunt.invertedWordsAreValid = config.Backwards;
@@ -131,7 +132,7 @@ public static class WordHuntScene
         hunt.wordsToFind = words;
 
         SoundManager(scene);
-        WirePlayAgain(win, hunt, chest.GetComponent<chestanimation>()!, chestdeco);
+        WirePlayAgain(win, hunt, chest.GetComponent<RewardChest>()!, chestdeco);
 
         if (config.ThemeMenu) ThemeMenu(scene, canvas, honest, config.Number, voice, hunt);
     }
@@ -227,11 +228,11 @@ public static class WordHuntScene
         var anim = chest.AddComponent<AnimController>();
         ChestClips(anim);
         var chestSound = chest.AddComponent<SoundSource>();
-        var chestBehaviour = chest.AddComponent<chestanimation>();
-        chestBehaviour.anim = anim;
-        chestBehaviour.audiom = chestSound;
-        chestBehaviour.audioc = [res.Sound("sounds/chest_arrive.ogg"), res.Sound("sounds/chest_open.ogg")];
-        chest.AddComponent<Button>().Bind(chestBehaviour, nameof(chestanimation.clickanimate));
+        var chestBehaviour = chest.AddComponent<RewardChest>();
+        chestBehaviour.Anim = anim;
+        chestBehaviour.Player = chestSound;
+        chestBehaviour.Sounds = [res.Sound("sounds/chest_arrive.ogg"), res.Sound("sounds/chest_open.ogg")];
+        chest.AddComponent<Button>().Bind(chestBehaviour, nameof(RewardChest.clickanimate));
 
         Kit.HomeButton(win);
         Kit.BackToMap(win, level);
@@ -254,7 +255,7 @@ public static class WordHuntScene
             .Track("Closed", AnimProperty.Active, (0f, shut))
             .Track("Open", AnimProperty.Active, (0f, hidden))
             .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
-            .Event(0.8f, nameof(chestanimation.animate)));
+            .Event(0.8f, nameof(RewardChest.animate)));
         // a child who does not think of tapping still sees the hero after a short wait
         anim.AddState(new AnimClip("idlechest", 2.4f) { Loop = true }
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (2.4f, Vector3.One))
@@ -262,7 +263,7 @@ public static class WordHuntScene
             .Track("Closed", AnimProperty.Active, (0f, shut))
             .Track("Open", AnimProperty.Active, (0f, hidden))
             .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
-            .Event(2.4f, nameof(chestanimation.clickanimate)));
+            .Event(2.4f, nameof(RewardChest.clickanimate)));
         anim.AddState(new AnimClip("open", 0.9f)
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero))
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (0.15f, new Vector3(1.1f)), (0.3f, Vector3.One))
@@ -277,14 +278,14 @@ public static class WordHuntScene
     /// "Play again" builds a new round and also puts the round's look back: the win panel goes,
     /// the chest returns beside the list and the round's music plays again.
     /// </summary>
-    private static void WirePlayAgain(Node win, WordHunt hunt, chestanimation chest, Node chestdeco)
+    private static void WirePlayAgain(Node win, WordHunt hunt, RewardChest chest, Node chestdeco)
     {
         var again = Kit.IconButton(win, "PlayAgain", new Vector2(600, 260), 180, "pictures/ui/restart.png", "Again", hunt.NewRound);
         var button = again.GetComponent<Button>()!;
         button.AddListener(() => win.SetActive(false), "hide win");
         button.AddListener(() => chestdeco.SetActive(true), "show chestdeco");
         button.Bind(hunt, nameof(WordHunt.PlayRoundMusic));
-        button.Bind(chest, nameof(chestanimation.resettriggerchest));
+        button.Bind(chest, nameof(RewardChest.resettriggerchest));
     }
 
     /// <summary>The 39 heroes, hidden until won; the M key shows the ones won (a testing key).</summary>
@@ -299,7 +300,7 @@ public static class WordHuntScene
         layout.ConstraintCount = 13;
         layout.CellSize = new Vector2(120);
         layout.Spacing = new Vector2(12);
-        var heroes = new Node[reward.HeroCount];
+        var heroes = new Node[RewardSet.Heroes.Count];
         for (int n = 0; n < heroes.Length; n++)
         {
             heroes[n] = Kit.Image(row, "hero" + n, Vector2.Zero, new Vector2(120), res.Picture(HeroPicture(n)));
@@ -317,13 +318,13 @@ public static class WordHuntScene
         new("gold", Color.FromRgb(0xFFE08A)),
     ];
 
-    private static void FillReward(reward reward, Node[] heroes, Node chest)
+    private static void FillReward(HeroReward reward, Node[] heroes, Node chest)
     {
-        reward.heroes = heroes;
-        reward.chestimage = heroes.Select(h => h.GetComponent<ImageView>()!).ToArray();
-        reward.picture = chest.Find("Card/Hero")!.GetComponent<ImageView>();
-        reward.cardm = chest.Find("Card")!.GetComponent<MeshSurface>();
-        reward.cardmat = CardSurfaces;
+        reward.Collection = heroes;
+        reward.Pictures = heroes.Select(h => h.GetComponent<ImageView>()!).ToArray();
+        reward.CardPicture = chest.Find("Card/Hero")!.GetComponent<ImageView>();
+        reward.Card = chest.Find("Card")!.GetComponent<MeshSurface>();
+        reward.CardLooks = CardSurfaces;
     }
 
     /// <summary>

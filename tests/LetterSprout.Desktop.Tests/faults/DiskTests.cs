@@ -26,11 +26,11 @@ public sealed class DiskTests
 
         var (rounds, _) = LetterQuizWindowTests.SeededRounds("game.12", 3);
         using var game = DesktopHarness.Start("--scene", "game.12", "--seed", "3", "--mute",
-            "--store", store, "--log", Path.Combine(disk.Folder, "last-run.log"));
+            "--store", store, "--log", Path.Combine(disk.Folder, "last-run.log"), "--log-level", "debug");
         game.WaitForFirstFrame();
         DesktopHarness.Pause(500);
         foreach (var (from, to) in rounds[0]) game.DragCanvas(from, to);
-        game.WaitForLog("you win");
+        game.WaitForLog("debug: you win");
         // home, and the grown-up's way out: the Quit button held for two seconds
         game.ClickCanvas(new(120, 110));
         game.WaitForLog("scene \"Homescene\" opens");

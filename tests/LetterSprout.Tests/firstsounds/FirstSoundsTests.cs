@@ -120,9 +120,9 @@ public class FirstSoundsTests
         var reward = host.All<FirstSoundsReward>().Single();
         Assert.True(game.IsFinished);
         Assert.True(host.Find("RewardPanel")!.ActiveSelf);
-        Assert.InRange(reward.won, 0, rewardbox.RewardCount - 1);
-        Assert.Equal(1, host.Store.GetInt(rewardbox.KeyOf(reward.won)));
-        Assert.Single(Enumerable.Range(0, rewardbox.RewardCount), n => host.Store.GetInt(rewardbox.KeyOf(n)) == 1);
+        Assert.InRange(reward.won, 0, RewardSet.MagicBoxes.Count - 1);
+        Assert.Equal(1, host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(reward.won)));
+        Assert.Single(Enumerable.Range(0, RewardSet.MagicBoxes.Count), n => host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(n)) == 1);
         // Home is in its corner above the veil, where a finger meets it
         var home = reward.panel!.Find("HomeButton")!;
         var hit = host.Process.Pointer.HitTest(host.CenterOf(home));

@@ -14,9 +14,10 @@ internal sealed class QuizBoard : IDisposable
     private QuizBoard(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
-    public QuizManager2 Quiz => Host.All<QuizManager2>().Single();
-    public animationbox Hub => Host.All<animationbox>().Single();
-    public int Wins => Host.LogLines.Count(l => l == "you win");
+    public LetterQuizRound Quiz => Host.All<LetterQuizRound>().Single();
+    public RewardStage Hub => Host.All<RewardStage>().Single();
+    /// <summary>Won rounds, by the developers' debug line each win writes.</summary>
+    public int Wins => Host.LogLines.Count(l => l == "debug: you win");
 
     public static QuizBoard Start(int seed, params string[] words) => StartOn(new HeadlessHost(seed), words);
 
@@ -39,8 +40,8 @@ internal sealed class QuizBoard : IDisposable
         naratorSound = new SoundClip($"voices/{word.ToLowerInvariant()}.ogg"),
     };
 
-    public LetterTile Tile(string letter, int nth = 0) => Quiz.answerShuffleList.Where(t => t.alphabetLetter == letter).ElementAt(nth);
-    public Dropzone Zone(string letter, int nth = 0) => Quiz.dropZoneList.Where(z => z.partAnswer == letter).ElementAt(nth);
+    public LetterTile Tile(string letter, int nth = 0) => Quiz.Tiles.Where(t => t.Letter == letter).ElementAt(nth);
+    public Dropzone Zone(string letter, int nth = 0) => Quiz.Zones.Where(z => z.Letter == letter).ElementAt(nth);
 
     /// <summary>Drags from a node's centre to a point, after a frame that lets the rows settle.</summary>
     public void Drag(Node from, Vector2 to)
@@ -66,10 +67,10 @@ internal sealed class QuizBoard : IDisposable
     /// <summary>Puts every tile of the round on a free zone of its letter.</summary>
     public void WinRound(bool byTaps = false)
     {
-        var free = Quiz.dropZoneList.ToList();
-        foreach (var tile in Quiz.answerShuffleList.ToList())
+        var free = Quiz.Zones.ToList();
+        foreach (var tile in Quiz.Tiles.ToList())
         {
-            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            var zone = free.First(z => z.Letter == tile.Letter);
             free.Remove(zone);
             if (byTaps) TapAcross(tile.Node, Host.CenterOf(zone.Node));
             else Drag(tile.Node, zone.Node);

@@ -17,48 +17,74 @@ public class QuizRoundTests
         var quiz = b.Quiz;
         for (int reward = 0; reward < 2; reward++)
         {
-            int target = quiz.randomN;
+            int target = quiz.WinsToReward;
             Assert.InRange(target, 4, 6);
             for (int win = 1; win < target; win++)
             {
                 int mark = b.Host.Audio.Played.Count;
                 b.WinRound();
-                Assert.Equal(win, quiz.turn);
-                Assert.False(quiz.boolG);
+                Assert.Equal(win, quiz.Turn);
+                Assert.False(quiz.RewardRound);
                 b.Host.StepSeconds(3.1f);
-                Assert.Equal(3, quiz.DropZonePanel!.ChildCount);
+                Assert.Equal(3, quiz.ZoneRow!.ChildCount);
                 Assert.Empty(b.Host.Store.Snapshot());
-                Assert.False(quiz.Hub().magiccard!.ActiveSelf);
-                if (win > 1) Assert.Contains(b.Host.Audio.Played.Skip(mark), p => p.play.Clip == quiz.soundnarrator);
+                Assert.False(quiz.Hub().Card!.ActiveSelf);
+                if (win > 1) Assert.Contains(b.Host.Audio.Played.Skip(mark), p => p.play.Clip == quiz.WordSound);
             }
 
-            b.WinRound();
-            // the reward round clears the board in the frame it is won
-            Assert.True(quiz.boolG);
-            Assert.Equal(0, quiz.turn);
-            Assert.InRange(quiz.randomN, 4, 6);
-            Assert.Equal(0, quiz.ShuffledLetterPanel!.ChildCount);
-            Assert.Equal(0, quiz.DropZonePanel!.ChildCount);
-            Assert.Empty(quiz.dropZoneList);
-
             int logMark = b.Host.LogLines.Count;
+            b.WinRound();
+            // the reward round clears the board, and draws and keeps its reward, in the frame it is won
+            Assert.True(quiz.RewardRound);
+            Assert.Equal(0, quiz.Turn);
+            Assert.InRange(quiz.WinsToReward, 4, 6);
+            Assert.Equal(0, quiz.Tray!.ChildCount);
+            Assert.Equal(0, quiz.ZoneRow!.ChildCount);
+            Assert.Empty(quiz.Zones);
+
+            var drawn = b.Host.All<RewardCard>().Single().Drawn;
+            Assert.Equal(1, b.Host.Store.GetInt("magicbox" + drawn));
             int frames = 0;
-            for (; quiz.dropZoneList.Count == 0 && frames < 600; frames++) b.Host.Step();
-            // the clips drew a reward and put the card in the chest before laying out the next word
-            Assert.False(quiz.boolG);
+            for (; quiz.Zones.Count == 0 && frames < 600; frames++) b.Host.Step();
+            // the clips showed the reward and put the card in the chest before laying out the next word
+            Assert.False(quiz.RewardRound);
             Assert.InRange(frames / 60f, 3f, 4.5f);
-            Assert.Equal(3, quiz.dropZoneList.Count);
-            var history = quiz.Hub().anim!.History;
+            Assert.Equal(3, quiz.Zones.Count);
+            var history = quiz.Hub().Anim!.History;
             Assert.Equal(["change", "flascardmove", "cardtochest", "magicbox"], history.Skip(history.Count - 4));
-            var box = b.Host.All<rewardbox>().Single();
-            var n = box.randomn.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal([n, "end", "working"], b.Host.LogLines.Skip(logMark).Where(l => l == n || l is "end" or "working"));
+            var box = b.Host.All<RewardCard>().Single();
+            var n = box.Drawn.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // the developers' debug lines of the draw and the card's flight, in order
+            var lines = b.Host.LogLines.Skip(logMark).ToList();
+            Assert.Equal(["debug: " + n, "debug: end", "debug: working"], lines.Where(l => l == "debug: " + n || l is "debug: end" or "debug: working"));
             Assert.Equal(1, b.Host.Store.GetInt("magicbox" + n));
-            Assert.Equal(box.cardmat[rewardbox.BandOf(box.randomn)], box.cardm!.Material);
-            Assert.Equal(box.chestimage[box.randomn].Picture, box.picture!.Picture);
+            Assert.Equal(box.CardLooks[RewardSet.MagicBoxes.BandOf(box.Drawn)], box.Card!.Material);
+            Assert.Equal(box.Pictures[box.Drawn].Picture, box.CardPicture!.Picture);
             b.Host.Store.DeleteAll();
         }
-        Assert.Equal(b.Wins, b.Host.LogLines.Count(l => l == "you win"));
+        Assert.Equal(b.Wins, b.Host.LogLines.Count(l => l == "debug: you win"));
+    }
+
+    /// <summary>
+    /// Twelve rounds of three words with a fixed seed, by drags and by taps: the boxes won and every
+    /// sound played, in order, are those the game has always played for that seed.
+    /// </summary>
+    [Theory]
+    [InlineData(3, false, "magicbox18,magicbox25,magicbox55", 138, "95f2228e658fd475")]
+    [InlineData(11, true, "magicbox49,magicbox71", 132, "7350e45bad9e2c70")]
+    public void A_seeded_run_wins_the_same_boxes_with_the_same_sounds_as_ever(int seed, bool byTaps, string boxes, int soundCount, string soundsPrint)
+    {
+        using var b = QuizBoard.Start(seed, "cat", "sun", "bed");
+        for (int r = 0; r < 12; r++)
+        {
+            b.WinRound(byTaps);
+            b.Host.StepSeconds(4.5f);
+        }
+        Assert.Equal(boxes, string.Join(",", b.Host.Store.Snapshot().Where(k => k.Value == 1).Select(k => k.Key).Order(StringComparer.Ordinal)));
+        var sounds = b.Host.Audio.Played.Select(p => p.play.Clip.Name).ToList();
+        Assert.Equal(soundCount, sounds.Count);
+        var print = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Join(",", sounds)));
+        Assert.Equal(soundsPrint, Convert.ToHexStringLower(print)[..16]);
     }
 
     [Theory]
@@ -85,10 +111,10 @@ public class QuizRoundTests
 
         Assert.Equal(sound is null ? [] : new[] { sound }, b.QuizSoundsSince(mark));
         Assert.Equal(Vector3.One, tile.Node.LocalScale);
-        Assert.Same(stays ? b.Zone("g").Node : quiz.ShuffledLetterPanel, tile.Node.Parent);
+        Assert.Same(stays ? b.Zone("g").Node : quiz.Tray, tile.Node.Parent);
         if (stays) Assert.Equal(b.Zone("g").Node.Position, tile.Node.Position);
-        else Assert.Same(tile.Node, quiz.ShuffledLetterPanel!.Children[^1]);
-        Assert.Equal(InputState.isFree, quiz.state);
+        else Assert.Same(tile.Node, quiz.Tray!.Children[^1]);
+        Assert.Null(quiz.LiftedTile());
         Assert.Equal(0, b.Wins);
     }
 
@@ -104,12 +130,12 @@ public class QuizRoundTests
         b.Host.Tap(b.Tile("a").Node);
         Assert.False(c.IsLifted);   // one lifted tile at a time
         b.Host.Tap(b.Tile("a").Node);
-        Assert.Null(TileTap.Lifted(b.Quiz));
+        Assert.Null(b.Quiz.LiftedTile());
         Assert.Equal(Vector3.One, b.Tile("a").Node.LocalScale);
 
         int mark = b.Host.Audio.Played.Count;
         var dots = b.Host.All<LetterSprout.Shell.ProgressDots>().Single();
-        Assert.Equal((0, b.Quiz.randomN), (dots.Done, dots.Total));
+        Assert.Equal((0, b.Quiz.WinsToReward), (dots.Done, dots.Total));
         b.WinRound(byTaps: true);
         Assert.Equal(["drop", "drop", "drop", "correct"], b.QuizSoundsSince(mark));
         Assert.Equal(1, b.Wins);
@@ -122,9 +148,9 @@ public class QuizRoundTests
     {
         using var b = QuizBoard.Start(3, "Bee");
         var quiz = b.Quiz;
-        Assert.Equal(["Dropzone b", "Dropzone e", "Dropzone e"], quiz.DropZonePanel!.Children.Select(z => z.Name));
-        Assert.Equal(["Alphabet b", "Alphabet e", "Alphabet e"], quiz.ShuffledLetterPanel!.Children.Select(t => t.Name).Order());
-        Assert.Equal(quiz.answerShuffleList.Select(t => t.Node), quiz.ShuffledLetterPanel.Children);
+        Assert.Equal(["Dropzone b", "Dropzone e", "Dropzone e"], quiz.ZoneRow!.Children.Select(z => z.Name));
+        Assert.Equal(["Alphabet b", "Alphabet e", "Alphabet e"], quiz.Tray!.Children.Select(t => t.Name).Order());
+        Assert.Equal(quiz.Tiles.Select(t => t.Node), quiz.Tray.Children);
 
         b.Drag(b.Tile("e", 0).Node, b.Zone("e", 1).Node);
         b.Drag(b.Tile("e", 1).Node, b.Zone("e", 0).Node);
@@ -149,18 +175,18 @@ public class QuizRoundTests
         var zoneG = b.Zone("g").Node;
         b.Drag(g, QuizBoard.EmptySpace);
         b.Drag(g, b.Zone("o").Node);
-        b.Drag(b.Tile("o").Node, b.Host.CenterOf(quiz.ShuffledLetterPanel!) + new Vector2(0, 20));
+        b.Drag(b.Tile("o").Node, b.Host.CenterOf(quiz.Tray!) + new Vector2(0, 20));
 
         Assert.Same(zoneG, g.Parent);
         Assert.Equal(zoneG.Position, g.Position);
         Assert.Empty(b.QuizSoundsSince(mark));
         Assert.Equal(1, b.Wins);
-        Assert.Equal(1, quiz.turn);
+        Assert.Equal(1, quiz.Turn);
 
         // one won round, one waiting next round
         b.Host.StepSeconds(3.1f);
-        Assert.Equal(2, quiz.DropZonePanel!.ChildCount);
-        Assert.Equal(2, quiz.ShuffledLetterPanel!.ChildCount);
+        Assert.Equal(2, quiz.ZoneRow!.ChildCount);
+        Assert.Equal(2, quiz.Tray!.ChildCount);
     }
 
     [Fact]
@@ -170,11 +196,11 @@ public class QuizRoundTests
         var quiz = b.Quiz;
         quiz.OnNextButtonClick();
         b.Host.Step();
-        Assert.Empty(quiz.dropZoneList);
-        Assert.Empty(quiz.answerShuffleList);
-        Assert.Equal(0, quiz.DropZonePanel!.ChildCount + quiz.ShuffledLetterPanel!.ChildCount);
+        Assert.Empty(quiz.Zones);
+        Assert.Empty(quiz.Tiles);
+        Assert.Equal(0, quiz.ZoneRow!.ChildCount + quiz.Tray!.ChildCount);
         Assert.Null(quiz.QuestionImage!.Picture);
-        Assert.Null(quiz.soundnarrator);
+        Assert.Null(quiz.WordSound);
         Assert.Contains(b.Host.LogLines, l => l.StartsWith("letter quiz: no questions", StringComparison.Ordinal));
     }
 
@@ -187,21 +213,21 @@ public class QuizRoundTests
     {
         using var b = QuizBoard.Start(1, "go");
         var quiz = b.Quiz;
-        quiz.alphabetIndex = from;
+        quiz.AlphabetIndex = from;
         if (next) quiz.OnNextButtonClick();
         else quiz.OnPrevButtonClick();
-        Assert.Equal(to, quiz.alphabetIndex);
+        Assert.Equal(to, quiz.AlphabetIndex);
 
         b.Host.PressKey(Key.Escape);
         b.Host.Load("quiz");
         b.Host.Step();
         Assert.Equal("quiz", b.Host.SceneName);
-        Assert.Equal(to, b.Quiz.alphabetIndex);
-        Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ"[to], b.Quiz.changeAlphabet());
+        Assert.Equal(to, b.Quiz.AlphabetIndex);
+        Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ"[to], b.Quiz.CurrentLetter());
     }
 }
 
 internal static class QuizManagerExtensions
 {
-    public static animationbox Hub(this QuizManager2 quiz) => quiz.animations!;
+    public static RewardStage Hub(this LetterQuizRound quiz) => quiz.Stage!;
 }

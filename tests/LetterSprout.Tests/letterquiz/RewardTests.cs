@@ -1,4 +1,3 @@
-using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
@@ -15,7 +14,7 @@ public class RewardTests
     [InlineData(42, 2)]
     [InlineData(73, 2)]
     public void A_reward_number_picks_the_card_look_of_its_band(int n, int band) =>
-        Assert.Equal(band, rewardbox.BandOf(n));
+        Assert.Equal(band, RewardSet.MagicBoxes.BandOf(n));
 
     [Theory]
     [InlineData(new int[0])]
@@ -29,9 +28,9 @@ public class RewardTests
         host.Load("TrophyRoom");
         host.Step();
 
-        var shelf = host.All<rewardbox>().Single();
-        Assert.True(shelf.rewardp!.ActiveSelf);
-        Assert.Equal(won, Enumerable.Range(0, rewardbox.RewardCount).Where(n => shelf.heroes[n].ActiveSelf));
+        var shelf = host.All<RewardCard>().Single(r => r.Set == RewardSet.MagicBoxes);
+        Assert.True(shelf.CollectionPanel!.ActiveSelf);
+        Assert.Equal(won, Enumerable.Range(0, RewardSet.MagicBoxes.Count).Where(n => shelf.Collection[n].ActiveSelf));
     }
 
     [Fact]
@@ -39,37 +38,15 @@ public class RewardTests
     {
         using var b = QuizBoard.Start(1, "go");
         var hub = b.Hub;
-        hub.magiccard!.SetActive(true);
-        hub.magiccube!.SetActive(false);
+        hub.Card!.SetActive(true);
+        hub.Cube!.SetActive(false);
         int sounds = b.Host.Audio.Played.Count;
 
         hub.winflascards();
 
-        Assert.False(hub.magiccard.ActiveSelf);
-        Assert.True(hub.magiccube.ActiveSelf);
+        Assert.False(hub.Card.ActiveSelf);
+        Assert.True(hub.Cube.ActiveSelf);
         Assert.Equal(sounds, b.Host.Audio.Played.Count);
         Assert.Empty(b.Host.Store.Snapshot());
-    }
-
-    [Fact]
-    public void The_magic_box_moves_its_child_between_two_parents_once_per_press()
-    {
-        using var host = new HeadlessHost(1, testingKeys: true);
-        Node parent = null!, holder = null!, child = null!;
-        host.LoadFixture("box", s =>
-        {
-            parent = s.CreateNode("parent");
-            parent.LocalPosition = new Vector3(300, 200, 0);
-            holder = s.CreateNode("holder");
-            child = s.CreateNode("child", holder);
-            child.LocalPosition = new Vector3(500, 500, 0);
-            var box = s.CreateNode("box").AddComponent<magicbox>();
-            (box.parent, box.child, box.holder) = (parent, child, holder);
-        });
-        host.HoldKey(Key.Space, 5);
-        Assert.Same(parent, child.Parent);
-        Assert.Equal(new Vector3(500, 500, 0), child.Position);
-        host.HoldKey(Key.M, 5);
-        Assert.Same(holder, child.Parent);
     }
 }

@@ -20,8 +20,8 @@ public class LetterVoiceTests
     /// <summary>The letter a level offers first, and the node a finger touches for it.</summary>
     private static (char letter, Node node) ALetter(HeadlessHost host, string scene) => scene switch
     {
-        "game.12" => host.All<QuizManager2>().Single().answerShuffleList[0] is var t ? (t.alphabetLetter[0], t.Node) : default,
-        "game.17" => host.All<QuizManager>().Single().optionsWordList[0] is var o ? (char.ToLowerInvariant(o.wordValue), o.Node) : default,
+        "game.12" => host.All<LetterQuizRound>().Single().Tiles[0] is var t ? (t.Letter[0], t.Node) : default,
+        "game.17" => host.All<SpellingQuiz>().Single().OptionButtons[0] is var o ? (char.ToLowerInvariant(o.wordValue), o.Node) : default,
         "game.37" => ('m', host.Find("KeyM")!),
         _ => ('m', host.Find("Key_m")!),
     };
@@ -107,10 +107,10 @@ public class LetterVoiceTests
         List<string> Session(LetterVoice setting)
         {
             using var host = Level("game.12", setting);
-            var quiz = host.All<QuizManager2>().Single();
-            foreach (var tile in quiz.answerShuffleList.ToList())
+            var quiz = host.All<LetterQuizRound>().Single();
+            foreach (var tile in quiz.Tiles.ToList())
             {
-                var zone = quiz.dropZoneList.First(z => z.partAnswer == tile.alphabetLetter && z.Node.Children.All(c => c.GetComponent<LetterTile>() == null));
+                var zone = quiz.Zones.First(z => z.Letter == tile.Letter && z.Node.Children.All(c => c.GetComponent<LetterTile>() == null));
                 host.Step();
                 host.Drag(tile.Node, zone.Node);
             }

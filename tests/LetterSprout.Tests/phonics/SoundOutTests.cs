@@ -49,9 +49,9 @@ public class SoundOutTests
     public void Sounding_out_a_letter_quiz_word_sounds_each_grapheme_with_its_zones_lit_then_says_the_word()
     {
         using var host = LetterQuiz("ship");
-        var quiz = host.All<QuizManager2>().Single();
+        var quiz = host.All<LetterQuizRound>().Single();
         host.StepSeconds(4f); // past the spoken task
-        var zones = quiz.dropZoneList.Select(z => z.Node).ToList();
+        var zones = quiz.Zones.Select(z => z.Node).ToList();
 
         int mark = host.Audio.Played.Count;
         host.Tap(host.Find("SoundItOut")!);
@@ -65,9 +65,9 @@ public class SoundOutTests
     public void Sounding_out_a_spelling_word_lights_a_split_vowels_two_slots_together()
     {
         using var host = Spelling();
-        var quiz = host.All<QuizManager>().Single();
+        var quiz = host.All<SpellingQuiz>().Single();
         host.StepSeconds(4f);
-        var slots = quiz.answerWordList.Select(s => s.Node).ToList();
+        var slots = quiz.AnswerSlots.Select(s => s.Node).ToList();
 
         int mark = host.Audio.Played.Count;
         host.Tap(host.Find("SoundItOut")!);
@@ -76,24 +76,24 @@ public class SoundOutTests
         Assert.Equal(["k:0", "ey:1,3", "k:2", "cake:"], seen.Where(s => !s.StartsWith("button", StringComparison.Ordinal)));
     }
 
-    private static void SpellCake(HeadlessHost host, QuizManager quiz)
+    private static void SpellCake(HeadlessHost host, SpellingQuiz quiz)
     {
         foreach (var c in "CAKE")
-            host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
+            host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
     }
 
     /// <summary>Frames from the last letter to the win sound, the praise and the next word.</summary>
     private static (long win, long praise, long next) LetterQuizTimings(bool everyWord)
     {
         using var host = LetterQuiz("cat", everyWord);
-        var quiz = host.All<QuizManager2>().Single();
+        var quiz = host.All<LetterQuizRound>().Single();
         host.StepSeconds(4f);
-        var round = quiz.dropZoneList[0];
-        var free = quiz.dropZoneList.ToList();
+        var round = quiz.Zones[0];
+        var free = quiz.Zones.ToList();
         long last = 0;
-        foreach (var tile in quiz.answerShuffleList.ToList())
+        foreach (var tile in quiz.Tiles.ToList())
         {
-            var zone = free.First(z => z.partAnswer == tile.alphabetLetter);
+            var zone = free.First(z => z.Letter == tile.Letter);
             free.Remove(zone);
             host.Step();
             host.Drag(tile.Node, zone.Node);
@@ -103,7 +103,7 @@ public class SoundOutTests
         for (int f = 0; f < 60 * 8 && next < 0; f++)
         {
             host.Step();
-            if (quiz.dropZoneList.Count > 0 && quiz.dropZoneList[0] != round) next = host.Process.Time.Frame;
+            if (quiz.Zones.Count > 0 && quiz.Zones[0] != round) next = host.Process.Time.Frame;
         }
         long At(string name) => host.Audio.Played.First(p => p.frame >= last && p.play.Clip.Name == name).frame - last;
         return (At("correct"), At("prompt_well_done"), next - last);
@@ -134,7 +134,7 @@ public class SoundOutTests
         long Timing(bool everyWord, out List<string> said)
         {
             using var host = Spelling(everyWord);
-            var quiz = host.All<QuizManager>().Single();
+            var quiz = host.All<SpellingQuiz>().Single();
             host.StepSeconds(4f);
             SpellCake(host, quiz);
             long last = host.Process.Time.Frame;

@@ -70,8 +70,8 @@ public sealed class ChildrenTests
         using var f = new FamilyHost();
         var board = QuizBoard.StartOn(f.Host, "cat", "dog");
         // round one: a tile dropped on a zone of another letter first
-        var tile = board.Quiz.answerShuffleList[0];
-        var wrong = board.Quiz.dropZoneList.First(z => z.partAnswer != tile.alphabetLetter);
+        var tile = board.Quiz.Tiles[0];
+        var wrong = board.Quiz.Zones.First(z => z.Letter != tile.Letter);
         board.Drag(tile.Node, wrong.Node);
         board.WinRound();
         f.Host.StepSeconds(3);

@@ -74,12 +74,12 @@ public sealed class PracticeTests(ITestOutputHelper output)
         f.Host.Step(2);
         Assert.Equal("practice.letters", f.Host.SceneName);
         var board = QuizBoard.On(f.Host);
-        var first = string.Concat(board.Quiz.dropZoneList.Select(z => z.partAnswer));
+        var first = string.Concat(board.Quiz.Zones.Select(z => z.Letter));
         Assert.Equal(Practice.Next(f.Family.History(), ["cat", "dog"]), first);
         board.WinRound();
         f.Host.StepSeconds(3.5f);
         // the next round asks what is due after that win
-        var second = string.Concat(board.Quiz.dropZoneList.Select(z => z.partAnswer));
+        var second = string.Concat(board.Quiz.Zones.Select(z => z.Letter));
         Assert.Equal(Practice.Next(f.Family.History(), ["cat", "dog"]), second);
         Assert.Equal(3, f.Family.History().Count);
     }
@@ -90,14 +90,14 @@ public sealed class PracticeTests(ITestOutputHelper output)
         using var f = new FamilyHost(seed: 6);
         foreach (var (w, right) in new[] { ("cat", true), ("web", true), ("sun", false) }) f.Family.Record("spelling", w, right);
         f.Open("practice.spelling");
-        var quiz = f.Host.All<LetterSprout.Spelling.QuizManager>().Single();
+        var quiz = f.Host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
         for (int round = 0; round < 3; round++)
         {
-            Assert.True(Practice.Next(f.Family.History(), ["cat", "web", "sun"]) == quiz.answerWord,
-                $"round {round}: {quiz.answerWord} asked after " + string.Join(" ", f.Family.History().Select(a => a.Word + (a.RightFirstTime ? "+" : "-"))));
-            foreach (char c in quiz.answerWord)
+            Assert.True(Practice.Next(f.Family.History(), ["cat", "web", "sun"]) == quiz.AnswerWord,
+                $"round {round}: {quiz.AnswerWord} asked after " + string.Join(" ", f.Family.History().Select(a => a.Word + (a.RightFirstTime ? "+" : "-"))));
+            foreach (char c in quiz.AnswerWord)
             {
-                f.Host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(c)).Node);
+                f.Host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(c)).Node);
             }
             f.Host.StepSeconds(2f);
         }

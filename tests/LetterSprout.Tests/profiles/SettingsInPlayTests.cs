@@ -22,13 +22,13 @@ public sealed class SettingsInPlayTests
         host.Process.Settings = new ChildSettings { LetterCase = letterCase };
         host.Load("game.12");
         host.Step(2);
-        var quiz = host.All<LetterSprout.LetterQuiz.QuizManager2>().Single();
-        Assert.All(quiz.answerShuffleList, t => Assert.Equal(tilesUpper ? t.alphabetLetter.ToUpperInvariant() : t.alphabetLetter, t.textl!.Text));
+        var quiz = host.All<LetterSprout.LetterQuiz.LetterQuizRound>().Single();
+        Assert.All(quiz.Tiles, t => Assert.Equal(tilesUpper ? t.Letter.ToUpperInvariant() : t.Letter, t.Label!.Text));
 
         host.Load("game.17");
         host.Step(2);
-        var spelling = host.All<LetterSprout.Spelling.QuizManager>().Single();
-        Assert.All(spelling.optionsWordList, o =>
+        var spelling = host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
+        Assert.All(spelling.OptionButtons, o =>
         {
             Assert.Equal(buttonsUpper ? o.wordValue.ToString() : o.wordValue.ToString().ToLowerInvariant(), o.wordText!.Text);
             Assert.True(char.IsUpper(o.wordValue));

@@ -32,35 +32,23 @@ public sealed class TestingKeyTests
     private static Action<HeadlessHost> Vault(string word, params char[] tapped) => host =>
     {
         host.Load("game.37");
-        host.All<GameManager>().Single().words = [word];
+        host.All<VaultGame>().Single().Words = [word];
         host.Step(2);
         foreach (char c in tapped) host.Tap(host.Find("Key" + char.ToUpperInvariant(c))!);
     };
-
-    private static Action<HeadlessHost> MagicBox => host => host.LoadFixture("box", s =>
-    {
-        var box = s.CreateNode("Box").AddComponent<magicbox>();
-        box.parent = s.CreateNode("parent");
-        box.holder = s.CreateNode("holder");
-        box.child = s.CreateNode("child", box.holder);
-    });
-
-    private static string ParentOfChild(HeadlessHost host) => host.All<magicbox>().Single().child!.Parent!.Name;
 
     private static void Heroes(HeadlessHost host) => host.Store.SetInt("hero3", 1);
 
     public static TheoryData<Row> Rows => new()
     {
         new Row("R reloads the scene", Scene("game.12"), Key.R, 1, h => h.Process.Scenes.LoadCount.ToString()),
-        new Row("Space in the letter quiz moves the magic box", MagicBox, Key.Space, 1, ParentOfChild),
-        new Row("M in the letter quiz moves the magic box back", h => { MagicBox(h); h.Step(); h.All<magicbox>().Single().attach(); }, Key.M, 1, ParentOfChild),
         new Row("Space raises the spelling level", Scene("game.17"), Key.Space, 1, h => { h.StepSeconds(10f); return h.Store.GetInt("level").ToString(); }),
         new Row("Space held in a word hunt clears the store", Scene("game.22", Heroes), Key.Space, 5, h => h.Store.Snapshot().Count.ToString()),
-        new Row("M held in a word hunt shows the heroes", Scene("game.22", Heroes), Key.M, 3, h => h.All<reward>().Single().heroes[3].ActiveSelf.ToString()),
+        new Row("M held in a word hunt shows the heroes", Scene("game.22", Heroes), Key.M, 3, h => h.All<HeroReward>().Single().Collection[3].ActiveSelf.ToString()),
         new Row("Space in memory deals again", Scene("game.35", h => h.All<LetterSprout.Memory.MemoryDealer>().Single().unique!.FillPool()), Key.Space, 1,
             h => h.All<LetterSprout.Memory.CardJudge>().Count().ToString()),
-        new Row("Space in the vault forgets the tried letters", Vault("dad", 'b'), Key.Space, 1, h => new string(h.All<GameManager>().Single().tried.ToArray())),
-        new Row("a letter key in the vault shows its letter", Vault("dad"), Key.D, 1, h => h.All<GameManager>().Single().left.ToString()),
+        new Row("Space in the vault forgets the tried letters", Vault("dad", 'b'), Key.Space, 1, h => new string(h.All<VaultGame>().Single().Tried.ToArray())),
+        new Row("a letter key in the vault shows its letter", Vault("dad"), Key.D, 1, h => h.All<VaultGame>().Single().LettersLeft.ToString()),
         new Row("Space in the level grid builds another row", Scene("LevelScene"), Key.Space, 1, h => h.Process.FindWithTag("aaa")!.Children.Count.ToString()),
     };
 

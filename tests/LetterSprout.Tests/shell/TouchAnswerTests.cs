@@ -73,7 +73,7 @@ public sealed class TouchAnswerTests
         b.Host.Step();
         AssertAnsweredInTheFrame(b.Host, b.Host.CenterOf(b.Zone("g").Node));
         Assert.DoesNotContain(b.Zone("g").Node.Children, c => c.GetComponent<LetterTile>() != null);
-        Assert.Equal(2, b.Quiz.ShuffledLetterPanel!.ChildCount);
+        Assert.Equal(2, b.Quiz.Tray!.ChildCount);
     }
 }
 

@@ -13,8 +13,8 @@ public sealed class QuizFixture : IDisposable
     public const int Slots = 8;
 
     public HeadlessHost Host { get; }
-    public QuizManager Quiz { get; private set; } = null!;
-    public spellinglevel Counter { get; private set; } = null!;
+    public SpellingQuiz Quiz { get; private set; } = null!;
+    public SpellingLevelBadge Counter { get; private set; } = null!;
     public TextLabel LevelText { get; private set; } = null!;
 
     public QuizFixture(params string[] words) : this(new HeadlessHost(seed: 5), words) { }
@@ -33,8 +33,8 @@ public sealed class QuizFixture : IDisposable
         var label = p.CreateNode("LevelText", board).AddComponent<TextLabel>();
         label.Text = "configured";
         LevelText = label;
-        Counter = board.AddComponent<spellinglevel>();
-        Counter.leveltext = label;
+        Counter = board.AddComponent<SpellingLevelBadge>();
+        Counter.LevelText = label;
 
         var slots = p.CreateNode("Slots", board);
         var options = p.CreateNode("Options", board);
@@ -43,9 +43,9 @@ public sealed class QuizFixture : IDisposable
         var pictureNode = p.CreateNode("Picture", board);
 
         var quizNode = p.CreateNode("Quiz", board);
-        var quiz = quizNode.AddComponent<QuizManager>();
-        quiz.spellinglevel = Counter;
-        quiz.gameComplete = complete;
+        var quiz = quizNode.AddComponent<SpellingQuiz>();
+        quiz.LevelBadge = Counter;
+        quiz.GameCompletePanel = complete;
         quiz.questionDataScriptable = new QuizDataScriptable
         {
             questions = words.Select(w => new QuestionData
@@ -56,13 +56,13 @@ public sealed class QuizFixture : IDisposable
             }).ToList(),
         };
         quiz.questionImage = pictureNode.AddComponent<ImageView>();
-        quiz.answerWordList = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
-        quiz.optionsWordList = Enumerable.Range(0, QuizManager.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
-        quiz.audios = p.CreateNode("Word", board).AddComponent<SoundSource>();
-        quiz.system1 = Effect(p, board, 1);
-        quiz.system2 = Effect(p, board, 2);
-        quiz.system3 = Effect(p, board, 3);
-        quiz.system4 = Effect(p, board, 4);
+        quiz.AnswerSlots = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
+        quiz.OptionButtons = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
+        quiz.WordPlayer = p.CreateNode("Word", board).AddComponent<SoundSource>();
+        quiz.Sparkle1 = Effect(p, board, 1);
+        quiz.Sparkle2 = Effect(p, board, 2);
+        quiz.Sparkle3 = Effect(p, board, 3);
+        quiz.Sparkle4 = Effect(p, board, 4);
         quiz.anim = pictureNode.AddComponent<AnimController>();
         quiz.anim.AddState(new AnimClip("idle", 1f) { Loop = true });
         quiz.anim.AddState(new AnimClip("word", 0.5f));
@@ -70,7 +70,7 @@ public sealed class QuizFixture : IDisposable
         quiz.anim.DefaultState = "idle";
         var win = p.CreateNode("Win", board).AddComponent<SoundSource>();
         win.Clip = new SoundClip("sounds/correct.ogg");
-        quiz.winm = win;
+        quiz.WinMusic = win;
         Quiz = quiz;
     }
 
@@ -87,7 +87,7 @@ public sealed class QuizFixture : IDisposable
     private static ParticleEffect Effect(GameProcess p, Node parent, int n) =>
         p.CreateNode("system" + n, parent).AddComponent<ParticleEffect>();
 
-    public IEnumerable<WordData> ActiveOptions => Quiz.optionsWordList.Where(o => o.Node.ActiveSelf);
+    public IEnumerable<WordData> ActiveOptions => Quiz.OptionButtons.Where(o => o.Node.ActiveSelf);
 
     /// <summary>Taps the first shown button that offers the letter (in either case).</summary>
     public WordData Pick(char letter)
@@ -110,7 +110,7 @@ public sealed class QuizFixture : IDisposable
         foreach (var c in word) Pick(c);
     }
 
-    public string SlotText => string.Concat(Quiz.answerWordList.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
+    public string SlotText => string.Concat(Quiz.AnswerSlots.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
 
     public int Count(string line) => Host.LogLines.Count(l => l == line);
 

@@ -6,20 +6,20 @@ namespace LetterSprout.Tests.Spelling;
 
 public sealed class SpellingLevelTests
 {
-    private static (HeadlessHost host, spellinglevel counter, TextLabel label) Counter(int stored, bool testingKeys = false)
+    private static (HeadlessHost host, SpellingLevelBadge counter, TextLabel label) Counter(int stored, bool testingKeys = false)
     {
         var store = new MemoryPrefsStore();
         if (stored != 0) store.SetInt("level", stored);
         var host = new HeadlessHost(store: store, testingKeys: testingKeys);
-        spellinglevel? counter = null;
+        SpellingLevelBadge? counter = null;
         TextLabel? label = null;
         host.LoadFixture("level fixture", s =>
         {
             var n = s.CreateNode("Counter");
             label = n.AddComponent<TextLabel>();
             label.Text = "configured";
-            counter = n.AddComponent<spellinglevel>();
-            counter.leveltext = label;
+            counter = n.AddComponent<SpellingLevelBadge>();
+            counter.LevelText = label;
         });
         host.Step();
         return (host, counter!, label!);
@@ -33,10 +33,10 @@ public sealed class SpellingLevelTests
     {
         var (host, counter, label) = Counter(stored);
         using var _ = host;
-        Assert.Equal(stored, counter.level);
+        Assert.Equal(stored, counter.Level);
         Assert.Equal("configured", label.Text);
 
-        counter.doall();
+        counter.ShowAndRaise();
         Assert.Equal(shown, label.Text);
         host.StepSeconds(8.9f);
         Assert.Equal(stored, host.Store.GetInt("level"));
@@ -50,7 +50,7 @@ public sealed class SpellingLevelTests
     {
         var (host, counter, label) = Counter(int.MaxValue);
         using var _ = host;
-        counter.doall();
+        counter.ShowAndRaise();
         host.StepSeconds(9.1f);
         Assert.Equal(int.MaxValue, host.Store.GetInt("level"));
         Assert.Equal("2147483647", label.Text);
@@ -89,7 +89,7 @@ public sealed class SpellingLevelTests
     {
         var (host, counter, _) = Counter(3);
         using var _ = host;
-        counter.doall();
+        counter.ShowAndRaise();
         host.StepSeconds(4f);
         host.Load("Homescene");
         host.StepSeconds(10f);

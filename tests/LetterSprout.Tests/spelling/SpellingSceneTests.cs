@@ -8,19 +8,19 @@ public sealed class SpellingSceneTests
 {
     public static TheoryData<int> Levels() => new(SpellingScene.QuestionLists.Keys);
 
-    private static (HeadlessHost host, QuizManager quiz) Open(int level, int seed = 11)
+    private static (HeadlessHost host, SpellingQuiz quiz) Open(int level, int seed = 11)
     {
         var host = new HeadlessHost(seed: seed);
         host.Load("game." + level);
         host.Step();
-        return (host, host.All<QuizManager>().Single());
+        return (host, host.All<SpellingQuiz>().Single());
     }
 
-    private static void TapLetter(HeadlessHost host, QuizManager quiz, char letter) =>
-        host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(letter)).Node);
+    private static void TapLetter(HeadlessHost host, SpellingQuiz quiz, char letter) =>
+        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(letter)).Node);
 
-    private static void TapWrongLetter(HeadlessHost host, QuizManager quiz, char notThis) =>
-        host.Tap(quiz.optionsWordList.First(o => o.Node.ActiveInHierarchy && o.wordValue != char.ToUpperInvariant(notThis)).Node);
+    private static void TapWrongLetter(HeadlessHost host, SpellingQuiz quiz, char notThis) =>
+        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue != char.ToUpperInvariant(notThis)).Node);
 
     private static long FrameOf(HeadlessHost host, string clip, long after = -1) =>
         host.Audio.Played.First(p => p.frame > after && p.play.Clip.Name == clip).frame;
@@ -43,24 +43,24 @@ public sealed class SpellingSceneTests
         Assert.All(questions, q =>
         {
             Assert.Matches("^[a-z]+$", q.answer);
-            Assert.InRange(q.answer.Length, 1, quiz.answerWordList.Length);
+            Assert.InRange(q.answer.Length, 1, quiz.AnswerSlots.Length);
             // the quiz's own pictures were each chosen because they truly show their word
             Assert.True(honest.Contains(q.questionImage!.Path) || q.questionImage.Path.StartsWith("pictures/spelling/"), q.questionImage.Path);
             Assert.True(res.Exists(q.questionImage.Path), q.questionImage.Path);
             Assert.True(res.Exists(q.Clip!.Path), q.Clip.Path);
         });
 
-        Assert.Equal(QuizManager.OptionCount, quiz.optionsWordList.Length);
-        var parent = quiz.optionsWordList[0].Node.Parent!;
-        Assert.Equal(quiz.optionsWordList.Select(o => o.Node), parent.Children.Take(QuizManager.OptionCount));
-        Assert.All(quiz.optionsWordList, o =>
+        Assert.Equal(SpellingQuiz.OptionCount, quiz.OptionButtons.Length);
+        var parent = quiz.OptionButtons[0].Node.Parent!;
+        Assert.Equal(quiz.OptionButtons.Select(o => o.Node), parent.Children.Take(SpellingQuiz.OptionCount));
+        Assert.All(quiz.OptionButtons, o =>
         {
             Assert.True(o.Node.GetComponent<UiRect>()!.Size.X >= 140);
             Assert.True(o.wordText!.FontSize >= 80);
         });
-        Assert.All(quiz.answerWordList, s => Assert.True(s.wordText!.FontSize >= 80));
+        Assert.All(quiz.AnswerSlots, s => Assert.True(s.wordText!.FontSize >= 80));
         // the longest word's row of slots stays clear of the undo button beside it
-        float rowHalf = quiz.answerWordList.Length * (SpellingScene.SlotSizeFor(quiz.answerWordList.Length).X + 18) / 2f;
+        float rowHalf = quiz.AnswerSlots.Length * (SpellingScene.SlotSizeFor(quiz.AnswerSlots.Length).X + 18) / 2f;
         Assert.True(960 + rowHalf < host.Find("Undo")!.Position.X - 70);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: ") || l.StartsWith("spelling:") || l.StartsWith("resources:"));
     }
@@ -85,27 +85,27 @@ public sealed class SpellingSceneTests
     {
         var (host, quiz) = Open(18);
         using var _ = host;
-        TapLetter(host, quiz, quiz.answerWord[0]);
+        TapLetter(host, quiz, quiz.AnswerWord[0]);
         Assert.Contains("drop", host.Audio.Names);
 
-        TapWrongLetter(host, quiz, quiz.answerWord[1]);
-        var wrongButton = quiz.optionsWordList[quiz.selectedWordsIndex[^1]];
+        TapWrongLetter(host, quiz, quiz.AnswerWord[1]);
+        var wrongButton = quiz.OptionButtons[quiz.ChosenOptions[^1]];
         Assert.Equal("wrong", host.Audio.Names.Last());
         Assert.False(wrongButton.Node.ActiveSelf);
-        Assert.Equal(2, quiz.currentAnswerIndex);
+        Assert.Equal(2, quiz.AnswerIndex);
 
         host.StepSeconds(0.8f);
         Assert.True(wrongButton.Node.ActiveSelf);
-        Assert.Equal(1, quiz.currentAnswerIndex);
-        Assert.Equal("_", quiz.answerWordList[1].wordText!.Text);
-        Assert.Equal(char.ToUpperInvariant(quiz.answerWord[0]), quiz.answerWordList[0].wordValue);
+        Assert.Equal(1, quiz.AnswerIndex);
+        Assert.Equal("_", quiz.AnswerSlots[1].wordText!.Text);
+        Assert.Equal(char.ToUpperInvariant(quiz.AnswerWord[0]), quiz.AnswerSlots[0].wordValue);
 
         // a child quicker than the wait takes the wrong letter back and puts the right one: it stays
-        TapWrongLetter(host, quiz, quiz.answerWord[1]);
+        TapWrongLetter(host, quiz, quiz.AnswerWord[1]);
         host.Tap(host.Find("Undo")!);
-        TapLetter(host, quiz, quiz.answerWord[1]);
+        TapLetter(host, quiz, quiz.AnswerWord[1]);
         host.StepSeconds(0.8f);
-        Assert.Equal(2, quiz.currentAnswerIndex);
+        Assert.Equal(2, quiz.AnswerIndex);
     }
 
     [Fact]
@@ -115,13 +115,13 @@ public sealed class SpellingSceneTests
         using var _ = host;
         var badge = host.Find("LevelBadge")!.Find("Level")!.GetComponent<TextLabel>()!;
         Assert.Equal("0", badge.Text);
-        string first = quiz.answerWord;
+        string first = quiz.AnswerWord;
         var stars = host.All<LetterSprout.Shell.ProgressDots>().Single();
         Assert.Equal((0, quiz.questionDataScriptable!.questions.Count), (stars.Done, stars.Total));
 
         for (int q = 0; q < quiz.questionDataScriptable!.questions.Count; q++)
         {
-            foreach (var c in quiz.answerWord) TapLetter(host, quiz, c);
+            foreach (var c in quiz.AnswerWord) TapLetter(host, quiz, c);
             Assert.Equal(q + 1, stars.Done);   // each right word lights its star at once
             long correct = FrameOf(host, "correct", host.Process.Time.Frame - 2);
             host.StepSeconds(1.6f);
@@ -139,7 +139,7 @@ public sealed class SpellingSceneTests
         host.Tap(host.Find("PlayAgain")!);
         host.Step();
         Assert.Null(host.Find("gameComplete"));
-        Assert.Equal(first, quiz.answerWord);
+        Assert.Equal(first, quiz.AnswerWord);
         Assert.Equal(0, quiz.currentQuestionIndex);
         Assert.Equal(0, stars.Done);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));

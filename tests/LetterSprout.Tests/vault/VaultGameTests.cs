@@ -14,7 +14,7 @@ public sealed class VaultGameTests
 
         round.Tap('d');
         Assert.Equal(["d", "", "d"], round.Slots);
-        Assert.Equal(1, round.Game.left);
+        Assert.Equal(1, round.Game.LettersLeft);
         Assert.Equal(2, round.Plays("vault_reveal"));
         Assert.Equal(1, round.Plays("d")); // the key says its sound
         Assert.Contains("turn", round.Host.Find("Dial")!.GetComponent<AnimController>()!.History);
@@ -41,14 +41,14 @@ public sealed class VaultGameTests
         round.Tap("bxd");
         round.Tap('b');
         Assert.Equal("B,X,", round.Missed);
-        Assert.Equal(4, round.Game.loose);
+        Assert.Equal(4, round.Game.MissesLeft);
         Assert.Equal(2, round.Plays("vault_miss"));
-        Assert.Equal(['b', 'x', 'd'], round.Game.tried);
-        Assert.Equal("4", round.Game.trialsN!.Text);
+        Assert.Equal(['b', 'x', 'd'], round.Game.Tried);
+        Assert.Equal("4", round.Game.MissesLabel!.Text);
 
         round.Tap("qwer");
-        Assert.Equal(0, round.Game.loose);
-        Assert.True(round.Game.looseP!.ActiveSelf);
+        Assert.Equal(0, round.Game.MissesLeft);
+        Assert.True(round.Game.LosePanel!.ActiveSelf);
         round.Host.StepSeconds(1f);
         Assert.All(round.Host.All<MissStars>().Single().stars, s => Assert.Equal(MissStars.RestingAlpha, s.Alpha, 2));
         Assert.Equal("dad", round.Host.Find("LosePanel")!.Find("Card/Word")!.GetComponent<TextLabel>()!.Text);
@@ -56,9 +56,9 @@ public sealed class VaultGameTests
 
         round.Host.Tap(round.Host.Find("LoseAgain")!);
         round.Host.Step();
-        Assert.False(round.Game.looseP.ActiveSelf);
-        Assert.Equal("6", round.Game.trialsN.Text);
-        Assert.Empty(round.Game.tried);
+        Assert.False(round.Game.LosePanel.ActiveSelf);
+        Assert.Equal("6", round.Game.MissesLabel.Text);
+        Assert.Empty(round.Game.Tried);
         Assert.Equal("", round.Missed);
         Assert.Equal(["", "", ""], round.Slots);
     }
@@ -69,14 +69,14 @@ public sealed class VaultGameTests
         using var won = new VaultRound("dad");
         won.Tap("da");
         won.Game.writez();
-        Assert.Equal(GameManager.Misses, won.Game.loose);
+        Assert.Equal(VaultGame.Misses, won.Game.MissesLeft);
         Assert.Equal("", won.Missed);
 
         using var lost = new VaultRound("dad");
         lost.Tap("qwerty");
         lost.Game.writez();
-        Assert.Equal(0, lost.Game.loose);
-        Assert.Equal("0", lost.Game.trialsN!.Text);
+        Assert.Equal(0, lost.Game.MissesLeft);
+        Assert.Equal("0", lost.Game.MissesLabel!.Text);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class VaultGameTests
         Assert.False(round.VaultOpen);
         Assert.Equal(0, round.Plays("vault_win"));
         Assert.Equal(["", "", ""], round.Slots);
-        Assert.Equal(3, round.Game.left);
+        Assert.Equal(3, round.Game.LettersLeft);
     }
 
     [Fact]
@@ -102,11 +102,11 @@ public sealed class VaultGameTests
         string order = string.Concat(VaultScene.KeyRows);
         round.Tap(order);
 
-        Assert.Equal(order, string.Concat(round.Game.tried));
+        Assert.Equal(order, string.Concat(round.Game.Tried));
         Assert.Equal(alphabet.Select(c => c.ToString()), round.Slots);
         var sounds = round.Host.Audio.Played.Select(p => p.play.Clip.Path).Where(p => p.StartsWith("phonemes/", StringComparison.Ordinal));
         Assert.Equal(order.Select(c => LetterSprout.Phonics.Phonics.Of(round.Host.Process).LetterSound(c)), sounds);
-        Assert.Equal(GameManager.Misses, round.Game.loose);
+        Assert.Equal(VaultGame.Misses, round.Game.MissesLeft);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class VaultGameTests
 
         // once the tried letters are emptied, the letter missed before costs again
         round.Tap('b');
-        Assert.Equal(4, round.Game.loose);
+        Assert.Equal(4, round.Game.MissesLeft);
 
         round.Host.PressKey(Key.A);
         Assert.Equal(["", "A", ""], round.Slots);

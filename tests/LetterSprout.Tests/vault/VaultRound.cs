@@ -11,13 +11,13 @@ internal sealed class VaultRound : IDisposable
     {
         Host = new HeadlessHost(seed: 3, testingKeys: testingKeys);
         Host.Load(scene);
-        Game = Host.All<GameManager>().Single();
-        Game.words = [word];
+        Game = Host.All<VaultGame>().Single();
+        Game.Words = [word];
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
-    public GameManager Game { get; }
+    public VaultGame Game { get; }
 
     public void Tap(char letter) => Host.Tap(Host.Find("Key" + char.ToUpperInvariant(letter))!);
 
@@ -27,15 +27,15 @@ internal sealed class VaultRound : IDisposable
     }
 
     /// <summary>The labels of the slots in word order ("" for a hidden one).</summary>
-    public string[] Slots => Game.wordParent!.Children
+    public string[] Slots => Game.WordRow!.Children
         .Where(n => !n.IsDestroyPending && !n.IsDestroyed)
         .Select(n => n.GetComponent<Letter>()!.text!.Text).ToArray();
 
-    public string Missed => Game.triedText!.Text;
+    public string Missed => Game.TriedLabel!.Text;
 
     public int Plays(string clip) => Host.Audio.Names.Count(n => n == clip);
 
-    public bool VaultOpen => Game.openvault!.ActiveSelf && !Game.closevault!.ActiveSelf;
+    public bool VaultOpen => Game.OpenVault!.ActiveSelf && !Game.ClosedVault!.ActiveSelf;
 
     public void Dispose() => Host.Dispose();
 }

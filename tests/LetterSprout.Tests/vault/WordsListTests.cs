@@ -14,7 +14,7 @@ public sealed class WordsListTests
     [InlineData("\n", new string[0])]
     [InlineData(null, new string[0])]
     public void The_list_keeps_its_words_in_file_order_and_no_empty_line(string? text, string[] expected) =>
-        Assert.Equal(expected, hangman.Lines(text));
+        Assert.Equal(expected, VaultWordList.Lines(text));
 
     [Fact]
     public void Each_level_takes_its_lengths_and_leaves_out_what_the_keyboard_cannot_type()
@@ -37,8 +37,8 @@ public sealed class WordsListTests
     public void The_two_levels_share_out_every_word_of_the_shipped_list()
     {
         using var host = new HeadlessHost();
-        var text = host.Process.Resources.LoadText(hangman.WordsListPath);
-        var all = hangman.Lines(text);
+        var text = host.Process.Resources.LoadText(VaultWordList.WordsListPath);
+        var all = VaultWordList.Lines(text);
         var levels = VaultScene.Levels.Select(l => VaultScene.WordsFor(l, text, host.Process.Log)).ToArray();
 
         Assert.All(levels, words => Assert.True(words.Length >= 20));
@@ -52,7 +52,7 @@ public sealed class WordsListTests
         using var host = new HeadlessHost();
         host.Load("game.38");
         host.Step();
-        var loader = host.All<hangman>().Single();
+        var loader = host.All<VaultWordList>().Single();
         Assert.Contains(loader.currentWord, loader.wordsList);
         Assert.DoesNotContain("", loader.wordsList);
     }

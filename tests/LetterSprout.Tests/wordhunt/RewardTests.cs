@@ -1,3 +1,4 @@
+using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.WordHunts;
@@ -27,13 +28,14 @@ public sealed class RewardTests
         Assert.False(hunt.chestdeco!.ActiveSelf);
         Assert.Equal("win", hunt.musicsource!.Clip!.Name);
         Assert.Equal(1, HeroKeys(host));
-        var hero = hunt.reward!.randomn;
+        var hero = hunt.reward!.Drawn;
         Assert.Equal(1, host.Store.GetInt("hero" + hero));
         var lines = host.LogLines.ToList();
-        int number = lines.LastIndexOf(hero.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal("end", lines[number + 1]);
-        Assert.Equal(WordHuntScene.HeroPicture(hero), hunt.reward.picture!.Picture!.Path);
-        Assert.Equal(WordHuntScene.CardSurfaces[reward.BandOf(hero)], hunt.reward.cardm!.Material);
+        // the draw's number and "end" are developers' lines, kept as debug lines
+        int number = lines.LastIndexOf("debug: " + hero.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("debug: end", lines[number + 1]);
+        Assert.Equal(WordHuntScene.HeroPicture(hero), hunt.reward.CardPicture!.Picture!.Path);
+        Assert.Equal(WordHuntScene.CardSurfaces[RewardSet.Heroes.BandOf(hero)], hunt.reward.Card!.Material);
         Assert.Single(host.Plays("chest_arrive"));
 
         // a release after the end finds nothing more
@@ -48,7 +50,7 @@ public sealed class RewardTests
     [InlineData(22, 1)]
     [InlineData(23, 2)]
     [InlineData(38, 2)]
-    public void Heroes_fall_into_three_bands(int hero, int band) => Assert.Equal(band, reward.BandOf(hero));
+    public void Heroes_fall_into_three_bands(int hero, int band) => Assert.Equal(band, RewardSet.Heroes.BandOf(hero));
 
     [Fact]
     public void The_chest_arrives_waits_and_opens_when_tapped_and_play_again_restores_the_round()
@@ -99,7 +101,7 @@ public sealed class RewardTests
     {
         var store = new MemoryPrefsStore();
         using var host = HuntKit.Level(testingKeys: true, store: store);
-        var heroes = host.Controller().reward!.heroes;
+        var heroes = host.Controller().reward!.Collection;
         host.HoldKey(Key.M, 2);
         Assert.DoesNotContain(heroes, h => h.ActiveSelf);
 

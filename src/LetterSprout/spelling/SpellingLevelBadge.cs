@@ -7,45 +7,45 @@ namespace LetterSprout.Spelling;
 /// The spelling level kept between runs: shown when a quiz is finished and raised by one
 /// nine seconds later. Space does the same as a testing key.
 /// </summary>
-public sealed class spellinglevel : Behaviour
+public sealed class SpellingLevelBadge : Behaviour
 {
     public const string LevelKey = "level";
     public const float RaiseDelay = 9f;
 
-    public int level;
-    public TextLabel? leveltext;
+    public int Level;
+    public TextLabel? LevelText;
 
-    protected internal override void Start() => level = Store.GetInt(LevelKey);
+    protected internal override void Start() => Level = Store.GetInt(LevelKey);
 
     protected internal override void Update()
     {
-        if (TestingKeys.GetKeyDown(Key.Space)) doall();
+        if (TestingKeys.GetKeyDown(Key.Space)) ShowAndRaise();
     }
 
-    public void doall()
+    public void ShowAndRaise()
     {
-        leveltoshow();
-        StartRoutine(wait());
+        ShowLevel();
+        StartRoutine(RaiseSoon());
     }
 
-    public void leveltoshow()
+    public void ShowLevel()
     {
-        level = Store.GetInt(LevelKey);
-        leveltext!.Text = StoredLevelText();
+        Level = Store.GetInt(LevelKey);
+        LevelText!.Text = StoredLevelText();
     }
 
-    public void levelUpdate()
+    public void RaiseLevel()
     {
         // a level that has reached the largest number stays there instead of turning negative
-        if (level < int.MaxValue) level++;
-        Store.SetInt(LevelKey, level);
-        leveltext!.Text = StoredLevelText();
+        if (Level < int.MaxValue) Level++;
+        Store.SetInt(LevelKey, Level);
+        LevelText!.Text = StoredLevelText();
     }
 
-    private IEnumerator<float> wait()
+    private IEnumerator<float> RaiseSoon()
     {
         yield return RaiseDelay;
-        levelUpdate();
+        RaiseLevel();
     }
 
     private string StoredLevelText() => Store.GetInt(LevelKey).ToString(CultureInfo.InvariantCulture);

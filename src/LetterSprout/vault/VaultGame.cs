@@ -8,63 +8,67 @@ namespace LetterSprout.Vault;
 /// on-screen keyboard, counts the misses left, and opens the vault two seconds after the last
 /// slot is filled.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class VaultGame : Behaviour
 {
     public const int Misses = 6;
 
-    /// <summary>Every active node with this tag is a slot of the word.</summary>
-    public const string SlotTag = "1";
-
     public const float OpenDelay = 2f;
 
-    public TextLabel? trialsN;
-    public Node? looseP;
-    public int loose = Misses;
-    public string[] words = [];
-    public NodeTemplate? letterTemplate;
-    public Node? wordParent;
-    public int left;
-    public bool success;
-    public List<char> tried = new();
-    public TextLabel? triedText;
-    public Node? openvault;
-    public Node? closevault;
-    public SoundSource? wins;
-    public string keyboard = "";
-    public Node[] card1 = [];
+    public TextLabel? MissesLabel;
+    public Node? LosePanel;
+    public int MissesLeft = Misses;
+    public string[] Words = [];
+    public NodeTemplate? SlotTemplate;
+    public Node? WordRow;
+    public int LettersLeft;
+    public bool LastKeyHit;
+    public List<char> Tried = new();
+    public TextLabel? TriedLabel;
+    public Node? OpenVault;
+    public Node? ClosedVault;
+    public SoundSource? WinSound;
+    public string LastKey = "";
+
+    /// <summary>The dial the slots turn when they show their letter.</summary>
+    public VaultDial? Dial;
+
+    /// <summary>The slots of the word on the board, in the word's order.</summary>
+    public List<Letter> Slots { get; } = new();
 
     /// <summary>The word being guessed (for the voice and the lose panel).</summary>
     public string Word { get; private set; } = "";
 
     private Routine? opening;
-    private int shownLoose = int.MinValue;
+    private int shownMisses = int.MinValue;
     private string shownText = "";
 
     protected internal override void Start() => StartGame();
 
     protected internal override void Update()
     {
-        if (loose != shownLoose)
+        if (MissesLeft != shownMisses)
         {
-            shownLoose = loose;
-            shownText = loose.ToString(CultureInfo.InvariantCulture);
+            shownMisses = MissesLeft;
+            shownText = MissesLeft.ToString(CultureInfo.InvariantCulture);
         }
-        trialsN!.Text = shownText;
-        if (TestingKeys.GetKeyDown(Key.Space)) clearl();
+        MissesLabel!.Text = shownText;
+        if (TestingKeys.GetKeyDown(Key.Space)) ClearTried();
     }
 
     public void StartGame()
     {
-        loose = Misses;
-        Word = words[Random.Range(0, words.Length)];
-        left = Word.Length;
+        MissesLeft = Misses;
+        Word = Words[Random.Range(0, Words.Length)];
+        LettersLeft = Word.Length;
         foreach (char c in Word)
         {
             if (!char.IsLetterOrDigit(c)) continue;
-            var slot = letterTemplate!.Instantiate(Process, wordParent);
+            var slot = SlotTemplate!.Instantiate(Process, WordRow);
             var letter = slot.RequireComponent<Letter>();
             letter.letter = c;
             letter.manager = this;
+            letter.Dial = Dial;
+            Slots.Add(letter);
         }
     }
 
@@ -96,60 +100,59 @@ public sealed class GameManager : Behaviour
     public void writem() => Write('m');
 
     /// <summary>True once the word is solved or the misses have run out: the keys rest until a new word.</summary>
-    public bool RoundOver => left <= 0 || loose <= 0;
+    public bool RoundOver => LettersLeft <= 0 || MissesLeft <= 0;
 
     private void Write(char k)
     {
         // a solved vault must not turn into a lost one, nor the misses count below zero
         if (RoundOver) return;
-        keyboard = k.ToString();
-        card1 = Process.FindAllWithTag(SlotTag).ToArray();
-        foreach (var slot in card1) slot.RequireComponent<Letter>().checkallletters();
-        if (tried.Contains(k)) return;
-        tried.Add(k);
-        if (!success)
+        LastKey = k.ToString();
+        foreach (var slot in Slots.ToArray()) slot.Show();
+        if (Tried.Contains(k)) return;
+        Tried.Add(k);
+        if (!LastKeyHit)
         {
-            triedText!.Text += char.ToUpperInvariant(k) + ",";
-            loose--;
-            if (loose <= 0) looseP!.SetActive(true);
+            TriedLabel!.Text += char.ToUpperInvariant(k) + ",";
+            MissesLeft--;
+            if (MissesLeft <= 0) LosePanel!.SetActive(true);
         }
-        success = false;
+        LastKeyHit = false;
     }
 
     public void restartgame()
     {
-        card1 = Process.FindAllWithTag(SlotTag).ToArray();
-        foreach (var slot in card1) slot.Destroy();
+        foreach (var slot in Slots) slot.Node.Destroy();
+        Slots.Clear();
         // the vault of the word just won must not open over the new one
         opening?.Stop();
         opening = null;
-        openvault!.SetActive(false);
-        closevault!.SetActive(true);
-        clearl();
+        OpenVault!.SetActive(false);
+        ClosedVault!.SetActive(true);
+        ClearTried();
         StartGame();
     }
 
     public void closeloose()
     {
-        looseP!.SetActive(false);
+        LosePanel!.SetActive(false);
         restartgame();
     }
 
-    public void clearl()
+    public void ClearTried()
     {
-        if (tried.Count == 0) return;
-        tried.Clear();
-        triedText!.Text = "";
+        if (Tried.Count == 0) return;
+        Tried.Clear();
+        TriedLabel!.Text = "";
     }
 
-    public void win() => opening = StartRoutine(wait());
+    public void Win() => opening = StartRoutine(OpenSoon());
 
-    private IEnumerator<float> wait()
+    private IEnumerator<float> OpenSoon()
     {
         yield return OpenDelay;
-        openvault!.SetActive(true);
-        closevault!.SetActive(false);
-        wins!.Play();
+        OpenVault!.SetActive(true);
+        ClosedVault!.SetActive(false);
+        WinSound!.Play();
         opening = null;
     }
 }

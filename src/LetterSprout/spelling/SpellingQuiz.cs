@@ -7,38 +7,38 @@ namespace LetterSprout.Spelling;
 /// buttons that offer the word's letters among random fillers. Taps fill the slots in order,
 /// undo takes the last letter back, a right word celebrates and the next question follows.
 /// </summary>
-public sealed class QuizManager : Behaviour
+public sealed class SpellingQuiz : Behaviour
 {
     public const int OptionCount = 12;
     private const char Blank = '_';
 
-    public spellinglevel? spellinglevel;
+    public SpellingLevelBadge? LevelBadge;
 
     /// <summary>The one live controller of the run; the letter buttons reach it through this.</summary>
-    public QuizManager? instance
+    public SpellingQuiz? instance
     {
         get => Process.Shared<SpellingShared>().instance;
         set => Process.Shared<SpellingShared>().instance = value;
     }
 
-    public Node? gameComplete;
+    public Node? GameCompletePanel;
     public QuizDataScriptable? questionDataScriptable;
     public ImageView? questionImage;
-    public WordData[] answerWordList = [];
-    public WordData[] optionsWordList = [];
+    public WordData[] AnswerSlots = [];
+    public WordData[] OptionButtons = [];
     public SoundClip? Clip;
-    public SoundSource? audios;
-    public GameStatus gameStatus = GameStatus.Playing;
-    public char[] wordsArray = new char[OptionCount];
-    public List<int> selectedWordsIndex = new();
-    public int currentAnswerIndex;
+    public SoundSource? WordPlayer;
+    public GameStatus Status = GameStatus.Playing;
+    public char[] OptionLetters = new char[OptionCount];
+    public List<int> ChosenOptions = new();
+    public int AnswerIndex;
     public int currentQuestionIndex;
-    public bool correctAnswer = true;
+    public bool IsRightWord = true;
     private bool missed;
-    public string answerWord = "";
-    public ParticleEffect? system1, system2, system3, system4;
+    public string AnswerWord = "";
+    public ParticleEffect? Sparkle1, Sparkle2, Sparkle3, Sparkle4;
     public AnimController? anim;
-    public SoundSource? winm;
+    public SoundSource? WinMusic;
 
     /// <summary>A question has been laid out (its word is in <see cref="answerWord"/>).</summary>
     public event Action? QuestionSet;
@@ -57,7 +57,7 @@ public sealed class QuizManager : Behaviour
     /// Set when the child's setting sounds out every finished word: starts the sounding and gives its
     /// length, by which the right word's effects and the next question come later.
     /// </summary>
-    public Func<float>? soundOutFirst;
+    public Func<float>? SoundOutFirst;
     private bool soundingOut;
     private bool duplicate;
 
@@ -75,37 +75,37 @@ public sealed class QuizManager : Behaviour
     protected internal override void Start()
     {
         if (duplicate) return;
-        selectedWordsIndex = new List<int>();
+        ChosenOptions = new List<int>();
         SetQuestion();
     }
 
     public void SelectedOption(WordData value)
     {
-        if (gameStatus == GameStatus.Next || currentAnswerIndex >= answerWord.Length || rightWordWaiting) return;
-        selectedWordsIndex.Add(value.Node.SiblingIndex);
+        if (Status == GameStatus.Next || AnswerIndex >= AnswerWord.Length || rightWordWaiting) return;
+        ChosenOptions.Add(value.Node.SiblingIndex);
         value.Node.SetActive(false);
-        answerWordList[currentAnswerIndex].SetWord(value.wordValue);
+        AnswerSlots[AnswerIndex].SetWord(value.wordValue);
         // a letter that is not the word's own at its place: the word is no longer right first time
-        if (char.ToUpperInvariant(answerWord[currentAnswerIndex]) != char.ToUpperInvariant(value.wordValue)) missed = true;
-        currentAnswerIndex++;
-        LetterPlaced?.Invoke(currentAnswerIndex - 1);
+        if (char.ToUpperInvariant(AnswerWord[AnswerIndex]) != char.ToUpperInvariant(value.wordValue)) missed = true;
+        AnswerIndex++;
+        LetterPlaced?.Invoke(AnswerIndex - 1);
 
-        if (currentAnswerIndex == answerWord.Length)
+        if (AnswerIndex == AnswerWord.Length)
         {
-            correctAnswer = true;
-            for (int i = 0; i < answerWord.Length; i++)
+            IsRightWord = true;
+            for (int i = 0; i < AnswerWord.Length; i++)
             {
-                if (char.ToUpperInvariant(answerWord[i]) != char.ToUpperInvariant(answerWordList[i].wordValue))
+                if (char.ToUpperInvariant(AnswerWord[i]) != char.ToUpperInvariant(AnswerSlots[i].wordValue))
                 {
-                    correctAnswer = false;
+                    IsRightWord = false;
                     break;
                 }
             }
-            if (correctAnswer)
+            if (IsRightWord)
             {
                 rightWordWaiting = true;
-                LetterSprout.Profiles.Family.Of(Process).Record("spelling", answerWord.ToLowerInvariant(), !missed);
-                if (soundOutFirst?.Invoke() is > 0f and var seconds)
+                LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("spelling", AnswerWord.ToLowerInvariant(), !missed);
+                if (SoundOutFirst?.Invoke() is > 0f and var seconds)
                 {
                     soundingOut = true;
                     StartRoutine(RightWordAfter(seconds));
@@ -125,77 +125,77 @@ public sealed class QuizManager : Behaviour
 
     private void RightWordEffects()
     {
-        system1!.Play();
-        system2!.Play();
-        system3!.Play();
-        system4!.Play();
-        winm!.Play();
+        Sparkle1!.Play();
+        Sparkle2!.Play();
+        Sparkle3!.Play();
+        Sparkle4!.Play();
+        WinMusic!.Play();
         WriteLog("Correct Answer");
         anim!.SetTrigger("word");
         RightWord?.Invoke();
-        StartRoutine(wait());
+        StartRoutine(NextQuestionSoon());
     }
 
     public void ResetLastWord()
     {
         // a word being sounded out stays whole until its praise
-        if (selectedWordsIndex.Count == 0 || soundingOut) return;
-        int k = selectedWordsIndex[^1];
-        optionsWordList[k].Node.SetActive(true);
-        selectedWordsIndex.RemoveAt(selectedWordsIndex.Count - 1);
-        currentAnswerIndex--;
-        answerWordList[currentAnswerIndex].SetWord(Blank);
+        if (ChosenOptions.Count == 0 || soundingOut) return;
+        int k = ChosenOptions[^1];
+        OptionButtons[k].Node.SetActive(true);
+        ChosenOptions.RemoveAt(ChosenOptions.Count - 1);
+        AnswerIndex--;
+        AnswerSlots[AnswerIndex].SetWord(Blank);
     }
 
     public void ResetQuestion()
     {
-        foreach (var slot in answerWordList)
+        foreach (var slot in AnswerSlots)
         {
             slot.Node.SetActive(true);
             slot.SetWord(Blank);
         }
-        for (int i = answerWord.Length; i < answerWordList.Length; i++) answerWordList[i].Node.SetActive(false);
-        foreach (var option in optionsWordList) option.Node.SetActive(true);
-        currentAnswerIndex = 0;
+        for (int i = AnswerWord.Length; i < AnswerSlots.Length; i++) AnswerSlots[i].Node.SetActive(false);
+        foreach (var option in OptionButtons) option.Node.SetActive(true);
+        AnswerIndex = 0;
     }
 
     public void restartGame()
     {
-        currentAnswerIndex = 0;
+        AnswerIndex = 0;
         currentQuestionIndex = 0;
-        selectedWordsIndex = new List<int>();
+        ChosenOptions = new List<int>();
         SetQuestion();
     }
 
-    public void win() => StartRoutine(wait());
+    public void Win() => StartRoutine(NextQuestionSoon());
 
     private void SetQuestion()
     {
-        gameStatus = GameStatus.Playing;
+        Status = GameStatus.Playing;
         rightWordWaiting = false;
         missed = false;
         var question = questionDataScriptable!.questions[currentQuestionIndex];
-        answerWord = question.answer;
+        AnswerWord = question.answer;
         questionImage!.Picture = question.questionImage;
         Clip = question.Clip;
-        audios!.Clip = Clip;
+        WordPlayer!.Clip = Clip;
 
         ResetQuestion();
-        selectedWordsIndex.Clear();
+        ChosenOptions.Clear();
 
-        for (int i = 0; i < answerWord.Length; i++) wordsArray[i] = char.ToUpperInvariant(answerWord[i]);
+        for (int i = 0; i < AnswerWord.Length; i++) OptionLetters[i] = char.ToUpperInvariant(AnswerWord[i]);
         // fillers come from A to Y: the draw's upper end is left out
-        for (int i = answerWord.Length; i < OptionCount; i++) wordsArray[i] = (char)Random.Range(65, 90);
-        wordsArray = ShuffleList.ShuffleListItems(wordsArray.ToList(), Random).ToArray();
+        for (int i = AnswerWord.Length; i < OptionCount; i++) OptionLetters[i] = (char)Random.Range(65, 90);
+        OptionLetters = ShuffleList.ShuffleListItems(OptionLetters.ToList(), Random).ToArray();
 
-        for (int i = 0; i < optionsWordList.Length; i++) optionsWordList[i].SetWord(wordsArray[i]);
+        for (int i = 0; i < OptionButtons.Length; i++) OptionButtons[i].SetWord(OptionLetters[i]);
         QuestionSet?.Invoke();
     }
 
-    private IEnumerator<float> wait()
+    private IEnumerator<float> NextQuestionSoon()
     {
         yield return 1f;
-        gameStatus = GameStatus.Next;
+        Status = GameStatus.Next;
         currentQuestionIndex++;
         if (currentQuestionIndex < questionDataScriptable!.questions.Count)
         {
@@ -204,8 +204,8 @@ public sealed class QuizManager : Behaviour
         else
         {
             WriteLog("Game Complete");
-            gameComplete!.SetActive(true);
-            spellinglevel!.doall();
+            GameCompletePanel!.SetActive(true);
+            LevelBadge!.ShowAndRaise();
         }
     }
 }

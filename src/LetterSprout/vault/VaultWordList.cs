@@ -6,7 +6,7 @@ namespace LetterSprout.Vault;
 /// The loader of the word list "wordsList": one word a line. It picks one line when the scene
 /// starts; the vault itself plays the words its level was given.
 /// </summary>
-public sealed class hangman : Behaviour
+public sealed class VaultWordList : Behaviour
 {
     public const string WordsListPath = "text/wordsList.txt";
 

@@ -4,7 +4,7 @@ using LetterSprout.Spelling;
 
 namespace LetterSprout.Tests.Spelling;
 
-public sealed class QuizManagerTests
+public sealed class SpellingQuizTests
 {
     [Theory]
     [InlineData("cat", 1)]
@@ -14,17 +14,17 @@ public sealed class QuizManagerTests
     public void A_question_offers_its_letters_in_upper_case_among_fillers_from_A_to_Y_and_hides_the_spare_slots(string word, int seed)
     {
         using var f = new QuizFixture(new HeadlessHost(seed: seed), [word]);
-        var offered = f.Quiz.optionsWordList.Select(o => o.wordValue).ToList();
-        Assert.Equal(offered, f.Quiz.optionsWordList.Select(o => o.wordText!.Text[0]));
-        Assert.All(f.Quiz.optionsWordList, o => Assert.True(o.Node.ActiveSelf));
+        var offered = f.Quiz.OptionButtons.Select(o => o.wordValue).ToList();
+        Assert.Equal(offered, f.Quiz.OptionButtons.Select(o => o.wordText!.Text[0]));
+        Assert.All(f.Quiz.OptionButtons, o => Assert.True(o.Node.ActiveSelf));
 
         foreach (var c in word.ToUpperInvariant()) Assert.True(offered.Remove(c), $"{c} is offered");
         Assert.Equal(12 - word.Length, offered.Count);
         Assert.All(offered, c => Assert.InRange(c, 'A', 'Y'));
 
         Assert.Equal(new string('_', word.Length), f.SlotText);
-        Assert.Equal(QuizFixture.Slots - word.Length, f.Quiz.answerWordList.Count(s => !s.Node.ActiveSelf));
-        Assert.Equal(GameStatus.Playing, f.Quiz.gameStatus);
+        Assert.Equal(QuizFixture.Slots - word.Length, f.Quiz.AnswerSlots.Count(s => !s.Node.ActiveSelf));
+        Assert.Equal(GameStatus.Playing, f.Quiz.Status);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class QuizManagerTests
         for (int seed = 1; seed <= 6; seed++)
         {
             using var f = new QuizFixture(new HeadlessHost(seed: seed), ["zebra"]);
-            if (new string(f.Quiz.optionsWordList.Take(5).Select(o => o.wordValue).ToArray()) == "ZEBRA") inOrder++;
+            if (new string(f.Quiz.OptionButtons.Take(5).Select(o => o.wordValue).ToArray()) == "ZEBRA") inOrder++;
         }
         Assert.True(inOrder < 6);
     }
@@ -57,25 +57,25 @@ public sealed class QuizManagerTests
     {
         using var f = new QuizFixture("cat", "dog");
         f.Spell("CaT");
-        Assert.True(f.Quiz.correctAnswer);
+        Assert.True(f.Quiz.IsRightWord);
         Assert.Equal(1, f.Count("Correct Answer"));
-        Assert.True(f.Quiz.system1!.IsPlaying && f.Quiz.system2!.IsPlaying && f.Quiz.system3!.IsPlaying && f.Quiz.system4!.IsPlaying);
+        Assert.True(f.Quiz.Sparkle1!.IsPlaying && f.Quiz.Sparkle2!.IsPlaying && f.Quiz.Sparkle3!.IsPlaying && f.Quiz.Sparkle4!.IsPlaying);
         Assert.Contains("correct", f.Host.Audio.Names);
         f.Host.Step();
         Assert.Equal("word", f.Quiz.anim!.CurrentState);
 
         f.Host.StepSeconds(0.95f);
-        Assert.Equal(GameStatus.Playing, f.Quiz.gameStatus);
+        Assert.Equal(GameStatus.Playing, f.Quiz.Status);
         f.Host.StepSeconds(0.1f);
-        Assert.Equal(GameStatus.Next, f.Quiz.gameStatus);
+        Assert.Equal(GameStatus.Next, f.Quiz.Status);
         Assert.Equal(1, f.Quiz.currentQuestionIndex);
-        Assert.Equal("cat", f.Quiz.answerWord);
+        Assert.Equal("cat", f.Quiz.AnswerWord);
         f.Host.StepSeconds(0.5f);
-        Assert.Equal("dog", f.Quiz.answerWord);
-        Assert.Equal(GameStatus.Playing, f.Quiz.gameStatus);
+        Assert.Equal("dog", f.Quiz.AnswerWord);
+        Assert.Equal(GameStatus.Playing, f.Quiz.Status);
         Assert.Equal("___", f.SlotText);
-        Assert.Empty(f.Quiz.selectedWordsIndex);
-        Assert.Equal(new SoundClip("voices/dog.ogg"), f.Quiz.audios!.Clip);
+        Assert.Empty(f.Quiz.ChosenOptions);
+        Assert.Equal(new SoundClip("voices/dog.ogg"), f.Quiz.WordPlayer!.Clip);
         Assert.Equal("pictures/words/dog.png", f.Quiz.questionImage!.Picture!.Path);
     }
 
@@ -87,17 +87,17 @@ public sealed class QuizManagerTests
         f.Pick('a');
         f.PickOtherThan('t');
         int sounds = f.Host.Audio.Played.Count;
-        Assert.False(f.Quiz.correctAnswer);
-        Assert.Equal(3, f.Quiz.currentAnswerIndex);
+        Assert.False(f.Quiz.IsRightWord);
+        Assert.Equal(3, f.Quiz.AnswerIndex);
 
         var untouched = f.ActiveOptions.First();
         untouched.buttonComponent!.Click();
         Assert.True(untouched.Node.ActiveSelf);
-        Assert.Equal(3, f.Quiz.currentAnswerIndex);
+        Assert.Equal(3, f.Quiz.AnswerIndex);
 
         f.Quiz.ResetLastWord();
         f.Pick('t');
-        Assert.True(f.Quiz.correctAnswer);
+        Assert.True(f.Quiz.IsRightWord);
         Assert.Equal(0, f.Count("Correct Answer") - 1);
         Assert.Equal(sounds + 1, f.Host.Audio.Played.Count);
     }
@@ -107,20 +107,20 @@ public sealed class QuizManagerTests
     {
         using var f = new QuizFixture("frog");
         f.Quiz.ResetLastWord();
-        Assert.Equal(0, f.Quiz.currentAnswerIndex);
+        Assert.Equal(0, f.Quiz.AnswerIndex);
         Assert.Equal("____", f.SlotText);
 
         f.Pick('f');
         f.Pick('r');
         var third = f.Pick('o');
         Assert.False(third.Node.ActiveSelf);
-        Assert.Equal(third.Node.SiblingIndex, f.Quiz.selectedWordsIndex[^1]);
+        Assert.Equal(third.Node.SiblingIndex, f.Quiz.ChosenOptions[^1]);
 
         f.Quiz.ResetLastWord();
         Assert.True(third.Node.ActiveSelf);
-        Assert.Equal(2, f.Quiz.currentAnswerIndex);
+        Assert.Equal(2, f.Quiz.AnswerIndex);
         Assert.Equal("FR__", f.SlotText);
-        Assert.Equal(2, f.Quiz.selectedWordsIndex.Count);
+        Assert.Equal(2, f.Quiz.ChosenOptions.Count);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class QuizManagerTests
         f.Host.StepSeconds(2f);
         Assert.Equal(1, f.Count("Correct Answer"));
         Assert.Equal(1, f.Quiz.currentQuestionIndex);
-        Assert.Equal("dog", f.Quiz.answerWord);
+        Assert.Equal("dog", f.Quiz.AnswerWord);
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public sealed class QuizManagerTests
         f.Host.StepSeconds(1.05f);
 
         Assert.Equal(1, f.Count("Game Complete"));
-        Assert.True(f.Quiz.gameComplete!.ActiveSelf);
-        Assert.Equal(GameStatus.Next, f.Quiz.gameStatus);
+        Assert.True(f.Quiz.GameCompletePanel!.ActiveSelf);
+        Assert.Equal(GameStatus.Next, f.Quiz.Status);
         Assert.Equal("0", f.LevelText.Text);
         f.Host.StepSeconds(8.9f);
         Assert.Equal("0", f.LevelText.Text);
@@ -169,12 +169,12 @@ public sealed class QuizManagerTests
     public void Win_moves_on_like_a_right_word_without_its_effects()
     {
         using var f = new QuizFixture("cat", "dog");
-        f.Quiz.win();
+        f.Quiz.Win();
         f.Host.StepSeconds(1.6f);
-        Assert.Equal("dog", f.Quiz.answerWord);
+        Assert.Equal("dog", f.Quiz.AnswerWord);
         Assert.Equal(0, f.Count("Correct Answer"));
         Assert.Empty(f.Host.Audio.Played);
-        Assert.False(f.Quiz.system1!.IsPlaying);
+        Assert.False(f.Quiz.Sparkle1!.IsPlaying);
         Assert.Equal("idle", f.Quiz.anim!.CurrentState);
     }
 
@@ -186,11 +186,11 @@ public sealed class QuizManagerTests
         f.Host.StepSeconds(1.6f);
         f.Pick('d');
         f.Quiz.restartGame();
-        Assert.Equal("cat", f.Quiz.answerWord);
+        Assert.Equal("cat", f.Quiz.AnswerWord);
         Assert.Equal("___", f.SlotText);
-        Assert.Empty(f.Quiz.selectedWordsIndex);
-        Assert.All(f.Quiz.optionsWordList, o => Assert.True(o.Node.ActiveSelf));
-        Assert.False(f.Quiz.gameComplete!.ActiveSelf);
+        Assert.Empty(f.Quiz.ChosenOptions);
+        Assert.All(f.Quiz.OptionButtons, o => Assert.True(o.Node.ActiveSelf));
+        Assert.False(f.Quiz.GameCompletePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class QuizManagerTests
         var shared = f.Host.Process.Shared<SpellingShared>();
         Assert.Same(first, shared.instance);
 
-        var extra = f.Host.Process.CreateNode("Extra").AddComponent<QuizManager>();
+        var extra = f.Host.Process.CreateNode("Extra").AddComponent<SpellingQuiz>();
         f.Host.Step();
         Assert.True(extra.Node.IsDestroyed);
         Assert.Same(first, shared.instance);
@@ -209,7 +209,7 @@ public sealed class QuizManagerTests
         var again = new QuizFixture(f.Host, ["dog"]);
         Assert.NotSame(first, shared.instance);
         Assert.Same(again.Quiz, shared.instance);
-        Assert.Equal("dog", again.Quiz.answerWord);
+        Assert.Equal("dog", again.Quiz.AnswerWord);
         Assert.DoesNotContain(f.Host.LogLines, l => l.Contains(" stopped: "));
     }
 }
