@@ -51,7 +51,7 @@ public sealed class FirstSoundsWindowTests
     /// <summary>Where the right picture stands in each round this seed draws, and the box it wins, played headless.</summary>
     private static (List<int> answers, int reward) SeededAnswers(int seed)
     {
-        using var host = new HeadlessHost(seed);
+        using var host = GameHost.Create(seed);
         host.Load("game.41");
         host.Step();
         var game = host.All<LetterSprout.FirstSounds.FirstSounds>().Single();

@@ -9,7 +9,7 @@ public class FirstSoundsTests
 {
     private static (HeadlessHost host, LetterSprout.FirstSounds.FirstSounds game) Open(int seed = 7)
     {
-        var host = new HeadlessHost(seed: seed);
+        var host = GameHost.Create(seed: seed);
         host.Load("game.41");
         host.Step();
         return (host, host.All<LetterSprout.FirstSounds.FirstSounds>().Single());

@@ -18,7 +18,7 @@ internal sealed class QuizBoard : IDisposable
     public animationbox Hub => Host.All<animationbox>().Single();
     public int Wins => Host.LogLines.Count(l => l == "you win");
 
-    public static QuizBoard Start(int seed, params string[] words) => StartOn(new HeadlessHost(seed), words);
+    public static QuizBoard Start(int seed, params string[] words) => StartOn(GameHost.Create(seed), words);
 
     /// <summary>The quiz already open on a host (a level of the game, say).</summary>
     public static QuizBoard On(HeadlessHost host) => new(host);

@@ -25,7 +25,7 @@ public class RewardTests
     {
         var store = new MemoryPrefsStore();
         foreach (var n in won) store.SetInt("magicbox" + n, 1);
-        using var host = new HeadlessHost(1, store);
+        using var host = GameHost.Create(1, store);
         host.Load("TrophyRoom");
         host.Step();
 
@@ -54,7 +54,7 @@ public class RewardTests
     [Fact]
     public void The_magic_box_moves_its_child_between_two_parents_once_per_press()
     {
-        using var host = new HeadlessHost(1, testingKeys: true);
+        using var host = GameHost.Create(1, testingKeys: true);
         Node parent = null!, holder = null!, child = null!;
         host.LoadFixture("box", s =>
         {

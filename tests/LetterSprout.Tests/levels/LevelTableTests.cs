@@ -86,7 +86,7 @@ public sealed class LevelTableTests
     [Fact]
     public void A_level_with_a_condition_shows_on_its_map_only_while_the_condition_holds_and_opens_its_own_scene()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Process.Scenes.Register("practice.letters", s => s.CreateNode("practice"));
         Node? Stone(string name) => host.Find(name);
 
@@ -110,7 +110,7 @@ public sealed class LevelTableTests
     [Fact]
     public void A_condition_that_fails_hides_its_level_with_a_log_line_and_the_map_still_opens()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var broken = new Condition("the list is read", _ => throw new InvalidDataException("bad list"));
         Level[] table = [First, new FlashcardLevel(91, LevelMaps.LevelMap2, Set: 1) { SceneName = "mywords", ShownWhen = broken }];
 

@@ -26,7 +26,7 @@ public class HandlerTests
     [Fact]
     public void Handlers_of_every_access_and_of_the_base_type_are_called_by_name()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Special? special = null;
         host.LoadFixture("handlers", s => special = s.CreateNode("box").AddComponent<Special>());
 
@@ -41,7 +41,7 @@ public class HandlerTests
     [Fact]
     public void A_missing_handler_or_one_that_needs_an_argument_logs_one_line_and_a_failing_one_ends_alone()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Counter? counter = null;
         host.LoadFixture("handlers", s => counter = s.CreateNode("box").AddComponent<Counter>());
 
@@ -66,7 +66,7 @@ public class HandlerTests
     [Fact]
     public void A_button_a_delayed_call_and_a_clip_event_reach_their_handlers_by_name()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Counter? counter = null;
         Node? box = null;
         host.LoadFixture("handlers", s =>

@@ -32,7 +32,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_relay_without_subscribers_does_nothing_on_press_enter_leave_or_release()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("bare", s => Element(s));
         host.Step();
         var node = host.Find("Button")!;
@@ -52,7 +52,7 @@ public sealed class ButtonTests
     [Fact]
     public void The_relay_fires_in_subscription_order_and_never_fires_the_release()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("relay", s => Element(s));
         var relay = host.Find("Button")!.GetComponent<uievent>()!;
         var heard = new List<string>();
@@ -75,7 +75,7 @@ public sealed class ButtonTests
     [InlineData(false, 126f, 0f)]
     public void Over_the_button_it_leans_and_rises_and_an_enter_then_exit_at_once_ends_at_rest(bool isLevel, float raised, float resting)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("hover", s =>
         {
             var n = Element(s);
@@ -99,7 +99,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_level_button_opens_its_level_at_the_press_without_waiting_for_the_release()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("map", s => NavigationTests.LevelButton(s, 12));
         host.Step();
         host.MoveTo(At);
@@ -110,7 +110,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_menu_button_plays_its_sound_on_each_press_starting_it_again()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("menu", s => MenuButton(s));
         host.Tap(At);
         host.Tap(At);
@@ -123,7 +123,7 @@ public sealed class ButtonTests
     [Fact]
     public void Punch_grows_to_one_point_two_punchback_returns_and_the_shake_settles()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("punch", s => MenuButton(s));
         var node = host.Find("Button")!;
         var button = node.GetComponent<punchui>()!;
@@ -145,7 +145,7 @@ public sealed class ButtonTests
     [Fact]
     public void Only_nodes_tagged_button_that_touch_the_trap_are_removed()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("trap", s =>
         {
             var trap = s.CreateNode("Trap");
@@ -172,7 +172,7 @@ public sealed class ButtonTests
     [InlineData(-90f)]
     public void An_orbiting_node_circles_its_centre_by_speed_times_time(float speed)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("orbit", s =>
         {
             var centre = s.CreateNode("Centre");
@@ -194,7 +194,7 @@ public sealed class ButtonTests
     [Fact]
     public void The_spinners_turn_about_their_own_axes()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("spin", s =>
         {
             s.CreateNode("Rotate").AddComponent<rotate>().vector3 = new Vector3(0, 0, 30);
@@ -208,7 +208,7 @@ public sealed class ButtonTests
     [Fact]
     public void The_frame_counter_shows_ten_times_the_first_rate_then_settles()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         TextLabel? text = null;
         host.LoadFixture("fps", s =>
         {
@@ -225,7 +225,7 @@ public sealed class ButtonTests
     [Fact]
     public void The_two_animation_handlers_set_their_triggers()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("anim", s =>
         {
             var n = s.CreateNode("Animated");

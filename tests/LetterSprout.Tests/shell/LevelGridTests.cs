@@ -15,7 +15,7 @@ public sealed class LevelGridTests
 
     private static HeadlessHost Grid(int loopnumber, int materials, int pictures, bool board = true)
     {
-        var host = new HeadlessHost(testingKeys: true);
+        var host = GameHost.Create(testingKeys: true);
         host.LoadFixture("grid", s =>
         {
             if (board) s.CreateNode("Board").Tag = "aaa";

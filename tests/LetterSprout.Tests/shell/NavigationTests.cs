@@ -27,7 +27,7 @@ public sealed class NavigationTests
 
     private static (HeadlessHost host, LoadLevel loader) Menu(string name = "menu")
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         LoadLevel? loader = null;
         host.LoadFixture(name, s =>
         {
@@ -113,7 +113,7 @@ public sealed class NavigationTests
     [InlineData(40, "game.40")]
     public void A_level_button_opens_game_dot_its_number_without_leading_zeros(int number, string scene)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("map", s => LevelButton(s, number));
         host.Step();
         host.Find("Level")!.GetComponent<punchlevel>()!.LoadLv();
@@ -126,7 +126,7 @@ public sealed class NavigationTests
     [InlineData(42)]
     public void A_level_number_outside_the_catalogue_leaves_the_scene_as_it_is(int number)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("map", s => LevelButton(s, number));
         host.Step();
         host.Find("Level")!.GetComponent<punchlevel>()!.LoadLv();
@@ -138,7 +138,7 @@ public sealed class NavigationTests
     [Fact]
     public void Holding_R_reloads_once_per_press_and_in_the_background()
     {
-        using var host = new HeadlessHost(testingKeys: true);
+        using var host = GameHost.Create(testingKeys: true);
         host.LoadFixture("keys", s => s.CreateNode("Debug").AddComponent<DebugScript>());
         host.Step();
         int loads = host.Process.Scenes.LoadCount;
@@ -160,7 +160,7 @@ public sealed class NavigationTests
     [Fact]
     public void The_correction_panel_opens_and_closes_whatever_its_state()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         windows? w = null;
         Node? panel = null;
         host.LoadFixture("panel", s =>
@@ -188,7 +188,7 @@ public sealed class NavigationTests
     [Fact]
     public void A_level_opened_by_a_press_starts_before_the_pointer_still_on_it_reaches_its_elements()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Process.Scenes.Register("game.5", s =>
         {
             var n = s.CreateNode("UnderTheFinger");

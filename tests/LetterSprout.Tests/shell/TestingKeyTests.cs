@@ -70,7 +70,7 @@ public sealed class TestingKeyTests
     {
         foreach (bool testing in new[] { false, true })
         {
-            using var host = new HeadlessHost(seed: 3, testingKeys: testing);
+            using var host = GameHost.Create(seed: 3, testingKeys: testing);
             row.Open(host);
             host.Step();
             string before = row.Seen(host);

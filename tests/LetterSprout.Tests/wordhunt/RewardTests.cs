@@ -117,7 +117,7 @@ public sealed class RewardTests
         store.SetInt("hero12", 1);
         store.SetInt("hero38", 1);
         store.SetInt("magicbox5", 1);
-        using var host = new HeadlessHost(1, store);
+        using var host = GameHost.Create(1, store);
         host.Load("TrophyRoom");
         host.Step(2);
 
