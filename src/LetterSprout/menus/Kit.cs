@@ -102,25 +102,26 @@ public static class Kit
 
     /// <summary>The Home button: back to "Homescene".</summary>
     public static Node HomeButton(Node parent, Vector2? pos = null) =>
-        BackButton(parent, nameof(LoadLevel.Homescene), pos ?? HomePosition);
+        BackButton(parent, nameof(LoadLevel.OpenHome), pos ?? HomePosition);
 
     /// <summary>
-    /// A button bound by name to a navigation handler ("Homescene", "Scenemenu", "levelmap2" …),
+    /// A button bound by name to a navigation handler (<see cref="LoadLevel.OpenHome"/>, a map's …),
     /// with the back arrow and the name of where it leads.
     /// </summary>
     public static Node BackButton(Node parent, string handler, Vector2? pos = null)
     {
-        if (handler == nameof(LoadLevel.Homescene))
+        if (handler == nameof(LoadLevel.OpenHome))
             return NavButton(parent, "HomeButton", pos ?? HomePosition, NavButtonSize, "pictures/ui/home.png", "Home", handler);
         // every way back to where levels are chosen is called the same
-        string text = handler == nameof(LoadLevel.Scenemenu) || handler.StartsWith("levelmap", StringComparison.Ordinal) ? "Map" : "Back";
+        string text = handler is nameof(LoadLevel.OpenLevelMenu) or nameof(LoadLevel.OpenLettersMap)
+            or nameof(LoadLevel.OpenWordHuntMap) or nameof(LoadLevel.OpenGamesMap) ? "Map" : "Back";
         return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", text, handler);
     }
 
-    /// <summary>An icon button whose click calls a handler of <see cref="LoadLevel"/> by name ("restart", "levelmap3" …).</summary>
+    /// <summary>An icon button whose click calls a handler of <see cref="LoadLevel"/> by name.</summary>
     public static Node NavButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, string handler)
     {
-        var node = RoundButton(parent, name, pos, size, icon, label, handler == nameof(LoadLevel.Homescene) ? Palette.AccentSoft : Palette.PrimarySoft);
+        var node = RoundButton(parent, name, pos, size, icon, label, handler == nameof(LoadLevel.OpenHome) ? Palette.AccentSoft : Palette.PrimarySoft);
         var loader = node.AddComponent<LoadLevel>();
         node.GetComponent<Button>()!.Bind(loader, handler);
         return node;
@@ -159,8 +160,8 @@ public static class Kit
     /// <summary>A menu button's answer to a press: the sound at once, the face lifting off its shadow.</summary>
     public static void Pressable(Node node, Node face, Node shadow, SoundSource sound)
     {
-        node.AddComponent<uievent>();
-        node.AddComponent<punchui>().audios = sound;
+        node.AddComponent<PointerRelay>();
+        node.AddComponent<SoundButton>().PressSound = sound;
         var look = node.AddComponent<DepthLook>();
         look.restingDepth = 0f;
         look.raisedDepth = 126f;

@@ -74,12 +74,12 @@ public static class LevelButtons
 
     private static void MakeLevelButton(Node node, int level, Node face, Node shadow, string? scene = null)
     {
-        node.AddComponent<uievent>();
+        node.AddComponent<PointerRelay>();
         if (scene == null)
         {
-            var button = node.AddComponent<punchlevel>();
-            button.audios = Kit.Sound(node, Kit.PressSound);
-            button.level = level;
+            var button = node.AddComponent<LevelOpenButton>();
+            button.PressSound = Kit.Sound(node, Kit.PressSound);
+            button.Level = level;
         }
         else
         {

@@ -24,7 +24,7 @@ public sealed class SettlesWhenIdle : Behaviour
 
     protected internal override void Start()
     {
-        if (turning != null) speed = turning.vector3;
+        if (turning != null) speed = turning.DegreesPerSecond;
         lastPointer = Process.InputProvider.Pointer;
     }
 
@@ -38,6 +38,6 @@ public sealed class SettlesWhenIdle : Behaviour
         float target = quiet < QuietSeconds ? 1f : 0f;
         float step = Time.Delta / EaseSeconds;
         share = share < target ? MathF.Min(target, share + step) : MathF.Max(target, share - step);
-        turning.vector3 = speed * share;
+        turning.DegreesPerSecond = speed * share;
     }
 }

@@ -32,7 +32,7 @@ public sealed class ParentGate : Behaviour
     /// <summary>Puts the door on a screen: a small button out of the way, held for two seconds to open the gate.</summary>
     public static ParentGate AddDoor(Node canvas, Vector2 pos)
     {
-        var door = Kit.NavButton(canvas, DoorName, pos, 120, "pictures/ui/vault_closed.png", "Grown-ups", nameof(LoadLevel.Homescene));
+        var door = Kit.NavButton(canvas, DoorName, pos, 120, "pictures/ui/vault_closed.png", "Grown-ups", nameof(LoadLevel.OpenHome));
         door.GetComponent<Button>()!.RemoveAllListeners();
         var gate = door.AddComponent<ParentGate>();
         gate.canvas = canvas;

@@ -67,7 +67,7 @@ public sealed class LevelTableTests
         Assert.All(LevelTable.All, l => Assert.Equal(l.Map.Scene, LevelMaps.BackSceneFor(l.Number)));
         Assert.All(LevelTable.All, l => Assert.Equal(l.Map.Handler, LevelMaps.BackHandlerFor(l.Number)));
         Assert.Equal(SceneCatalogue.LevelScene, LevelMaps.BackSceneFor(-3));
-        Assert.Equal(nameof(LoadLevel.Scenemenu), LevelMaps.BackHandlerFor(-3));
+        Assert.Equal(nameof(LoadLevel.OpenLevelMenu), LevelMaps.BackHandlerFor(-3));
     }
 
     /// <summary>A small table with a level shown only once the store holds a key, under a scene name of its own.</summary>
@@ -100,7 +100,7 @@ public sealed class LevelTableTests
         host.LoadFixture("map again", s => Menus.LevelMapScene.Build(s, LevelMaps.LevelMap2, TableWithPractice()));
         host.Step();
         Assert.Equal(["Level" + First.Number, "Level90", "Level" + Second.Number],
-            host.All<uievent>().Select(u => u.Node.Name).Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
+            host.All<PointerRelay>().Select(u => u.Node.Name).Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
 
         host.Tap(Stone("Level90")!);
         host.Step();

@@ -118,7 +118,7 @@ public sealed class SceneWalkTests
         void Walk(Node n)
         {
             if (!n.ActiveSelf) return;
-            if (n.GetComponent<Button>() != null || n.GetComponent<punchlevel>() != null || n.GetComponent<SceneStone>() != null) found.Add(n);
+            if (n.GetComponent<Button>() != null || n.GetComponent<LevelOpenButton>() != null || n.GetComponent<SceneStone>() != null) found.Add(n);
             foreach (var c in n.Children) Walk(c);
         }
         foreach (var top in host.Scene.TopNodes) Walk(top);
