@@ -3,6 +3,7 @@ using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
+using LetterSprout.GrownUps;
 using LetterSprout.Profiles;
 
 namespace LetterSprout.Desktop.Tests;

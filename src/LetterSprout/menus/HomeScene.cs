@@ -23,8 +23,8 @@ public static class HomeScene
         Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.OpenLevelMenu));
         Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.OpenTrophyRoom));
         QuitBehindAGate(Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.QuitGame)));
-        if (LetterSprout.Profiles.Family.Of(scene.Process).Database != null) LetterSprout.Profiles.ParentGate.AddDoor(canvas, new Vector2(-850, 390));
-        LetterSprout.Profiles.ChildPicker.AddTo(canvas);
+        if (LetterSprout.Profiles.Family.Of(scene.Process).Database != null) LetterSprout.GrownUps.ParentGate.AddDoor(canvas, new Vector2(-850, 390));
+        LetterSprout.GrownUps.ChildPicker.AddTo(canvas);
     }
 
     /// <summary>Quitting is for grown-ups: a tap only says to hold the button, two seconds of holding quit.</summary>

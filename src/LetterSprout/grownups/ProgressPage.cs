@@ -3,7 +3,9 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Menus;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// A child's progress for grown-ups: for each phonics pattern the words seen, right first time

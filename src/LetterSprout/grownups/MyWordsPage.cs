@@ -5,7 +5,9 @@ using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Spelling;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// A grown-up's own word list for the shown child: every word the quizzes can ask (each has a

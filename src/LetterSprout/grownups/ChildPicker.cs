@@ -3,7 +3,9 @@ using LetterSprout.Platform;
 using LetterSprout.Menus;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// Who is playing, on the home screen: with more than one child, the first home screen of a run

@@ -1,7 +1,10 @@
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 
-namespace LetterSprout.Tests.Profiles;
+using LetterSprout.GrownUps;
+using LetterSprout.Tests.Profiles;
+
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class CornerTests
 {

@@ -3,7 +3,10 @@ using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using Xunit.Abstractions;
 
-namespace LetterSprout.Tests.Profiles;
+using LetterSprout.GrownUps;
+using LetterSprout.Tests.Profiles;
+
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class GateTests(ITestOutputHelper output)
 {

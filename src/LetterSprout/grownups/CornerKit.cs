@@ -3,7 +3,9 @@ using LetterSprout.Platform;
 using LetterSprout.Menus;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>The pieces of the grown-ups' screens: plain rounded buttons with a word on them, and picture tiles.</summary>
 public static class CornerKit

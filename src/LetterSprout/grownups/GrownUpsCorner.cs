@@ -3,7 +3,9 @@ using System.Numerics;
 using LetterSprout.Platform;
 using LetterSprout.Menus;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// The grown-ups' corner, behind the parent gate: the children along the top (add one with +),

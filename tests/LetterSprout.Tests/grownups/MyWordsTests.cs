@@ -2,7 +2,10 @@ using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Tests.LetterQuiz;
 
-namespace LetterSprout.Tests.Profiles;
+using LetterSprout.GrownUps;
+using LetterSprout.Tests.Profiles;
+
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class MyWordsTests
 {

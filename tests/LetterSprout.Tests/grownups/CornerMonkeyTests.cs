@@ -3,7 +3,10 @@ using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Tests.Profiles;
+using LetterSprout.GrownUps;
+using LetterSprout.Tests.Profiles;
+
+namespace LetterSprout.Tests.GrownUps;
 
 /// <summary>Random taps and keys over the children's screens with a real database: no step fails, nothing leaves the catalogue.</summary>
 public sealed class CornerMonkeyTests

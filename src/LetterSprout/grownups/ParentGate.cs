@@ -3,7 +3,9 @@ using LetterSprout.Platform;
 using LetterSprout.Menus;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// The way into the grown-ups' corner. First the two-second hold of Quit; then four numbers
