@@ -15,6 +15,12 @@ public static class LevelMaps
     public static readonly Map LevelMap3 = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.OpenWordHuntMap), "Word hunt", "pictures/ui/star.png");
     public static readonly Map LevelMap4 = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.OpenGamesMap), "Games", "pictures/ui/die5.png");
 
+    /// <summary>
+    /// No map: a level that no map shows (a template, a level only a test opens). Its way back is
+    /// the home screen.
+    /// </summary>
+    public static readonly Map NoMap = new(SceneCatalogue.Homescene, nameof(LoadLevel.OpenHome), "No map", "pictures/ui/home.png");
+
     /// <summary>The maps drawn as a path of level stones; the level menu is built by its own grid.</summary>
     public static IReadOnlyList<Map> All { get; } = [LevelMap2, LevelMap3, LevelMap4];
 

@@ -128,8 +128,14 @@ public static class Kit
     }
 
     /// <summary>The button back to where a level is chosen: its map, or the level menu.</summary>
-    public static Node BackToMap(Node parent, int level, Vector2? pos = null) =>
-        BackButton(parent, LevelMaps.BackHandlerFor(level), pos);
+    public static Node BackToMap(Node parent, int level, Vector2? pos = null)
+    {
+        string handler = LevelMaps.BackHandlerFor(level);
+        // a level in no map goes back home, from the back button's own place beside Home
+        if (handler == nameof(LoadLevel.OpenHome))
+            return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", "Back", handler);
+        return BackButton(parent, handler, pos);
+    }
 
     /// <summary>Home and the way back to the level's map, side by side in the top-left corner.</summary>
     public static void LevelNavigation(Node parent, int level)

@@ -11,7 +11,7 @@ public sealed class LevelTableTests
 {
     /// <summary>A row of the README's level table as the code would write it.</summary>
     private static string Row(Level l) =>
-        $"| {l.SceneName} | {l.Map.Scene}{(l.ShownWhen is { } when ? ", when " + when.Says : "")} | {l.Game.Name} | {l.Settings} |";
+        $"| {l.SceneName} | {(l.Map == LevelMaps.NoMap ? "no map" : l.Map.Scene)}{(l.ShownWhen is { } when ? ", when " + when.Says : "")} | {l.Game.Name} | {l.Settings} |";
 
     /// <summary>The rows of the first table under the README's "## Levels", header and rule left out.</summary>
     private static List<string> ReadmeRows()
@@ -44,7 +44,7 @@ public sealed class LevelTableTests
     {
         Assert.Equal(LevelTable.All.Count, LevelTable.All.Select(l => l.Number).Distinct().Count());
         Assert.Equal(LevelTable.All.Count, LevelTable.Builders.Count);
-        Assert.All(LevelTable.All, l => Assert.Contains(l.Map, LevelMaps.All.Append(LevelMaps.LevelScene)));
+        Assert.All(LevelTable.All, l => Assert.Contains(l.Map, LevelMaps.All.Append(LevelMaps.LevelScene).Append(LevelMaps.NoMap)));
         Assert.Equal(SceneCatalogue.Menus.Concat(LevelTable.All.Select(l => l.SceneName)), SceneCatalogue.All);
         Assert.All(LevelTable.All, l => Assert.Same(l, LevelTable.Find(l.Number)));
         Assert.Null(LevelTable.Find(0));
