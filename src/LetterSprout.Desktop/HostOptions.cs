@@ -22,6 +22,9 @@ public sealed class HostOptions
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>Developers' debug lines go into the log too (<c>--log-level debug</c>); by default they stay out.</summary>
+    public bool LogDebug { get; private set; }
+
     /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
     public bool BareWindow { get; private set; }
 
@@ -41,6 +44,8 @@ public sealed class HostOptions
           --mute              play no sound
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
+          --log-level LEVEL   "debug" adds the developers' debug lines to the log
+                              ("info", the default, leaves them out)
           --bare-window       open an empty window only (start-up benchmark)
           --tour N            visit every scene N times, then quit (benchmark)
           --help              show this text
@@ -97,6 +102,11 @@ public sealed class HostOptions
                     var rounds = Value();
                     if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0) o.Tour = r;
                     else error = $"--tour needs a whole number above 0, not \"{rounds}\"";
+                    break;
+                case "--log-level":
+                    var level = Value();
+                    if (level is "debug" or "info") o.LogDebug = level == "debug";
+                    else error = $"--log-level needs \"debug\" or \"info\", not \"{level}\"";
                     break;
                 case "--testing-keys": o.TestingKeys = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
