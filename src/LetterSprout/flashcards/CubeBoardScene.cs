@@ -174,9 +174,9 @@ public static class CubeBoardScene
         node.AddComponent<uievent>();
         node.AddComponent<punchui>().PressSound = Kit.Sound(node, voice);
         var look = node.AddComponent<DepthLook>();
-        look.restingDepth = 0f;
-        look.raisedDepth = 126f;
-        look.face = face;
-        look.shadow = shadow;
+        look.RestingDepth = 0f;
+        look.RaisedDepth = 126f;
+        look.Face = face;
+        look.Shadow = shadow;
     }
 }

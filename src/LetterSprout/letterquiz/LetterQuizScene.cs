@@ -79,9 +79,9 @@ public static class LetterQuizScene
         var dotsNode = process.CreateNode("Progress", canvasNode);
         dotsNode.LocalPosition = new Vector3(DotsAt, 0);
         var dots = dotsNode.AddComponent<ProgressDots>();
-        dots.done = Palette.Accent;
-        dots.toDo = Palette.Accent.WithAlpha(0.3f);
-        dots.read = () => (quiz.turn, quiz.randomN);
+        dots.DoneColor = Palette.Accent;
+        dots.ToDoColor = Palette.Accent.WithAlpha(0.3f);
+        dots.Read = () => (quiz.turn, quiz.randomN);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",

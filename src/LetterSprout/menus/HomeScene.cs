@@ -16,7 +16,7 @@ public static class HomeScene
         var turning = star.AddComponent<Spinner>();
         turning.DegreesPerSecond = new Vector3(0, 0, 12);
         // and it comes to rest when nobody is there
-        star.AddComponent<SettlesWhenIdle>().turning = turning;
+        star.AddComponent<SettlesWhenIdle>().Turning = turning;
 
         Kit.Label(canvas, "Title", new Vector2(0, -300), new Vector2(1200, 160), "LetterSprout", 120, Palette.PrimaryDeep, bold: true);
 
@@ -32,10 +32,10 @@ public static class HomeScene
     {
         quit.GetComponent<Button>()!.RemoveAllListeners();
         var gate = quit.AddComponent<HoldToConfirm>();
-        gate.target = quit.GetComponent<LoadLevel>();
-        gate.handler = nameof(LoadLevel.QuitGame);
-        gate.seconds = 2f;
-        gate.instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
-        gate.fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
+        gate.Target = quit.GetComponent<LoadLevel>();
+        gate.Handler = nameof(LoadLevel.QuitGame);
+        gate.Seconds = 2f;
+        gate.Instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
+        gate.Fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
     }
 }

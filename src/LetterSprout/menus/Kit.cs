@@ -169,10 +169,10 @@ public static class Kit
         node.AddComponent<PointerRelay>();
         node.AddComponent<SoundButton>().PressSound = sound;
         var look = node.AddComponent<DepthLook>();
-        look.restingDepth = 0f;
-        look.raisedDepth = 126f;
-        look.face = face;
-        look.shadow = shadow;
+        look.RestingDepth = 0f;
+        look.RaisedDepth = 126f;
+        look.Face = face;
+        look.Shadow = shadow;
     }
 
     private static Node RoundButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, Color face)

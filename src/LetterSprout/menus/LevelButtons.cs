@@ -84,14 +84,14 @@ public static class LevelButtons
         else
         {
             var stone = node.AddComponent<SceneStone>();
-            stone.scene = scene;
-            stone.level = level;
+            stone.SceneName = scene;
+            stone.Level = level;
         }
-        node.AddComponent<SaysLevelName>().voice = Kit.Sound(node, Kit.PressSound);
+        node.AddComponent<SaysLevelName>().Voice = Kit.Sound(node, Kit.PressSound);
         var look = node.AddComponent<DepthLook>();
-        look.restingDepth = RestingDepth;
-        look.raisedDepth = RaisedDepth;
-        look.face = face;
-        look.shadow = shadow;
+        look.RestingDepth = RestingDepth;
+        look.RaisedDepth = RaisedDepth;
+        look.Face = face;
+        look.Shadow = shadow;
     }
 }

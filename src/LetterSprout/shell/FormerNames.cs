@@ -1,4 +1,6 @@
-// The shared buttons' former names, while the game folders still write them; remove once none does.
+// The shared pieces' former names, while the game folders and the practice levels still write
+// them; remove once none does.
+#pragma warning disable CS8981 // lower-case names, kept only until then
 global using punchui = LetterSprout.Shell.SoundButton;
 global using punchlevel = LetterSprout.Shell.LevelOpenButton;
 global using uievent = LetterSprout.Shell.PointerRelay;
