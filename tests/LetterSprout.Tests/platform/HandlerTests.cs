@@ -38,6 +38,28 @@ public class HandlerTests
         Assert.True(host.Process.HasHandler(special, "Own"));
     }
 
+    internal sealed class NamedByData : Behaviour
+    {
+        public List<string> Calls = new();
+        [Handler("winflascards")] public void ShowTheWin() => Calls.Add("win");
+        [Handler("pop")] private void PopTheLid() => Calls.Add("pop");
+    }
+
+    [Theory]
+    [InlineData("winflascards", "win")]
+    [InlineData("ShowTheWin", "win")]
+    [InlineData("pop", "pop")]
+    [InlineData("PopTheLid", "pop")]
+    public void A_handler_answers_to_its_own_name_and_to_the_name_a_scene_gives_it(string name, string call)
+    {
+        using var host = new HeadlessHost();
+        NamedByData? box = null;
+        host.LoadFixture("named", s => box = s.CreateNode("box").AddComponent<NamedByData>());
+        host.Process.CallHandler(box!, name);
+        Assert.Equal([call], box!.Calls);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("handler"));
+    }
+
     [Fact]
     public void A_missing_handler_or_one_that_needs_an_argument_logs_one_line_and_a_failing_one_ends_alone()
     {
