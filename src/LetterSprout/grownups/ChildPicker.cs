@@ -1,9 +1,8 @@
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
-using LetterSprout.Shell;
-
+using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Shell;
 
 namespace LetterSprout.GrownUps;
 

@@ -3,9 +3,8 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
-using LetterSprout.Spelling;
-
 using LetterSprout.Profiles;
+using LetterSprout.Spelling;
 
 namespace LetterSprout.GrownUps;
 

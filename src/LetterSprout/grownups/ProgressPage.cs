@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
-
+using LetterSprout.Platform;
 using LetterSprout.Profiles;
 
 namespace LetterSprout.GrownUps;

@@ -1,8 +1,7 @@
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Tests.LetterQuiz;
-
-using LetterSprout.GrownUps;
 using LetterSprout.Tests.Profiles;
 
 namespace LetterSprout.Tests.GrownUps;

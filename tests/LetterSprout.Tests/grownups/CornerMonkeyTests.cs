@@ -1,9 +1,8 @@
 using System.Numerics;
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Shell;
-
-using LetterSprout.GrownUps;
 using LetterSprout.Tests.Profiles;
 
 namespace LetterSprout.Tests.GrownUps;

@@ -1,7 +1,6 @@
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
-
-using LetterSprout.GrownUps;
 using LetterSprout.Tests.Profiles;
 
 namespace LetterSprout.Tests.GrownUps;
