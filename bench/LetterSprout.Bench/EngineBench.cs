@@ -13,7 +13,7 @@ public static class EngineBench
 
     public static void Run(string[] args)
     {
-        using var host = new HeadlessHost(seed: 1, registerGame: false);
+        using var host = new HeadlessHost(seed: 1);
         host.LoadFixture("bench", scene =>
         {
             var canvas = scene.CreateNode("Canvas");

@@ -222,7 +222,7 @@ public sealed class DesktopHost
 
     private Game Prepare()
     {
-        var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath()) { WritesDebug = options.DebugLog };
+        var log = new Log(echoToConsole: true, filePath: options.LogFile ?? DefaultLogPath()) { WritesDebug = options.LogDebug };
         StartupTimes.Mark("log open");
         if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();

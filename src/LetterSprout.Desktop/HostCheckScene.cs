@@ -67,12 +67,12 @@ public static class HostCheckScene
         fx.Count = 24;
 
         var check = root.AddComponent<HostCheck>();
-        check.button = button;
-        check.caption = captionLabel;
-        check.card = card;
-        check.burst = fx;
-        check.click = new SoundClip("sounds/button_press.ogg");
-        check.voice = button.AddComponent<SoundSource>();
+        check.Button = button;
+        check.Caption = captionLabel;
+        check.Card = card;
+        check.Burst = fx;
+        check.Click = new SoundClip("sounds/button_press.ogg");
+        check.Voice = button.AddComponent<SoundSource>();
         button.GetComponent<Button>()!.Bind(check, nameof(HostCheck.Pressed));
     }
 
@@ -88,27 +88,27 @@ public static class HostCheckScene
 /// <summary>The start scene's one behaviour: counts the presses and keeps the card turning.</summary>
 public sealed class HostCheck : Behaviour
 {
-    public Node? button;
-    public TextLabel? caption;
-    public Node? card;
-    public ParticleEffect? burst;
-    public SoundSource? voice;
-    public SoundClip? click;
-    public int presses;
+    public Node? Button;
+    public TextLabel? Caption;
+    public Node? Card;
+    public ParticleEffect? Burst;
+    public SoundSource? Voice;
+    public SoundClip? Click;
+    public int Presses;
 
     protected override void Update()
     {
         // a full turn every four seconds: the back shows through the middle of each half-turn
-        if (card != null) card.LocalEulerAngles = new Vector3(0, (float)(Time.Elapsed * 90.0 % 360.0), 0);
+        if (Card != null) Card.LocalEulerAngles = new Vector3(0, (float)(Time.Elapsed * 90.0 % 360.0), 0);
     }
 
     public void Pressed()
     {
-        presses++;
-        WriteLog($"host check: button pressed {presses}");
-        if (caption != null) caption.Text = presses == 1 ? "Well done!" : $"Well done! x{presses}";
-        button?.PunchScale(new Vector3(0.15f, 0.15f, 0), 0.35f, 8, 1f);
-        burst?.Play();
-        voice?.PlayOneShot(click);
+        Presses++;
+        WriteLog($"host check: button pressed {Presses}");
+        if (Caption != null) Caption.Text = Presses == 1 ? "Well done!" : $"Well done! x{Presses}";
+        Button?.PunchScale(new Vector3(0.15f, 0.15f, 0), 0.35f, 8, 1f);
+        Burst?.Play();
+        Voice?.PlayOneShot(Click);
     }
 }

@@ -19,14 +19,14 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
 
-    /// <summary>Developers' debug lines are written to the log too (<c>--log-level debug</c>).</summary>
-    public bool DebugLog { get; private set; }
     public bool Help { get; private set; }
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
 
     /// <summary>A school's PostgreSQL server to keep in step with, in PostgreSQL's own form.</summary>
     public string? School { get; private set; }
+    /// <summary>Developers' debug lines go into the log too (<c>--log-level debug</c>); by default they stay out.</summary>
+    public bool LogDebug { get; private set; }
 
     /// <summary>Only opens an empty window (the start-up benchmark's baseline).</summary>
     public bool BareWindow { get; private set; }
@@ -45,12 +45,13 @@ public sealed class HostOptions
           --testing-keys      allow the developer keys that clear the whole store
           --fullscreen        start in full screen (F11 toggles)
           --mute              play no sound
-          --log-level debug   write developers' debug lines to the log as well
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
           --school CONNECTION keep the children in step with a school's PostgreSQL server
                               ("Host=...;Database=...;Username=..."; the password comes
                               from ~/.pgpass or PGPASSFILE, never from here)
+          --log-level LEVEL   "debug" adds the developers' debug lines to the log
+                              ("info", the default, leaves them out)
           --bare-window       open an empty window only (start-up benchmark)
           --tour N            visit every scene N times, then quit (benchmark)
           --help              show this text
@@ -112,14 +113,14 @@ public sealed class HostOptions
                     if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0) o.Tour = r;
                     else error = $"--tour needs a whole number above 0, not \"{rounds}\"";
                     break;
+                case "--log-level":
+                    var level = Value();
+                    if (level is "debug" or "info") o.LogDebug = level == "debug";
+                    else error = $"--log-level needs \"debug\" or \"info\", not \"{level}\"";
+                    break;
                 case "--testing-keys": o.TestingKeys = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
-                case "--log-level":
-                    string? level = Value();
-                    if (level == "debug") o.DebugLog = true;
-                    else if (level != "info") error = $"--log-level is debug or info, not \"{level}\"";
-                    break;
                 case "--bare-window": o.BareWindow = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown option \"{arg}\" (try --help)"; break;

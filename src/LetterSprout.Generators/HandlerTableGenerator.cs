@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Text;
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace LetterSprout.Generators;
@@ -15,6 +16,7 @@ namespace LetterSprout.Generators;
 public sealed class HandlerTableGenerator : IIncrementalGenerator
 {
     private const string BehaviourType = "LetterSprout.Platform.Behaviour";
+    private const string HandlerAttributeType = "LetterSprout.Platform.HandlerAttribute";
     private const string Dictionary = "global::System.Collections.Generic.Dictionary<string, global::System.Action<global::LetterSprout.Platform.Behaviour>>";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
@@ -49,20 +51,34 @@ public sealed class HandlerTableGenerator : IIncrementalGenerator
             if (member is not IMethodSymbol m || !IsHandler(m)) continue;
             // as by reflection: a private method is a handler of its own type, not of types derived from it
             var entries = m.DeclaredAccessibility == Accessibility.Private ? own : inherited;
+            // the method's own name, and each name given by [Handler("…")] for a scene's data
+            var names = new[] { m.Name }.Concat(FixedNames(m)).Distinct().ToList();
+            string call;
             if (compilation.IsSymbolAccessibleWithin(m, compilation.Assembly))
             {
-                entries.Append($"            [\"{m.Name}\"] = static b => (({typeName})b).@{m.Name}(),\n");
-                continue;
+                call = $"static b => (({typeName})b).@{m.Name}()";
             }
-            // a private or protected handler is reached through an accessor the runtime binds directly
-            string accessor = $"{stem}_{m.Name}";
-            string returns = m.ReturnsVoid ? "void" : m.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-            entries.Append($"            [\"{m.Name}\"] = static b => {accessor}(({typeName})b),\n");
-            accessors.Append($"    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = \"{m.Name}\")]\n");
-            accessors.Append($"    private static extern {returns} {accessor}({typeName} self);\n\n");
+            else
+            {
+                // a private or protected handler is reached through an accessor the runtime binds directly
+                string accessor = $"{stem}_{m.Name}";
+                string returns = m.ReturnsVoid ? "void" : m.ReturnType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+                call = $"static b => {accessor}(({typeName})b)";
+                accessors.Append($"    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = \"{m.Name}\")]\n");
+                accessors.Append($"    private static extern {returns} {accessor}({typeName} self);\n\n");
+            }
+            foreach (var name in names) entries.Append($"            [{SymbolDisplay.FormatLiteral(name, quote: true)}] = {call},\n");
         }
         return inherited.Length + own.Length == 0 ? null : new Table(typeName, inherited.ToString(), own.ToString(), accessors.ToString());
     }
+
+    /// <summary>The names a scene's data calls the handler by, from its [Handler("…")] attributes.</summary>
+    private static IEnumerable<string> FixedNames(IMethodSymbol m) =>
+        m.GetAttributes()
+            .Where(static a => a.AttributeClass?.ToDisplayString() == HandlerAttributeType)
+            .Select(static a => a.ConstructorArguments.Length == 1 ? a.ConstructorArguments[0].Value as string : null)
+            .Where(static n => !string.IsNullOrEmpty(n))
+            .Select(static n => n!);
 
     private static bool IsBehaviour(INamedTypeSymbol type)
     {

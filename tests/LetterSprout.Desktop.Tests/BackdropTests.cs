@@ -45,7 +45,7 @@ public class BackdropTests
     [Fact]
     public void A_scene_backdrop_is_one_fading_quad_at_the_bottom_that_covers_the_canvas()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Load("Homescene");
         host.Step(2);
         var list = host.Draw();

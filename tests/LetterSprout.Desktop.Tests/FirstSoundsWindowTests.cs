@@ -41,7 +41,7 @@ public sealed class FirstSoundsWindowTests
         var log = game.Log.ToList();
         Assert.Contains($"first sounds: magic box {reward}", log);
         var store = new LetterSprout.Platform.FilePrefsStore(game.StorePath, new LetterSprout.Platform.Log());
-        Assert.Equal(1, store.GetInt(LetterSprout.LetterQuiz.RewardSet.MagicBoxes.KeyOf(reward)));
+        Assert.Equal(1, store.GetInt(LetterSprout.Rewards.RewardSet.MagicBoxes.KeyOf(reward)));
         Assert.DoesNotContain(log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 
@@ -51,7 +51,7 @@ public sealed class FirstSoundsWindowTests
     /// <summary>Where the right picture stands in each round this seed draws, and the box it wins, played headless.</summary>
     private static (List<int> answers, int reward) SeededAnswers(int seed)
     {
-        using var host = new HeadlessHost(seed);
+        using var host = GameHost.Create(seed);
         host.Load("game.41");
         host.Step();
         var game = host.All<LetterSprout.FirstSounds.FirstSounds>().Single();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LetterSprout.LetterQuiz;
+using LetterSprout.Rewards;
 using LetterSprout.Platform.Headless;
 
 namespace LetterSprout.Desktop.Tests;
@@ -78,7 +79,7 @@ public sealed class LetterQuizWindowTests
     /// <summary>The first round of a seed played headless by taps: each tile where it lies, then a free zone of its letter.</summary>
     private static List<(Vector2 tile, Vector2 zone)> SeededTaps(string scene, int seed)
     {
-        using var host = new HeadlessHost(seed);
+        using var host = GameHost.Create(seed);
         host.Load(scene);
         host.Step(2);
         var taps = PlayRound(host, host.All<LetterQuizRound>().Single(), (tile, zone) =>
@@ -93,7 +94,7 @@ public sealed class LetterQuizWindowTests
     /// <summary>The rounds up to the first reward that this seed lays out, played headless by drags (see <see cref="PlayRound"/>).</summary>
     internal static (List<List<(Vector2 from, Vector2 to)>> rounds, int reward) SeededRounds(string scene, int seed)
     {
-        using var host = new HeadlessHost(seed);
+        using var host = GameHost.Create(seed);
         host.Load(scene);
         host.Step(2);
         var quiz = host.All<LetterQuizRound>().Single();

@@ -12,6 +12,7 @@ public sealed class OptionTests
     [InlineData("--screenshot", "last.jpg")]
     [InlineData("--scene")]
     [InlineData("--colour")]
+    [InlineData("--log-level", "loud")]
     public void A_wrong_option_is_named_and_the_game_does_not_start(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
@@ -22,13 +23,15 @@ public sealed class OptionTests
     public void Every_option_is_read()
     {
         var o = HostOptions.Parse(["--scene", "game.3", "--frames", "5", "--screenshot", "a.png", "--store", "s.txt",
-            "--seed", "-7", "--testing-keys", "--fullscreen", "--mute", "--window", "1280x720"], out var error);
+            "--seed", "-7", "--testing-keys", "--fullscreen", "--mute", "--window", "1280x720", "--log-level", "debug"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(("game.3", 5L, "a.png", "s.txt", -7), (o.Scene, o.Frames, o.Screenshot, o.Store, o.Seed));
-        Assert.True(o.TestingKeys && o.Fullscreen && o.Mute);
+        Assert.True(o.TestingKeys && o.Fullscreen && o.Mute && o.LogDebug);
         Assert.Equal((1280, 720), o.Window);
         Assert.False(HostOptions.Parse([], out _)!.TestingKeys);
+        Assert.False(HostOptions.Parse([], out _)!.LogDebug);
+        Assert.False(HostOptions.Parse(["--log-level", "info"], out _)!.LogDebug);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
+using LetterSprout.GrownUps;
 using LetterSprout.Profiles;
 
 namespace LetterSprout.Desktop.Tests;
@@ -82,7 +83,7 @@ public sealed class ProfilesWindowTests
         try
         {
             using var db = ProfileDatabase.Open(copy, new Log(false));
-            using var host = new HeadlessHost(Seed, new ChildStore(db, db.Children()[0].Id));
+            using var host = GameHost.Create(Seed, new ChildStore(db, db.Children()[0].Id));
             Family.Of(host.Process).Attach(host.Process, db);
             host.Load("Homescene");
             host.Step(2);

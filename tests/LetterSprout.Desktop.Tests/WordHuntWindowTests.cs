@@ -48,7 +48,7 @@ public sealed class WordHuntWindowTests
     /// <summary>The words of the first round that this seed builds, and where each starts and ends on the canvas.</summary>
     internal static List<(string word, Vector2 from, Vector2 to)> SeededRound(string scene, int seed)
     {
-        using var host = new HeadlessHost(seed);
+        using var host = GameHost.Create(seed);
         host.Load(scene);
         host.Step(40);
         var hunt = Hunt.Current(host.Process)!;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.FirstSounds;
 

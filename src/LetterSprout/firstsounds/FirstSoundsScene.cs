@@ -81,7 +81,7 @@ public static class FirstSoundsScene
         var panel = Kit.Image(canvas, "RewardPanel", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Panel.WithAlpha(0.82f));
         panel.GetComponent<ImageView>()!.RaycastTarget = true;
         var glow = Kit.Image(panel, "Glow", new Vector2(0, -60), new Vector2(760), res.Picture("pictures/ui/star.png"), Color.White.WithAlpha(0.5f));
-        glow.AddComponent<Shell.rotate>().vector3 = new Vector3(0, 0, 20);
+        glow.AddComponent<Shell.Spinner>().DegreesPerSecond = new Vector3(0, 0, 20);
         var card = Kit.Image(panel, "MagicCard", new Vector2(0, -60), new Vector2(560), res.Picture("pictures/ui/magic_card_0.png"));
         var picture = Kit.Image(card, "Reward", Vector2.Zero, new Vector2(300), null);
         var sparkleNode = process.CreateNode("Sparkle", panel);

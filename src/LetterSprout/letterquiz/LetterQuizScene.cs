@@ -3,6 +3,7 @@ using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Phonics;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Shell;
 
 namespace LetterSprout.LetterQuiz;
@@ -78,9 +79,9 @@ public static class LetterQuizScene
         var dotsNode = process.CreateNode("Progress", canvasNode);
         dotsNode.LocalPosition = new Vector3(DotsAt, 0);
         var dots = dotsNode.AddComponent<ProgressDots>();
-        dots.done = Palette.Accent;
-        dots.toDo = Palette.Accent.WithAlpha(0.3f);
-        dots.read = () => (quiz.Turn, quiz.WinsToReward);
+        dots.DoneColor = Palette.Accent;
+        dots.ToDoColor = Palette.Accent.WithAlpha(0.3f);
+        dots.Read = () => (quiz.Turn, quiz.WinsToReward);
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",

@@ -1,4 +1,5 @@
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.LetterQuiz;
 

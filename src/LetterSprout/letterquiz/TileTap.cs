@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.LetterQuiz;
 

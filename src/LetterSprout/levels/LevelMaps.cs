@@ -10,10 +10,16 @@ public static class LevelMaps
 {
     public sealed record Map(string Scene, string Handler, string Title, string Icon);
 
-    public static readonly Map LevelScene = new(SceneCatalogue.LevelScene, nameof(LoadLevel.Scenemenu), "Flashcards", "pictures/ui/card_back.png");
-    public static readonly Map LevelMap2 = new(SceneCatalogue.LevelMap2, nameof(LoadLevel.levelmap2), "Letters", "pictures/ui/magic_cube.png");
-    public static readonly Map LevelMap3 = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.levelmap3), "Word hunt", "pictures/ui/star.png");
-    public static readonly Map LevelMap4 = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.levelmap4), "Games", "pictures/ui/die5.png");
+    public static readonly Map LevelScene = new(SceneCatalogue.LevelScene, nameof(LoadLevel.OpenLevelMenu), "Flashcards", "pictures/ui/card_back.png");
+    public static readonly Map LevelMap2 = new(SceneCatalogue.LevelMap2, nameof(LoadLevel.OpenLettersMap), "Letters", "pictures/ui/magic_cube.png");
+    public static readonly Map LevelMap3 = new(SceneCatalogue.LevelMap3, nameof(LoadLevel.OpenWordHuntMap), "Word hunt", "pictures/ui/star.png");
+    public static readonly Map LevelMap4 = new(SceneCatalogue.LevelMap4, nameof(LoadLevel.OpenGamesMap), "Games", "pictures/ui/die5.png");
+
+    /// <summary>
+    /// No map: a level that no map shows (a template, a level only a test opens). Its way back is
+    /// the home screen.
+    /// </summary>
+    public static readonly Map NoMap = new(SceneCatalogue.Homescene, nameof(LoadLevel.OpenHome), "No map", "pictures/ui/home.png");
 
     /// <summary>The maps drawn as a path of level stones; the level menu is built by its own grid.</summary>
     public static IReadOnlyList<Map> All { get; } = [LevelMap2, LevelMap3, LevelMap4];

@@ -5,6 +5,7 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Skeleton;
 using LetterSprout.Spelling;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
@@ -72,6 +73,9 @@ public static class LevelTable
         new ChildWordsLevel(53, LevelMap2, Spelling: false, OwnList: true) { SceneName = "mywords.letters", ShownWhen = Practice.WhenTheListHasWords },
         new ChildWordsLevel(54, LevelMap2, Spelling: true, OwnList: true) { SceneName = "mywords.spelling", ShownWhen = Practice.WhenTheListHasWords },
         new ChildWordsLevel(55, LevelMap2, Spelling: false, OwnList: true, Cards: true) { SceneName = "mywords.flashcards", ShownWhen = Practice.WhenTheListHasWords },
+
+        // the template of a new game: played only when opened by name (docs/new-game.md)
+        new SkeletonLevel(90, NoMap, WordFile: "data/skeleton_words.txt"),
     ];
 
     /// <summary>

@@ -10,27 +10,27 @@ namespace LetterSprout.Menus;
 /// </summary>
 public sealed class DepthLook : Behaviour
 {
-    public float restingDepth;
-    public float raisedDepth = 126f;
-    public Node? face;
-    public Node? shadow;
+    public float RestingDepth;
+    public float RaisedDepth = 126f;
+    public Node? Face;
+    public Node? Shadow;
 
     /// <summary>How much larger the face is when fully raised.</summary>
-    public float grow = 0.08f;
+    public float Grow = 0.08f;
 
-    public float shadowRest = 6f;
-    public float shadowRaised = 18f;
-    public float shadowAlphaRest = 0.12f;
-    public float shadowAlphaRaised = 0.24f;
+    public float ShadowRest = 6f;
+    public float ShadowRaised = 18f;
+    public float ShadowAlphaRest = 0.12f;
+    public float ShadowAlphaRaised = 0.24f;
 
     /// <summary>0 at the resting depth, 1 at the raised one.</summary>
     public float Lift
     {
         get
         {
-            float span = raisedDepth - restingDepth;
+            float span = RaisedDepth - RestingDepth;
             if (MathF.Abs(span) < 1e-3f) return 0f;
-            return Math.Clamp((Node.LocalPosition.Z - restingDepth) / span, 0f, 1f);
+            return Math.Clamp((Node.LocalPosition.Z - RestingDepth) / span, 0f, 1f);
         }
     }
 
@@ -45,13 +45,13 @@ public sealed class DepthLook : Behaviour
         float t = Lift;
         if (t == shown) return;
         shown = t;
-        if (face != null) face.LocalScale = new Vector3(1f + grow * t);
-        if (shadow == null) return;
-        float drop = shadowRest + (shadowRaised - shadowRest) * t;
-        shadow.LocalPosition = new Vector3(drop * 0.5f, drop, shadow.LocalPosition.Z);
-        shadow.LocalScale = new Vector3(1f + grow * t);
-        float alpha = shadowAlphaRest + (shadowAlphaRaised - shadowAlphaRest) * t;
-        if (shadow.GetComponent<ImageView>() is { } image) image.Alpha = alpha;
-        if (shadow.GetComponent<MeshSurface>() is { Material: { } m } mesh) mesh.Material = m with { Color = m.Color.WithAlpha(alpha) };
+        if (Face != null) Face.LocalScale = new Vector3(1f + Grow * t);
+        if (Shadow == null) return;
+        float drop = ShadowRest + (ShadowRaised - ShadowRest) * t;
+        Shadow.LocalPosition = new Vector3(drop * 0.5f, drop, Shadow.LocalPosition.Z);
+        Shadow.LocalScale = new Vector3(1f + Grow * t);
+        float alpha = ShadowAlphaRest + (ShadowAlphaRaised - ShadowAlphaRest) * t;
+        if (Shadow.GetComponent<ImageView>() is { } image) image.Alpha = alpha;
+        if (Shadow.GetComponent<MeshSurface>() is { Material: { } m } mesh) mesh.Material = m with { Color = m.Color.WithAlpha(alpha) };
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.WordHunts;
 
 namespace LetterSprout.Menus;

@@ -13,18 +13,18 @@ public static class HomeScene
 
         // a slow star turning in the sky: something alive, nothing that flashes
         var star = Kit.Image(canvas, "Star", new Vector2(720, -340), new Vector2(150), scene.Process.Resources.Picture("pictures/ui/star.png"));
-        var turning = star.AddComponent<rotate>();
-        turning.vector3 = new Vector3(0, 0, 12);
+        var turning = star.AddComponent<Spinner>();
+        turning.DegreesPerSecond = new Vector3(0, 0, 12);
         // and it comes to rest when nobody is there
-        star.AddComponent<SettlesWhenIdle>().turning = turning;
+        star.AddComponent<SettlesWhenIdle>().Turning = turning;
 
         Kit.Label(canvas, "Title", new Vector2(0, -300), new Vector2(1200, 160), "LetterSprout", 120, Palette.PrimaryDeep, bold: true);
 
-        Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.Scenemenu));
-        Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.SceneTrophy));
-        QuitBehindAGate(Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.ApplicationQuit)));
-        if (LetterSprout.Profiles.Family.Of(scene.Process).Database != null) LetterSprout.Profiles.ParentGate.AddDoor(canvas, new Vector2(-850, 390));
-        LetterSprout.Profiles.ChildPicker.AddTo(canvas);
+        Kit.NavButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", nameof(LoadLevel.OpenLevelMenu));
+        Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.OpenTrophyRoom));
+        QuitBehindAGate(Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.QuitGame)));
+        if (LetterSprout.Profiles.Family.Of(scene.Process).Database != null) LetterSprout.GrownUps.ParentGate.AddDoor(canvas, new Vector2(-850, 390));
+        LetterSprout.GrownUps.ChildPicker.AddTo(canvas);
     }
 
     /// <summary>Quitting is for grown-ups: a tap only says to hold the button, two seconds of holding quit.</summary>
@@ -32,10 +32,10 @@ public static class HomeScene
     {
         quit.GetComponent<Button>()!.RemoveAllListeners();
         var gate = quit.AddComponent<HoldToConfirm>();
-        gate.target = quit.GetComponent<LoadLevel>();
-        gate.handler = nameof(LoadLevel.ApplicationQuit);
-        gate.seconds = 2f;
-        gate.instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
-        gate.fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
+        gate.Target = quit.GetComponent<LoadLevel>();
+        gate.Handler = nameof(LoadLevel.QuitGame);
+        gate.Seconds = 2f;
+        gate.Instruction = Kit.Sound(quit.Process.CreateNode("Instruction", quit), "voices/prompt_grown_ups_hold_the_button_to_quit.ogg");
+        gate.Fill = Kit.Image(quit.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
     }
 }

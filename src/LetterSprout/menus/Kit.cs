@@ -102,33 +102,40 @@ public static class Kit
 
     /// <summary>The Home button: back to "Homescene".</summary>
     public static Node HomeButton(Node parent, Vector2? pos = null) =>
-        BackButton(parent, nameof(LoadLevel.Homescene), pos ?? HomePosition);
+        BackButton(parent, nameof(LoadLevel.OpenHome), pos ?? HomePosition);
 
     /// <summary>
-    /// A button bound by name to a navigation handler ("Homescene", "Scenemenu", "levelmap2" …),
+    /// A button bound by name to a navigation handler (<see cref="LoadLevel.OpenHome"/>, a map's …),
     /// with the back arrow and the name of where it leads.
     /// </summary>
     public static Node BackButton(Node parent, string handler, Vector2? pos = null)
     {
-        if (handler == nameof(LoadLevel.Homescene))
+        if (handler == nameof(LoadLevel.OpenHome))
             return NavButton(parent, "HomeButton", pos ?? HomePosition, NavButtonSize, "pictures/ui/home.png", "Home", handler);
         // every way back to where levels are chosen is called the same
-        string text = handler == nameof(LoadLevel.Scenemenu) || handler.StartsWith("levelmap", StringComparison.Ordinal) ? "Map" : "Back";
+        string text = handler is nameof(LoadLevel.OpenLevelMenu) or nameof(LoadLevel.OpenLettersMap)
+            or nameof(LoadLevel.OpenWordHuntMap) or nameof(LoadLevel.OpenGamesMap) ? "Map" : "Back";
         return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", text, handler);
     }
 
-    /// <summary>An icon button whose click calls a handler of <see cref="LoadLevel"/> by name ("restart", "levelmap3" …).</summary>
+    /// <summary>An icon button whose click calls a handler of <see cref="LoadLevel"/> by name.</summary>
     public static Node NavButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, string handler)
     {
-        var node = RoundButton(parent, name, pos, size, icon, label, handler == nameof(LoadLevel.Homescene) ? Palette.AccentSoft : Palette.PrimarySoft);
+        var node = RoundButton(parent, name, pos, size, icon, label, handler == nameof(LoadLevel.OpenHome) ? Palette.AccentSoft : Palette.PrimarySoft);
         var loader = node.AddComponent<LoadLevel>();
         node.GetComponent<Button>()!.Bind(loader, handler);
         return node;
     }
 
     /// <summary>The button back to where a level is chosen: its map, or the level menu.</summary>
-    public static Node BackToMap(Node parent, int level, Vector2? pos = null) =>
-        BackButton(parent, LevelMaps.BackHandlerFor(level), pos);
+    public static Node BackToMap(Node parent, int level, Vector2? pos = null)
+    {
+        string handler = LevelMaps.BackHandlerFor(level);
+        // a level in no map goes back home, from the back button's own place beside Home
+        if (handler == nameof(LoadLevel.OpenHome))
+            return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", "Back", handler);
+        return BackButton(parent, handler, pos);
+    }
 
     /// <summary>Home and the way back to the level's map, side by side in the top-left corner.</summary>
     public static void LevelNavigation(Node parent, int level)
@@ -159,13 +166,13 @@ public static class Kit
     /// <summary>A menu button's answer to a press: the sound at once, the face lifting off its shadow.</summary>
     public static void Pressable(Node node, Node face, Node shadow, SoundSource sound)
     {
-        node.AddComponent<uievent>();
-        node.AddComponent<punchui>().audios = sound;
+        node.AddComponent<PointerRelay>();
+        node.AddComponent<SoundButton>().PressSound = sound;
         var look = node.AddComponent<DepthLook>();
-        look.restingDepth = 0f;
-        look.raisedDepth = 126f;
-        look.face = face;
-        look.shadow = shadow;
+        look.RestingDepth = 0f;
+        look.RaisedDepth = 126f;
+        look.Face = face;
+        look.Shadow = shadow;
     }
 
     private static Node RoundButton(Node parent, string name, Vector2 pos, float size, string icon, string? label, Color face)

@@ -74,24 +74,24 @@ public static class LevelButtons
 
     private static void MakeLevelButton(Node node, int level, Node face, Node shadow, string? scene = null)
     {
-        node.AddComponent<uievent>();
+        node.AddComponent<PointerRelay>();
         if (scene == null)
         {
-            var button = node.AddComponent<punchlevel>();
-            button.audios = Kit.Sound(node, Kit.PressSound);
-            button.level = level;
+            var button = node.AddComponent<LevelOpenButton>();
+            button.PressSound = Kit.Sound(node, Kit.PressSound);
+            button.Level = level;
         }
         else
         {
             var stone = node.AddComponent<SceneStone>();
-            stone.scene = scene;
-            stone.level = level;
+            stone.SceneName = scene;
+            stone.Level = level;
         }
-        node.AddComponent<SaysLevelName>().voice = Kit.Sound(node, Kit.PressSound);
+        node.AddComponent<SaysLevelName>().Voice = Kit.Sound(node, Kit.PressSound);
         var look = node.AddComponent<DepthLook>();
-        look.restingDepth = RestingDepth;
-        look.raisedDepth = RaisedDepth;
-        look.face = face;
-        look.shadow = shadow;
+        look.RestingDepth = RestingDepth;
+        look.RaisedDepth = RaisedDepth;
+        look.Face = face;
+        look.Shadow = shadow;
     }
 }

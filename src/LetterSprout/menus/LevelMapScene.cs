@@ -24,7 +24,7 @@ public static class LevelMapScene
     {
         var canvas = Kit.Screen(scene);
         Kit.HomeButton(canvas);
-        Kit.BackButton(canvas, nameof(LoadLevel.Scenemenu));
+        Kit.BackButton(canvas, nameof(LoadLevel.OpenLevelMenu));
         Kit.Image(canvas, "MapIcon", new Vector2(-180, -420), new Vector2(110), scene.Process.Resources.Picture(map.Icon));
         Kit.Label(canvas, "Title", new Vector2(190, -420), new Vector2(600, 100), map.Title, 72, Palette.PrimaryDeep, bold: true)
             .GetComponent<TextLabel>()!.Align = TextAlign.Left;

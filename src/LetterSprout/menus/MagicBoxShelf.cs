@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.Menus;
 
@@ -39,25 +39,25 @@ public static class MagicBoxShelf
         reward.Collection = boxes;
         reward.CollectionPanel = panel;
         var opener = shelf.AddComponent<OpenOnStart>();
-        opener.reward = reward;
-        opener.grid = grid;
-        opener.area = size;
+        opener.Reward = reward;
+        opener.Grid = grid;
+        opener.Area = size;
     }
 
     /// <summary>Opens the collection as the room appears, then sizes the boxes to fit the shelf.</summary>
     public sealed class OpenOnStart : Behaviour
     {
-        public RewardCard? reward;
-        public GridLayout? grid;
-        public Vector2 area;
+        public RewardCard? Reward;
+        public GridLayout? Grid;
+        public Vector2 Area;
 
         protected internal override void Start()
         {
-            var box = reward ?? throw new MissingSettingException("reward is not set");
+            var box = Reward ?? throw new MissingSettingException("reward is not set");
             box.OpenCollection();
             int shown = box.Collection.Count(h => h.ActiveSelf);
-            var (cell, columns) = Fit(shown, area);
-            var layout = grid ?? throw new MissingSettingException("grid is not set");
+            var (cell, columns) = Fit(shown, Area);
+            var layout = Grid ?? throw new MissingSettingException("grid is not set");
             layout.CellSize = new Vector2(cell);
             layout.Spacing = new Vector2(cell * 0.12f);
             layout.Constraint = GridConstraint.FixedColumnCount;

@@ -12,8 +12,8 @@ namespace LetterSprout.Menus;
 public sealed class SaysLevelName : Behaviour
 {
     /// <summary>About the length of the longest name.</summary>
-    public float wait = 1.1f;
-    public SoundSource? voice;
+    public float Wait = 1.1f;
+    public SoundSource? Voice;
 
     public static bool Wanted(GameProcess process) => process.Settings.SayLevelNames;
 
@@ -32,20 +32,20 @@ public sealed class SaysLevelName : Behaviour
         var shared = Process.Shared<Opening>();
         if (shared.Pending != null && !shared.Pending.Node.IsDestroyed) return;
         var path = VoiceOf(level);
-        if (path == null || !Assets.Exists(path) || voice == null)
+        if (path == null || !Assets.Exists(path) || Voice == null)
         {
             open();
             return;
         }
         shared.Pending = this;
-        voice.Clip = Assets.Sound(path);
-        voice.Play();
+        Voice.Clip = Assets.Sound(path);
+        Voice.Play();
         StartRoutine(Later(open));
     }
 
     private IEnumerator<float> Later(Action open)
     {
-        yield return wait;
+        yield return Wait;
         Process.Shared<Opening>().Pending = null;
         open();
     }

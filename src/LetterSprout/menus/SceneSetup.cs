@@ -17,9 +17,9 @@ public static class SceneSetup
         foreach (var map in LevelMaps.All) Register(process, map.Scene, s => LevelMapScene.Build(s, map));
         Register(process, SceneCatalogue.TrophyRoom, TrophyRoomScene.Build);
         foreach (var level in LevelTable.All) Register(process, level.SceneName, LevelTable.Builders[level.SceneName]);
-        Register(process, LetterSprout.Profiles.GrownUpsCorner.SceneName, LetterSprout.Profiles.GrownUpsCorner.Build);
-        Register(process, LetterSprout.Profiles.ProgressPage.SceneName, LetterSprout.Profiles.ProgressPage.Build);
-        Register(process, LetterSprout.Profiles.MyWordsPage.SceneName, LetterSprout.Profiles.MyWordsPage.Build);
+        Register(process, LetterSprout.GrownUps.GrownUpsCorner.SceneName, LetterSprout.GrownUps.GrownUpsCorner.Build);
+        Register(process, LetterSprout.GrownUps.ProgressPage.SceneName, LetterSprout.GrownUps.ProgressPage.Build);
+        Register(process, LetterSprout.GrownUps.MyWordsPage.SceneName, LetterSprout.GrownUps.MyWordsPage.Build);
     }
 
     /// <summary>

@@ -8,18 +8,18 @@ namespace LetterSprout.Menus;
 /// </summary>
 public sealed class SceneStone : AnimatedButton
 {
-    public string scene = "";
+    public string SceneName = "";
 
     protected override float RaisedDepth => LevelButtons.RaisedDepth;
     protected override float RestingDepth => LevelButtons.RestingDepth;
 
-    public int level;
+    public int Level;
 
     public override void MouseDown()
     {
-        if (SaysLevelName.Wanted(Process) && GetComponent<SaysLevelName>() is { } name) name.SayThenOpen(level, Open);
+        if (SaysLevelName.Wanted(Process) && GetComponent<SaysLevelName>() is { } name) name.SayThenOpen(Level, Open);
         else Open();
     }
 
-    private void Open() => Process.Scenes.Load(scene);
+    private void Open() => Process.Scenes.Load(SceneName);
 }

@@ -17,20 +17,20 @@ public sealed class SettlesWhenIdle : Behaviour
     // the turning slows to a stop (and picks up again) over about a second
     private const float EaseSeconds = 1f;
 
-    public rotate? turning;
+    public rotate? Turning;
     private Vector3 speed;
     private float quiet, share = 1f;
     private Vector2? lastPointer;
 
     protected internal override void Start()
     {
-        if (turning != null) speed = turning.vector3;
+        if (Turning != null) speed = Turning.DegreesPerSecond;
         lastPointer = Process.InputProvider.Pointer;
     }
 
     protected internal override void Update()
     {
-        if (turning == null) return;
+        if (Turning == null) return;
         var input = Process.InputProvider;
         bool someone = input.PointerDown || input.Pointer != lastPointer;
         lastPointer = input.Pointer;
@@ -38,6 +38,6 @@ public sealed class SettlesWhenIdle : Behaviour
         float target = quiet < QuietSeconds ? 1f : 0f;
         float step = Time.Delta / EaseSeconds;
         share = share < target ? MathF.Min(target, share + step) : MathF.Max(target, share - step);
-        turning.vector3 = speed * share;
+        Turning.DegreesPerSecond = speed * share;
     }
 }

@@ -50,8 +50,11 @@ public sealed partial class GameProcess : IDisposable
     public RandomSource Random { get; }
     public PrefsStore Store { get; }
 
-    /// <summary>The settings of the child who is playing; the defaults play the game as it is.</summary>
-    public LetterSprout.Profiles.ChildSettings Settings { get; set; } = new();
+    /// <summary>
+    /// The gain of a clip by its path, from 0 to 1; the game sets it from the playing child's
+    /// volumes. At full gain by default, so a process without a child plays every sound as written.
+    /// </summary>
+    public Func<string, float> ClipGain { get; set; } = static _ => 1f;
     public IAudio Audio { get; }
     public Resources Resources { get; }
     public bool TestingKeys { get; }
@@ -72,6 +75,9 @@ public sealed partial class GameProcess : IDisposable
         if (!shared.TryGetValue(typeof(T), out var value)) shared[typeof(T)] = value = new T();
         return (T)value;
     }
+
+    /// <summary>Puts a value in the run's slot of its type, in place of the one there.</summary>
+    public void SetShared<T>(T value) where T : class, new() => shared[typeof(T)] = value;
 
     public void Quit() => QuitRequested = true;
 

@@ -39,13 +39,13 @@ public sealed class SoundSource : Component
         // what was playing on this player stops, even when it has no clip to start
         Process.Audio.Stop(Id);
         if (Clip == null) return;
-        Process.Audio.Play(new SoundPlay(Id, Clip, Pitch, Volume * Process.Settings.GainFor(Clip.Path), Loop, OneShot: false));
+        Process.Audio.Play(new SoundPlay(Id, Clip, Pitch, Volume * Process.ClipGain(Clip.Path), Loop, OneShot: false));
     }
 
     public void PlayOneShot(SoundClip? clip)
     {
         if (clip == null) return;
-        Process.Audio.Play(new SoundPlay(Id, clip, Pitch, Volume * Process.Settings.GainFor(clip.Path), Loop: false, OneShot: true));
+        Process.Audio.Play(new SoundPlay(Id, clip, Pitch, Volume * Process.ClipGain(clip.Path), Loop: false, OneShot: true));
     }
 
     public void Stop() => Process.Audio.Stop(Id);

@@ -10,7 +10,7 @@ namespace LetterSprout.Shell;
 /// </summary>
 public abstract class AnimatedButton : Behaviour
 {
-    private uievent? relay;
+    private PointerRelay? relay;
 
     /// <summary>The local depth while the pointer is over the button.</summary>
     protected abstract float RaisedDepth { get; }
@@ -20,7 +20,7 @@ public abstract class AnimatedButton : Behaviour
 
     protected internal override void Created()
     {
-        relay = Node.RequireComponent<uievent>();
+        relay = Node.RequireComponent<PointerRelay>();
         relay.MouseDown += MouseDown;
         relay.MouseUp += MouseUp;
         relay.MouseEnter += MouseEnter;
@@ -44,10 +44,4 @@ public abstract class AnimatedButton : Behaviour
         Node.TweenLocalZ(RestingDepth, 0.3f);
         Node.TweenRotation(Vector3.Zero, 0.5f);
     }
-
-    public void punch() => Node.TweenScale(1.2f, 0.3f).SetEase(Ease.OutBack);
-
-    public void punchback() => Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
-
-    public void sequencepunch() => Node.ShakeScale(2f, 0.3f, 5, 90f, fadeOut: true);
 }

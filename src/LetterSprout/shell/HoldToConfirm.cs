@@ -10,11 +10,11 @@ namespace LetterSprout.Shell;
 /// </summary>
 public sealed class HoldToConfirm : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
-    public Behaviour? target;
-    public string handler = "";
-    public float seconds = 2f;
-    public SoundSource? instruction;
-    public Node? fill;
+    public Behaviour? Target;
+    public string Handler = "";
+    public float Seconds = 2f;
+    public SoundSource? Instruction;
+    public Node? Fill;
 
     private bool holding;
     private float held;
@@ -27,7 +27,7 @@ public sealed class HoldToConfirm : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         holding = true;
         held = 0f;
-        if (instruction is { IsPlaying: false }) instruction.Play();
+        if (Instruction is { IsPlaying: false }) Instruction.Play();
     }
 
     public void OnPointerUp(PointerEvent e) => Cancel();
@@ -37,10 +37,10 @@ public sealed class HoldToConfirm : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         if (!holding) return;
         held += Time.Delta;
-        ShowFill(Math.Min(1f, held / seconds));
-        if (held < seconds) return;
+        ShowFill(Math.Min(1f, held / Seconds));
+        if (held < Seconds) return;
         holding = false;
-        if (target != null) Process.CallHandler(target, handler);
+        if (Target != null) Process.CallHandler(Target, Handler);
     }
 
     private void Cancel()
@@ -52,8 +52,8 @@ public sealed class HoldToConfirm : Behaviour, IPointerDownHandler, IPointerUpHa
 
     private void ShowFill(float part)
     {
-        if (fill == null) return;
-        fill.SetActive(part > 0f);
-        fill.LocalScale = new Vector3(part, part, 1f);
+        if (Fill == null) return;
+        Fill.SetActive(part > 0f);
+        Fill.LocalScale = new Vector3(part, part, 1f);
     }
 }

@@ -10,16 +10,16 @@ namespace LetterSprout.Shell;
 /// </summary>
 public sealed class ProgressDots : Behaviour
 {
-    public Picture? picture;
-    public float size = 44f;
-    public float gap = 18f;
+    public Picture? Picture;
+    public float DotSize = 44f;
+    public float Gap = 18f;
     /// <summary>Along x (a row) or along y (a column).</summary>
-    public bool column;
-    public Color done = Color.White;
-    public Color toDo = new(1f, 1f, 1f, 0.35f);
+    public bool Column;
+    public Color DoneColor = Color.White;
+    public Color ToDoColor = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>Where the progress is read, each frame: questions done and questions in all.</summary>
-    public Func<(int done, int total)>? read;
+    public Func<(int done, int total)>? Read;
 
     private readonly List<ImageView> dots = new();
     private int shownDone = -1;
@@ -29,13 +29,13 @@ public sealed class ProgressDots : Behaviour
 
     protected internal override void Update()
     {
-        if (read == null) return;
-        var (d, total) = read();
+        if (Read == null) return;
+        var (d, total) = Read();
         total = Math.Max(0, total);
         d = Math.Clamp(d, 0, total);
         if (total != dots.Count) Make(total);
         if (d == shownDone) return;
-        for (int i = 0; i < dots.Count; i++) dots[i].Color = i < d ? done : toDo;
+        for (int i = 0; i < dots.Count; i++) dots[i].Color = i < d ? DoneColor : ToDoColor;
         if (d > shownDone && d > 0 && shownDone >= 0) dots[d - 1].Node.PunchScale(new Vector3(0.5f), 0.4f, 6, 0.5f);
         shownDone = d;
     }
@@ -44,15 +44,15 @@ public sealed class ProgressDots : Behaviour
     {
         foreach (var dot in dots) dot.Node.Destroy();
         dots.Clear();
-        float step = size + gap, first = -(total - 1) * step / 2f;
+        float step = DotSize + Gap, first = -(total - 1) * step / 2f;
         for (int i = 0; i < total; i++)
         {
             var node = Process.CreateNode("Dot" + i, Node);
-            node.LocalPosition = column ? new Vector3(0, first + i * step, 0) : new Vector3(first + i * step, 0, 0);
-            node.AddComponent<UiRect>().Size = new Vector2(size);
+            node.LocalPosition = Column ? new Vector3(0, first + i * step, 0) : new Vector3(first + i * step, 0, 0);
+            node.AddComponent<UiRect>().Size = new Vector2(DotSize);
             var image = node.AddComponent<ImageView>();
-            image.Picture = picture;
-            image.CornerRadius = size / 2f;
+            image.Picture = Picture;
+            image.CornerRadius = DotSize / 2f;
             image.RaycastTarget = false;
             dots.Add(image);
         }

@@ -1,4 +1,5 @@
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.Spelling;
 
@@ -104,7 +105,7 @@ public sealed class SpellingQuiz : Behaviour
             if (IsRightWord)
             {
                 rightWordWaiting = true;
-                LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("spelling", AnswerWord.ToLowerInvariant(), !missed);
+                LetterSprout.Rewards.PlayRecord.Of(Process).Attempt("spelling", AnswerWord.ToLowerInvariant(), !missed);
                 if (SoundOutFirst?.Invoke() is > 0f and var seconds)
                 {
                     soundingOut = true;

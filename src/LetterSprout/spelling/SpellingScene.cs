@@ -131,15 +131,15 @@ public static class SpellingScene
         var node = canvas.Process.CreateNode("Progress", canvas);
         node.LocalPosition = new Vector3(-820, 90, 0);
         var stars = node.AddComponent<ProgressDots>();
-        stars.picture = canvas.Process.Resources.Picture("pictures/ui/star.png");
-        stars.size = 60f;
-        stars.gap = 16f;
-        stars.column = true;
-        stars.toDo = Color.White.WithAlpha(0.3f);
+        stars.Picture = canvas.Process.Resources.Picture("pictures/ui/star.png");
+        stars.DotSize = 60f;
+        stars.Gap = 16f;
+        stars.Column = true;
+        stars.ToDoColor = Color.White.WithAlpha(0.3f);
         int right = 0;
         quiz.RightWord += () => right++;
         quiz.QuestionSet += () => { if (quiz.currentQuestionIndex == 0) right = 0; };
-        stars.read = () => (right, quiz.questionDataScriptable?.questions.Count ?? 0);
+        stars.Read = () => (right, quiz.questionDataScriptable?.questions.Count ?? 0);
     }
 
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;
@@ -239,7 +239,7 @@ public static class SpellingScene
         // the veil takes the pointer, so the board below rests
         veil.GetComponent<ImageView>()!.RaycastTarget = true;
         var star = Kit.Image(panel, "Star", new Vector2(0, -150), new Vector2(320), res.Picture("pictures/ui/star.png"));
-        star.AddComponent<rotate>().vector3 = new Vector3(0, 0, 20);
+        star.AddComponent<rotate>().DegreesPerSecond = new Vector3(0, 0, 20);
         Kit.LevelNavigation(panel, level);
         panel.SetActive(false);
         return panel;

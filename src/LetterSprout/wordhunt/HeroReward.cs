@@ -1,5 +1,6 @@
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.WordHunts;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.WordHunts;
 
@@ -72,7 +73,7 @@ public sealed partial class WordHunt
         }
         Shared.FireFoundWord(highlightedObjects[0].RequireComponent<UiRect>(), highlightedObjects[^1].RequireComponent<UiRect>());
         WriteLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-        LetterSprout.LetterQuiz.PlayRecord.Of(Process).Attempt("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
+        LetterSprout.Rewards.PlayRecord.Of(Process).Attempt("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
         wordsToFind!.CheckWord(word);
         insertedWords.Remove(word);
         insertedWords.Remove(Reverse(word));

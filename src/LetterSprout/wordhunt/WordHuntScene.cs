@@ -3,6 +3,7 @@ using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Shell;
 
 namespace LetterSprout.WordHunts;

@@ -32,7 +32,7 @@ public sealed class DamagedAssetTests
     public void A_damaged_text_or_data_asset_is_said_once_and_the_scene_plays(string file, string scene, string kind, string? said)
     {
         using var farm = new AssetFarm(file, Damaged(file, kind));
-        using var host = new HeadlessHost(seed: 3, assetsRoot: farm.Root);
+        using var host = GameHost.Create(seed: 3, assetsRoot: farm.Root);
         host.Load(scene);
         host.StepSeconds(3f);
         // a child taps about the screen

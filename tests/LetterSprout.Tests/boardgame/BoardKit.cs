@@ -9,7 +9,7 @@ internal static class BoardKit
 {
     public static HeadlessHost Level(int seed = 3, PrefsStore? store = null)
     {
-        var host = new HeadlessHost(seed, store);
+        var host = GameHost.Create(seed, store);
         host.Load("game.39");
         host.Step(2);
         return host;

@@ -12,7 +12,7 @@ public sealed class BoardPictureTests
     [InlineData(5)]
     public void The_first_cells_take_the_pictures_in_order_and_cells_24_to_26_always_repeat_pictures_1_to_3(int loopnumber)
     {
-        using var host = new HeadlessHost(seed: 1);
+        using var host = GameHost.Create(seed: 1);
         BoardPictures? fill = null;
         host.LoadFixture("board", s =>
         {

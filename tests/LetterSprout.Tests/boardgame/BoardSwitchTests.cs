@@ -9,7 +9,7 @@ public sealed class BoardSwitchTests
     /// <summary>A node with <paramref name="count"/> boards, the first shown, and a switcher on it set up by <paramref name="set"/>.</summary>
     private static (HeadlessHost host, Node boards, T switcher) Boards<T>(int count, Action<T, Scene>? set = null) where T : Behaviour, new()
     {
-        var host = new HeadlessHost(seed: 1);
+        var host = GameHost.Create(seed: 1);
         Node? boards = null;
         T? switcher = null;
         host.LoadFixture("boards", s =>

@@ -9,7 +9,7 @@ public sealed class DieAndScoreTests
     [Fact]
     public void Many_rolls_give_every_face_from_one_to_six_each_logged_and_shown_by_its_state()
     {
-        using var host = new HeadlessHost(seed: 11);
+        using var host = GameHost.Create(seed: 11);
         BoardDie? die = null;
         host.LoadFixture("die", s =>
         {
@@ -80,7 +80,7 @@ public sealed class DieAndScoreTests
         var store = new MemoryPrefsStore();
         for (int p = 1; p <= 4; p++) store.SetInt("ScorePlayer" + p, 7);
         store.SetInt("level", 5);
-        using var host = new HeadlessHost(seed: 1, store);
+        using var host = GameHost.Create(seed: 1, store);
         PlayerScores? scores = null;
         TextLabel? label = null;
         host.LoadFixture("scores", s =>

@@ -1,6 +1,7 @@
 using LetterSprout.FirstSounds;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Platform.Headless;
 
 namespace LetterSprout.Tests.FirstSounds;
@@ -9,7 +10,7 @@ public class FirstSoundsTests
 {
     private static (HeadlessHost host, LetterSprout.FirstSounds.FirstSounds game) Open(int seed = 7)
     {
-        var host = new HeadlessHost(seed: seed);
+        var host = GameHost.Create(seed: seed);
         host.Load("game.41");
         host.Step();
         return (host, host.All<LetterSprout.FirstSounds.FirstSounds>().Single());

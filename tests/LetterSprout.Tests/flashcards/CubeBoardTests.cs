@@ -13,7 +13,7 @@ public sealed class CubeBoardTests
 
     private static (HeadlessHost host, AlphabetCubeBoard cubes) Board(bool board = true, bool templates = true)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         AlphabetCubeBoard? cubes = null;
         host.LoadFixture("cubes", s =>
         {
@@ -147,7 +147,7 @@ public sealed class CubeBoardTests
 
     private static HeadlessHost Level()
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.Load("game.40");
         host.Step(2);
         return host;

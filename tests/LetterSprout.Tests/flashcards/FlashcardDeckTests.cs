@@ -28,7 +28,7 @@ public sealed class FlashcardDeckTests
 
     private static (HeadlessHost host, FlashcardDeck deck) Deck(int gameindex, int loopnumber, string? folderSet = "02", int places = 30, bool board = true, Action<FlashcardDeck>? configure = null)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         FlashcardDeck? deck = null;
         host.LoadFixture("deck", s =>
         {
@@ -160,7 +160,7 @@ public sealed class FlashcardDeckTests
     [Fact]
     public void A_picture_without_a_sound_keeps_the_template_sound_and_word_and_ends_the_layout()
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         using var _ = host;
         host.LoadFixture("deck", s =>
         {
@@ -217,7 +217,7 @@ public sealed class FlashcardDeckTests
 
     private static HeadlessHost Level(int n)
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         host.Load("game." + n);
         host.Step(2);
         return host;

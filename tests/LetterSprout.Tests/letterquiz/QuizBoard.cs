@@ -19,7 +19,7 @@ internal sealed class QuizBoard : IDisposable
     /// <summary>Won rounds, by the developers' debug line each win writes.</summary>
     public int Wins => Host.LogLines.Count(l => l == "debug: you win");
 
-    public static QuizBoard Start(int seed, params string[] words) => StartOn(new HeadlessHost(seed), words);
+    public static QuizBoard Start(int seed, params string[] words) => StartOn(GameHost.Create(seed), words);
 
     /// <summary>The quiz already open on a host (a level of the game, say).</summary>
     public static QuizBoard On(HeadlessHost host) => new(host);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 
 namespace LetterSprout.Tests.LetterQuiz;
 

@@ -1,5 +1,6 @@
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Platform.Headless;
 
 namespace LetterSprout.Tests.LetterQuiz;
@@ -24,7 +25,7 @@ public class RewardTests
     {
         var store = new MemoryPrefsStore();
         foreach (var n in won) store.SetInt("magicbox" + n, 1);
-        using var host = new HeadlessHost(1, store);
+        using var host = GameHost.Create(1, store);
         host.Load("TrophyRoom");
         host.Step();
 

@@ -11,7 +11,7 @@ public sealed class LevelTableTests
 {
     /// <summary>A row of the README's level table as the code would write it.</summary>
     private static string Row(Level l) =>
-        $"| {l.SceneName} | {l.Map.Scene}{(l.ShownWhen is { } when ? ", when " + when.Says : "")} | {l.Game.Name} | {l.Settings} |";
+        $"| {l.SceneName} | {(l.Map == LevelMaps.NoMap ? "no map" : l.Map.Scene)}{(l.ShownWhen is { } when ? ", when " + when.Says : "")} | {l.Game.Name} | {l.Settings} |";
 
     /// <summary>The rows of the first table under the README's "## Levels", header and rule left out.</summary>
     private static List<string> ReadmeRows()
@@ -44,7 +44,7 @@ public sealed class LevelTableTests
     {
         Assert.Equal(LevelTable.All.Count, LevelTable.All.Select(l => l.Number).Distinct().Count());
         Assert.Equal(LevelTable.All.Count, LevelTable.Builders.Count);
-        Assert.All(LevelTable.All, l => Assert.Contains(l.Map, LevelMaps.All.Append(LevelMaps.LevelScene)));
+        Assert.All(LevelTable.All, l => Assert.Contains(l.Map, LevelMaps.All.Append(LevelMaps.LevelScene).Append(LevelMaps.NoMap)));
         Assert.Equal(SceneCatalogue.Menus.Concat(LevelTable.All.Select(l => l.SceneName)), SceneCatalogue.All);
         Assert.All(LevelTable.All, l => Assert.Same(l, LevelTable.Find(l.Number)));
         Assert.Null(LevelTable.Find(0));
@@ -67,7 +67,7 @@ public sealed class LevelTableTests
         Assert.All(LevelTable.All, l => Assert.Equal(l.Map.Scene, LevelMaps.BackSceneFor(l.Number)));
         Assert.All(LevelTable.All, l => Assert.Equal(l.Map.Handler, LevelMaps.BackHandlerFor(l.Number)));
         Assert.Equal(SceneCatalogue.LevelScene, LevelMaps.BackSceneFor(-3));
-        Assert.Equal(nameof(LoadLevel.Scenemenu), LevelMaps.BackHandlerFor(-3));
+        Assert.Equal(nameof(LoadLevel.OpenLevelMenu), LevelMaps.BackHandlerFor(-3));
     }
 
     /// <summary>A small table with a level shown only once the store holds a key, under a scene name of its own.</summary>
@@ -86,7 +86,7 @@ public sealed class LevelTableTests
     [Fact]
     public void A_level_with_a_condition_shows_on_its_map_only_while_the_condition_holds_and_opens_its_own_scene()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Process.Scenes.Register("practice.letters", s => s.CreateNode("practice"));
         Node? Stone(string name) => host.Find(name);
 
@@ -100,7 +100,7 @@ public sealed class LevelTableTests
         host.LoadFixture("map again", s => Menus.LevelMapScene.Build(s, LevelMaps.LevelMap2, TableWithPractice()));
         host.Step();
         Assert.Equal(["Level" + First.Number, "Level90", "Level" + Second.Number],
-            host.All<uievent>().Select(u => u.Node.Name).Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
+            host.All<PointerRelay>().Select(u => u.Node.Name).Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
 
         host.Tap(Stone("Level90")!);
         host.Step();
@@ -110,7 +110,7 @@ public sealed class LevelTableTests
     [Fact]
     public void A_condition_that_fails_hides_its_level_with_a_log_line_and_the_map_still_opens()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var broken = new Condition("the list is read", _ => throw new InvalidDataException("bad list"));
         Level[] table = [First, new FlashcardLevel(91, LevelMaps.LevelMap2, Set: 1) { SceneName = "mywords", ShownWhen = broken }];
 

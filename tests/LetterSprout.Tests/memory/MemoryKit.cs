@@ -10,7 +10,7 @@ internal static class MemoryKit
 {
     public static HeadlessHost Level(string scene = "game.35", int seed = 5, bool testingKeys = false)
     {
-        var host = new HeadlessHost(seed, testingKeys: testingKeys);
+        var host = GameHost.Create(seed, testingKeys: testingKeys);
         host.Load(scene);
         host.Step(2);
         return host;

@@ -10,7 +10,7 @@ public class LetterVoiceTests
 {
     private static HeadlessHost Level(string scene, LetterVoice setting)
     {
-        var host = new HeadlessHost(seed: 5);
+        var host = GameHost.Create(seed: 5);
         host.Process.Settings = new ChildSettings { LetterVoice = setting };
         host.Load(scene);
         host.StepSeconds(0.5f);

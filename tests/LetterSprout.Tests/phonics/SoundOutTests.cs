@@ -12,7 +12,7 @@ public class SoundOutTests
 {
     private static HeadlessHost LetterQuiz(string word, bool everyWord = false)
     {
-        var host = new HeadlessHost(seed: 3);
+        var host = GameHost.Create(seed: 3);
         host.Process.Settings = new ChildSettings { SoundOutEveryWord = everyWord };
         host.LoadFixture("quiz", s => LetterQuizScene.Build(s, 12, [QuizBoard.Question(word)]));
         host.Step(2);
@@ -21,7 +21,7 @@ public class SoundOutTests
 
     private static HeadlessHost Spelling(bool everyWord = false)
     {
-        var host = new HeadlessHost(seed: 3);
+        var host = GameHost.Create(seed: 3);
         host.Process.Settings = new ChildSettings { SoundOutEveryWord = everyWord };
         host.Load("game.19"); // long vowels: the first word is cake
         host.Step();

@@ -49,7 +49,7 @@ public class FramePacerTests
 
     private static (HeadlessHost Host, Node Lamp, Lamp Behaviour) StillScene()
     {
-        var host = new HeadlessHost(registerGame: false);
+        var host = new HeadlessHost();
         Node lamp = null!;
         host.LoadFixture("still", s =>
         {

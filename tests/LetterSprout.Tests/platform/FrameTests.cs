@@ -9,7 +9,7 @@ public class FrameTests
     [Fact]
     public void Something_moves_while_a_tween_a_routine_an_animation_or_particles_run_and_not_after()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node? made = null;
         host.LoadFixture("still", s => made = s.CreateNode("n"));
         var node = made!;
@@ -55,7 +55,7 @@ public class FrameTests
     [Fact]
     public void A_grid_and_a_line_lay_out_before_the_first_draw_and_follow_what_moves()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node? grid = null, line = null;
         host.LoadFixture("layout", s =>
         {

@@ -26,7 +26,7 @@ public class HandlerTests
     [Fact]
     public void Handlers_of_every_access_and_of_the_base_type_are_called_by_name()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Special? special = null;
         host.LoadFixture("handlers", s => special = s.CreateNode("box").AddComponent<Special>());
 
@@ -38,10 +38,32 @@ public class HandlerTests
         Assert.True(host.Process.HasHandler(special, "Own"));
     }
 
+    internal sealed class NamedByData : Behaviour
+    {
+        public List<string> Calls = new();
+        [Handler("winflascards")] public void ShowTheWin() => Calls.Add("win");
+        [Handler("pop")] private void PopTheLid() => Calls.Add("pop");
+    }
+
+    [Theory]
+    [InlineData("winflascards", "win")]
+    [InlineData("ShowTheWin", "win")]
+    [InlineData("pop", "pop")]
+    [InlineData("PopTheLid", "pop")]
+    public void A_handler_answers_to_its_own_name_and_to_the_name_a_scene_gives_it(string name, string call)
+    {
+        using var host = new HeadlessHost();
+        NamedByData? box = null;
+        host.LoadFixture("named", s => box = s.CreateNode("box").AddComponent<NamedByData>());
+        host.Process.CallHandler(box!, name);
+        Assert.Equal([call], box!.Calls);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("handler"));
+    }
+
     [Fact]
     public void A_missing_handler_or_one_that_needs_an_argument_logs_one_line_and_a_failing_one_ends_alone()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Counter? counter = null;
         host.LoadFixture("handlers", s => counter = s.CreateNode("box").AddComponent<Counter>());
 
@@ -66,7 +88,7 @@ public class HandlerTests
     [Fact]
     public void A_button_a_delayed_call_and_a_clip_event_reach_their_handlers_by_name()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Counter? counter = null;
         Node? box = null;
         host.LoadFixture("handlers", s =>

@@ -9,7 +9,7 @@ public class LifecycleTests
     [Fact]
     public void Creation_comes_before_any_start_and_start_before_the_first_frame_across_a_load()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var record = new List<string>();
         Node? kept = null;
         host.Process.Scenes.Register("one", s =>
@@ -37,7 +37,7 @@ public class LifecycleTests
     [Fact]
     public void A_node_removed_during_its_own_step_finishes_the_step_and_is_still_found_that_frame()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var record = new List<string>();
         host.LoadFixture("f", s =>
         {
@@ -62,7 +62,7 @@ public class LifecycleTests
     [Fact]
     public void Routines_delayed_calls_and_tweens_end_with_their_node()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var ticks = new List<double>();
         Node? node = null;
         Timed? timed = null;
@@ -107,7 +107,7 @@ public class LifecycleTests
     [Fact]
     public void A_routine_waits_its_seconds_and_zero_means_the_next_frame()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var marks = new List<long>();
         Timed? t = null;
         host.LoadFixture("f", s => t = s.CreateNode("n").AddComponent<Timed>());
@@ -134,7 +134,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_handler_logs_one_line_and_the_next_frame_still_runs()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var record = new List<string>();
         host.LoadFixture("f", s =>
         {
@@ -152,7 +152,7 @@ public class LifecycleTests
     [Fact]
     public void An_unknown_scene_changes_nothing_and_says_so_once()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         host.LoadFixture("here", s => s.CreateNode("x"));
         host.Load("game.0");
         Assert.Equal("here", host.SceneName);
@@ -162,7 +162,7 @@ public class LifecycleTests
     [Fact]
     public void A_background_load_replaces_the_scene_a_frame_later()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         host.Process.Scenes.Register("next", s => s.CreateNode("n"));
         host.LoadFixture("here", s => s.CreateNode("x"));
         host.Process.Scenes.LoadInBackground("next");
@@ -175,7 +175,7 @@ public class LifecycleTests
     [Fact]
     public void A_load_at_once_cancels_a_background_load_still_on_its_way()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         host.Process.Scenes.Register("home", s => s.CreateNode("h"));
         host.LoadFixture("level", s => s.CreateNode("x"));
         host.Process.Scenes.LoadInBackground("level");
@@ -187,7 +187,7 @@ public class LifecycleTests
     [Fact]
     public void A_copy_placed_on_the_board_keeps_its_values_relative_to_the_board()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Timed? caller = null;
         Node? board = null;
         host.LoadFixture("f", s =>
@@ -210,7 +210,7 @@ public class LifecycleTests
     [Fact]
     public void A_behaviour_that_removes_its_node_when_created_is_removed_after_the_whole_build()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         var record = new List<string>();
         host.LoadFixture("f", s =>
         {
@@ -236,7 +236,7 @@ public class LifecycleTests
     [Fact]
     public void Music_stops_with_its_scene_while_a_kept_player_goes_on()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         SoundSource music = null!, kept = null!;
         host.Process.Scenes.Register("next", s => s.CreateNode("n"));
         host.LoadFixture("round", s =>

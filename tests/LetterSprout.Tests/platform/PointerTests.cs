@@ -8,7 +8,7 @@ public class PointerTests
 {
     private static (HeadlessHost host, List<string> record, Node tile, Node zone, Node other) Board(bool letThrough = true)
     {
-        var host = new HeadlessHost(registerGame: false);
+        var host = new HeadlessHost();
         var record = new List<string>();
         Node tile = null!, zone = null!, other = null!;
         host.LoadFixture("board", s =>
@@ -86,7 +86,7 @@ public class PointerTests
     [Fact]
     public void A_click_is_a_press_and_release_on_the_same_button()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         int clicks = 0;
         Node b = null!;
         host.LoadFixture("f", s =>
@@ -116,7 +116,7 @@ public class PointerTests
     [MemberData(nameof(QuickTaps))]
     public void A_press_and_release_inside_one_frame_is_a_click(string between, int clicks)
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         int clicked = 0;
         Node b = null!;
         host.LoadFixture("f", s =>
@@ -147,7 +147,7 @@ public class PointerTests
     [Fact]
     public void A_key_held_for_ten_frames_went_down_once()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         int down = 0, held = 0;
         host.LoadFixture("f", s =>
         {

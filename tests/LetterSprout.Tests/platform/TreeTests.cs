@@ -9,7 +9,7 @@ public class TreeTests
     [Fact]
     public void Re_parenting_keeps_either_the_world_placement_or_the_local_values()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node a = null!, b = null!, child = null!;
         host.LoadFixture("f", s =>
         {
@@ -48,7 +48,7 @@ public class TreeTests
     [Fact]
     public void A_rotation_tween_takes_the_short_way_and_ends_on_its_target()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node n = null!;
         host.LoadFixture("f", s => { n = s.CreateNode("n"); n.LocalEulerAngles = new Vector3(0, 350, 0); });
         n.TweenRotation(new Vector3(0, 10, 0), 0.5f);
@@ -62,7 +62,7 @@ public class TreeTests
     [Fact]
     public void Punch_and_shake_end_where_they_began_and_a_from_tween_ends_on_the_own_value()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node a = null!, b = null!, c = null!;
         host.LoadFixture("f", s => { a = s.CreateNode("a"); b = s.CreateNode("b"); c = s.CreateNode("c"); c.LocalScale = new Vector3(1.5f); });
         a.PunchScale(new Vector3(-1), 0.2f, 10, 1);
@@ -82,7 +82,7 @@ public class TreeTests
     [Fact]
     public void Tag_search_and_component_search_see_active_nodes_only()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         Node top = null!, hidden = null!;
         host.LoadFixture("f", s =>
         {

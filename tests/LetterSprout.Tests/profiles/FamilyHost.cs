@@ -13,7 +13,7 @@ internal sealed class FamilyHost : IDisposable
     {
         Db = ProfileDatabase.Open(Path.Combine(dir, "lettersprout.db"), new Log(false));
         foreach (var (name, picture) in more) Db.AddChild(name, picture);
-        Host = new HeadlessHost(seed, new ChildStore(Db, Db.Children()[0].Id));
+        Host = GameHost.Create(seed, new ChildStore(Db, Db.Children()[0].Id));
         Family.Attach(Host.Process, Db);
     }
 

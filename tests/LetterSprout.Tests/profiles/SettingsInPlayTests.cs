@@ -18,7 +18,7 @@ public sealed class SettingsInPlayTests
     [MemberData(nameof(Cases))]
     public void Letters_show_in_the_childs_case_and_the_game_still_reads_them(LetterCase letterCase, bool tilesUpper, bool buttonsUpper)
     {
-        using var host = new HeadlessHost(seed: 2);
+        using var host = GameHost.Create(seed: 2);
         host.Process.Settings = new ChildSettings { LetterCase = letterCase };
         host.Load("game.12");
         host.Step(2);
@@ -38,7 +38,7 @@ public sealed class SettingsInPlayTests
     [Fact]
     public void Each_kind_of_sound_plays_at_the_childs_volume()
     {
-        using var host = new HeadlessHost(seed: 2);
+        using var host = GameHost.Create(seed: 2);
         host.Process.Settings = new ChildSettings { VoiceVolume = 50, EffectsVolume = 0, MusicVolume = 20 };
         var node = host.Process.CreateNode("Player");
         var source = node.AddComponent<SoundSource>();

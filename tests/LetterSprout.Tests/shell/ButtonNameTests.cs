@@ -16,7 +16,7 @@ public sealed class ButtonNameTests
     [MemberData(nameof(Scenes))]
     public void No_two_buttons_on_a_screen_share_a_name(string scene)
     {
-        using var host = new HeadlessHost(seed: 11);
+        using var host = GameHost.Create(seed: 11);
         host.Load(scene);
         host.StepSeconds(4f);
         var names = new List<string>();

@@ -22,7 +22,7 @@ public sealed class ChildWalkTests(ITestOutputHelper output)
     [MemberData(nameof(Scenes))]
     public void Every_element_a_finger_acts_on_is_large_and_every_game_speaks_its_task(string scene)
     {
-        using var host = new HeadlessHost(seed: 11);
+        using var host = GameHost.Create(seed: 11);
         host.Load(scene);
         host.Step(2);
         // things that grow into view have settled by now; the task has been said

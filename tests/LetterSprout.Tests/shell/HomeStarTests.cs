@@ -10,7 +10,7 @@ public sealed class HomeStarTests
     [Fact]
     public void The_star_comes_to_rest_when_nobody_is_there_and_turns_again_at_the_next_move()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Load("Homescene");
         host.Step();
         var star = host.Find("Star")!;

@@ -15,7 +15,7 @@ public sealed class LevelGridTests
 
     private static HeadlessHost Grid(int loopnumber, int materials, int pictures, bool board = true)
     {
-        var host = new HeadlessHost(testingKeys: true);
+        var host = GameHost.Create(testingKeys: true);
         host.LoadFixture("grid", s =>
         {
             if (board) s.CreateNode("Board").Tag = "aaa";
@@ -46,7 +46,7 @@ public sealed class LevelGridTests
         Assert.Equal(11, cards.Count);
         Assert.Equal(FlashcardWordSets.LevelNames.Take(11), cards.Select(c => c.GetComponentInChildren<TextLabel>()!.Text));
         // entry i opens level i + 1: the first entry opens "game.1", as there is no level 0
-        Assert.Equal(Enumerable.Range(1, 11), cards.Select(c => c.GetComponent<punchlevel>()!.level));
+        Assert.Equal(Enumerable.Range(1, 11), cards.Select(c => c.GetComponent<LevelOpenButton>()!.Level));
         for (int i = 0; i < 11; i++)
         {
             Assert.Equal(new Vector3(CubeOrigin.X + Spacing * i, CubeOrigin.Y, CubeOrigin.Z - 50), cubes[i].LocalPosition);
@@ -103,7 +103,7 @@ public sealed class LevelGridTests
         var last = cards[3];
         Assert.Null(last.GetComponentInChildren<ImageView>()!.Picture);
         Assert.Equal("", last.GetComponentInChildren<TextLabel>()!.Text);
-        Assert.Equal(0, last.GetComponent<punchlevel>()!.level);
+        Assert.Equal(0, last.GetComponent<LevelOpenButton>()!.Level);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
     private void Run(string scene, int seed)
     {
-        using var host = new HeadlessHost(seed: seed);
+        using var host = GameHost.Create(seed: seed);
         var rng = new Random(seed);
         string? failure = null;
         int action = 0;

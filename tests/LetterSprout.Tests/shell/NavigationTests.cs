@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using LetterSprout.Platform;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Shell;
@@ -27,7 +26,7 @@ public sealed class NavigationTests
 
     private static (HeadlessHost host, LoadLevel loader) Menu(string name = "menu")
     {
-        var host = new HeadlessHost();
+        var host = GameHost.Create();
         LoadLevel? loader = null;
         host.LoadFixture(name, s =>
         {
@@ -39,36 +38,13 @@ public sealed class NavigationTests
         return (host, loader!);
     }
 
-    [Fact]
-    public void Every_level_handler_opens_its_own_level_and_the_first_keeps_its_capital_V()
-    {
-        var names = typeof(LoadLevel).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .Where(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void)).Select(m => m.Name).ToHashSet();
-        Assert.Equal(48, names.Count);
-        Assert.Contains("LoadLv1", names);
-        Assert.DoesNotContain("Loadlv1", names);
-        Assert.Contains("Loadlv2", names);
-        Assert.DoesNotContain("LoadLv2", names);
-
-        var (host, loader) = Menu();
-        using var _ = host;
-        // the buttons' node stays across loads so that one loader walks all forty levels
-        host.Process.KeepAcrossLoads(loader.Node);
-        for (int n = 1; n <= 40; n++)
-        {
-            host.Process.CallHandler(loader, n == 1 ? "LoadLv1" : "Loadlv" + n);
-            host.Step();
-            Assert.Equal("game." + n, host.SceneName);
-        }
-    }
-
     [Theory]
-    [InlineData("Scenemenu", "LevelScene")]
-    [InlineData("SceneTrophy", "TrophyRoom")]
-    [InlineData("Homescene", "Homescene")]
-    [InlineData("levelmap2", "LevelMap2")]
-    [InlineData("levelmap3", "LevelMap3")]
-    [InlineData("levelmap4", "LevelMap4")]
+    [InlineData(nameof(LoadLevel.OpenLevelMenu), "LevelScene")]
+    [InlineData(nameof(LoadLevel.OpenTrophyRoom), "TrophyRoom")]
+    [InlineData(nameof(LoadLevel.OpenHome), "Homescene")]
+    [InlineData(nameof(LoadLevel.OpenLettersMap), "LevelMap2")]
+    [InlineData(nameof(LoadLevel.OpenWordHuntMap), "LevelMap3")]
+    [InlineData(nameof(LoadLevel.OpenGamesMap), "LevelMap4")]
     public void Menu_handlers_open_their_scene_at_once(string handler, string scene)
     {
         var (host, loader) = Menu();
@@ -80,14 +56,14 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Restart_builds_the_active_scene_afresh_while_process_wide_values_keep_theirs()
+    public void Loading_the_active_scene_again_builds_it_afresh_while_process_wide_values_keep_theirs()
     {
-        var (host, loader) = Menu("game.7-like");
+        var (host, _) = Menu("game.7-like");
         using var _ = host;
         var before = host.All<Counter>().Single();
         int loads = host.Process.Scenes.LoadCount;
 
-        loader.restart();
+        host.Load(host.SceneName);
         host.Step();
 
         var after = host.All<Counter>().Single();
@@ -103,7 +79,7 @@ public sealed class NavigationTests
     {
         var (host, loader) = Menu();
         using var _ = host;
-        loader.ApplicationQuit();
+        loader.QuitGame();
         Assert.True(host.Process.QuitRequested);
     }
 
@@ -113,10 +89,10 @@ public sealed class NavigationTests
     [InlineData(40, "game.40")]
     public void A_level_button_opens_game_dot_its_number_without_leading_zeros(int number, string scene)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("map", s => LevelButton(s, number));
         host.Step();
-        host.Find("Level")!.GetComponent<punchlevel>()!.LoadLv();
+        host.Find("Level")!.GetComponent<LevelOpenButton>()!.OpenLevel();
         host.Step();
         Assert.Equal(scene, host.SceneName);
     }
@@ -126,10 +102,10 @@ public sealed class NavigationTests
     [InlineData(42)]
     public void A_level_number_outside_the_catalogue_leaves_the_scene_as_it_is(int number)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.LoadFixture("map", s => LevelButton(s, number));
         host.Step();
-        host.Find("Level")!.GetComponent<punchlevel>()!.LoadLv();
+        host.Find("Level")!.GetComponent<LevelOpenButton>()!.OpenLevel();
         host.Step();
         Assert.Equal("map", host.SceneName);
         Assert.Contains(host.LogLines, l => l.Contains($"\"game.{number}\" does not exist"));
@@ -138,7 +114,7 @@ public sealed class NavigationTests
     [Fact]
     public void Holding_R_reloads_once_per_press_and_in_the_background()
     {
-        using var host = new HeadlessHost(testingKeys: true);
+        using var host = GameHost.Create(testingKeys: true);
         host.LoadFixture("keys", s => s.CreateNode("Debug").AddComponent<DebugScript>());
         host.Step();
         int loads = host.Process.Scenes.LoadCount;
@@ -157,26 +133,6 @@ public sealed class NavigationTests
         Assert.Equal("keys", host.SceneName);
     }
 
-    [Fact]
-    public void The_correction_panel_opens_and_closes_whatever_its_state()
-    {
-        using var host = new HeadlessHost();
-        windows? w = null;
-        Node? panel = null;
-        host.LoadFixture("panel", s =>
-        {
-            panel = s.CreateNode("Correction");
-            w = s.CreateNode("Windows").AddComponent<windows>();
-            w.correction = panel;
-        });
-        w!.opencorrection();
-        w.opencorrection();
-        Assert.True(panel!.ActiveSelf);
-        w.closecorrection();
-        w.closecorrection();
-        Assert.False(panel.ActiveSelf);
-    }
-
     private sealed class StartFirst : Behaviour, IPointerEnterHandler, IPointerDownHandler
     {
         public List<string> heard = new();
@@ -188,7 +144,7 @@ public sealed class NavigationTests
     [Fact]
     public void A_level_opened_by_a_press_starts_before_the_pointer_still_on_it_reaches_its_elements()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Process.Scenes.Register("game.5", s =>
         {
             var n = s.CreateNode("UnderTheFinger");
@@ -210,8 +166,8 @@ public sealed class NavigationTests
         n.LocalPosition = new Vector3(500, 500, 400);
         n.AddComponent<UiRect>().Size = new Vector2(150);
         n.AddComponent<ImageView>();
-        n.AddComponent<uievent>();
-        n.AddComponent<punchlevel>().level = number;
+        n.AddComponent<PointerRelay>();
+        n.AddComponent<LevelOpenButton>().Level = number;
         return n;
     }
 }

@@ -29,7 +29,7 @@ public sealed class SceneWalkTests
     [Fact]
     public void The_registered_scenes_are_exactly_the_catalogue()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         Assert.Equal(SceneCatalogue.All.Concat(SceneCatalogue.ForGrownUps).Order(StringComparer.Ordinal), host.Process.Scenes.Names.Order(StringComparer.Ordinal));
         Assert.Equal(SceneCatalogue.Menus.Count + LevelTable.All.Count, SceneCatalogue.All.Count);
     }
@@ -103,7 +103,7 @@ public sealed class SceneWalkTests
 
     private static HeadlessHost Open(string scene)
     {
-        var host = new HeadlessHost(seed: 11);
+        var host = GameHost.Create(seed: 11);
         host.Load(scene);
         host.Step(2);
         Assert.Equal(scene, host.SceneName);
@@ -118,7 +118,7 @@ public sealed class SceneWalkTests
         void Walk(Node n)
         {
             if (!n.ActiveSelf) return;
-            if (n.GetComponent<Button>() != null || n.GetComponent<punchlevel>() != null || n.GetComponent<SceneStone>() != null) found.Add(n);
+            if (n.GetComponent<Button>() != null || n.GetComponent<LevelOpenButton>() != null || n.GetComponent<SceneStone>() != null) found.Add(n);
             foreach (var c in n.Children) Walk(c);
         }
         foreach (var top in host.Scene.TopNodes) Walk(top);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Platform.Headless;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
@@ -58,7 +59,7 @@ public sealed class TestingKeyTests
     {
         foreach (bool testing in new[] { false, true })
         {
-            using var host = new HeadlessHost(seed: 3, testingKeys: testing);
+            using var host = GameHost.Create(seed: 3, testingKeys: testing);
             row.Open(host);
             host.Step();
             string before = row.Seen(host);

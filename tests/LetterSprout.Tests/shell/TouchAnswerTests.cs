@@ -29,7 +29,7 @@ public sealed class TouchAnswerTests
     [Fact]
     public void A_disabled_button_is_answered_and_does_not_act()
     {
-        using var host = new HeadlessHost(registerGame: false);
+        using var host = new HeadlessHost();
         int clicks = 0;
         Node b = null!;
         host.LoadFixture("f", s =>
@@ -88,7 +88,7 @@ public sealed class LevelNameTests
     {
         foreach (bool say in new[] { false, true })
         {
-            using var host = new HeadlessHost(seed: 2);
+            using var host = GameHost.Create(seed: 2);
             host.Process.Settings.SayLevelNames = say;
             host.Load(map);
             host.Step(3);

@@ -17,7 +17,7 @@ public sealed class QuizFixture : IDisposable
     public SpellingLevelBadge Counter { get; private set; } = null!;
     public TextLabel LevelText { get; private set; } = null!;
 
-    public QuizFixture(params string[] words) : this(new HeadlessHost(seed: 5), words) { }
+    public QuizFixture(params string[] words) : this(GameHost.Create(seed: 5), words) { }
 
     public QuizFixture(HeadlessHost host, string[] words)
     {

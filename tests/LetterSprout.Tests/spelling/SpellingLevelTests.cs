@@ -10,7 +10,7 @@ public sealed class SpellingLevelTests
     {
         var store = new MemoryPrefsStore();
         if (stored != 0) store.SetInt("level", stored);
-        var host = new HeadlessHost(store: store, testingKeys: testingKeys);
+        var host = GameHost.Create(store: store, testingKeys: testingKeys);
         SpellingLevelBadge? counter = null;
         TextLabel? label = null;
         host.LoadFixture("level fixture", s =>

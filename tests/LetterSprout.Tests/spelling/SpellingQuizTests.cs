@@ -13,7 +13,7 @@ public sealed class SpellingQuizTests
     [InlineData("Queen", 4)]
     public void A_question_offers_its_letters_in_upper_case_among_fillers_from_A_to_Y_and_hides_the_spare_slots(string word, int seed)
     {
-        using var f = new QuizFixture(new HeadlessHost(seed: seed), [word]);
+        using var f = new QuizFixture(GameHost.Create(seed: seed), [word]);
         var offered = f.Quiz.OptionButtons.Select(o => o.wordValue).ToList();
         Assert.Equal(offered, f.Quiz.OptionButtons.Select(o => o.wordText!.Text[0]));
         Assert.All(f.Quiz.OptionButtons, o => Assert.True(o.Node.ActiveSelf));
@@ -34,7 +34,7 @@ public sealed class SpellingQuizTests
         int inOrder = 0;
         for (int seed = 1; seed <= 6; seed++)
         {
-            using var f = new QuizFixture(new HeadlessHost(seed: seed), ["zebra"]);
+            using var f = new QuizFixture(GameHost.Create(seed: seed), ["zebra"]);
             if (new string(f.Quiz.OptionButtons.Take(5).Select(o => o.wordValue).ToArray()) == "ZEBRA") inOrder++;
         }
         Assert.True(inOrder < 6);
@@ -43,7 +43,7 @@ public sealed class SpellingQuizTests
     [Fact]
     public void Shuffling_keeps_every_element_and_leaves_the_list_given_alone()
     {
-        using var host = new HeadlessHost(seed: 3);
+        using var host = GameHost.Create(seed: 3);
         var input = Enumerable.Range(0, 20).ToList();
         var result = ShuffleList.ShuffleListItems(input, host.Process.Random);
         Assert.Equal(Enumerable.Range(0, 20), input);

@@ -10,7 +10,7 @@ public sealed class SpellingSceneTests
 
     private static (HeadlessHost host, SpellingQuiz quiz) Open(int level, int seed = 11)
     {
-        var host = new HeadlessHost(seed: seed);
+        var host = GameHost.Create(seed: seed);
         host.Load("game." + level);
         host.Step();
         return (host, host.All<SpellingQuiz>().Single());

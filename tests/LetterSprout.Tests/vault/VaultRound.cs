@@ -9,7 +9,7 @@ internal sealed class VaultRound : IDisposable
 {
     public VaultRound(string word, string scene = "game.37", bool testingKeys = false)
     {
-        Host = new HeadlessHost(seed: 3, testingKeys: testingKeys);
+        Host = GameHost.Create(seed: 3, testingKeys: testingKeys);
         Host.Load(scene);
         Game = Host.All<VaultGame>().Single();
         Game.Words = [word];

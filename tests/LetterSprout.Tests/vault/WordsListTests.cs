@@ -36,7 +36,7 @@ public sealed class WordsListTests
     [Fact]
     public void The_two_levels_share_out_every_word_of_the_shipped_list()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var text = host.Process.Resources.LoadText(VaultWordList.WordsListPath);
         var all = VaultWordList.Lines(text);
         var levels = VaultScene.Levels.Select(l => VaultScene.WordsFor(l, text, host.Process.Log)).ToArray();
@@ -49,7 +49,7 @@ public sealed class WordsListTests
     [Fact]
     public void The_loader_picks_a_word_of_the_list_when_the_scene_starts()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         host.Load("game.38");
         host.Step();
         var loader = host.All<VaultWordList>().Single();

@@ -14,7 +14,7 @@ internal static class HuntKit
 
     public static HeadlessHost Level(string scene = "game.22", int seed = 7, bool testingKeys = false, PrefsStore? store = null)
     {
-        var host = new HeadlessHost(seed, store, testingKeys: testingKeys);
+        var host = GameHost.Create(seed, store, testingKeys: testingKeys);
         host.Load(scene);
         host.Step(40);   // the cells grow into view
         return host;

@@ -1,5 +1,6 @@
 using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
+using LetterSprout.Rewards;
 using LetterSprout.Platform.Headless;
 using LetterSprout.WordHunts;
 
@@ -119,7 +120,7 @@ public sealed class RewardTests
         store.SetInt("hero12", 1);
         store.SetInt("hero38", 1);
         store.SetInt("magicbox5", 1);
-        using var host = new HeadlessHost(1, store);
+        using var host = GameHost.Create(1, store);
         host.Load("TrophyRoom");
         host.Step(2);
 

@@ -18,7 +18,7 @@ public sealed class WordDrawTests
     [InlineData(25, 3)]
     public void A_draw_gives_five_different_words_of_the_set_and_leaves_the_rest_of_the_pool_in_order(int set, int seed)
     {
-        using var host = new HeadlessHost(seed, registerGame: false);
+        using var host = new HeadlessHost(seed);
         var draw = Draw(host, set);
         draw.FillPool();
         draw.DrawFiveWords();
@@ -32,7 +32,7 @@ public sealed class WordDrawTests
     [Fact]
     public void The_pool_is_refilled_in_order_and_a_double_fill_allows_a_word_twice()
     {
-        using var host = new HeadlessHost(5, registerGame: false);
+        using var host = new HeadlessHost(5);
         var draw = Draw(host, 0);
         draw.FillPool();
         draw.DrawFiveWords();
@@ -48,7 +48,7 @@ public sealed class WordDrawTests
     [Fact]
     public void Every_position_of_a_set_comes_up_even_the_last()
     {
-        using var host = new HeadlessHost(11, registerGame: false);
+        using var host = new HeadlessHost(11);
         var draw = Draw(host, 0);
         var seen = new Dictionary<string, int>();
         for (int round = 0; round < 480; round++)
@@ -69,7 +69,7 @@ public sealed class WordDrawTests
     [InlineData(26)]
     public void A_number_without_a_set_draws_nothing(int gameindex)
     {
-        using var host = new HeadlessHost(1, registerGame: false);
+        using var host = new HeadlessHost(1);
         var draw = Draw(host, gameindex);
         draw.drawnWords = ["a", "b", "c", "d", "e"];
         draw.FillPool();

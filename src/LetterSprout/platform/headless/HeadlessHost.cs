@@ -29,7 +29,11 @@ public sealed class RecordingAudio : IAudio
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int? seed = 1, PrefsStore? store = null, bool registerGame = true, bool testingKeys = false, string? assetsRoot = null)
+    /// <summary>
+    /// An engine with no scenes but the ones a test registers; <paramref name="registerScenes"/>
+    /// adds a game's (the game's own host passes its scene catalogue here).
+    /// </summary>
+    public HeadlessHost(int? seed = 1, PrefsStore? store = null, bool testingKeys = false, string? assetsRoot = null, Action<GameProcess>? registerScenes = null)
     {
         Audio = new RecordingAudio();
         Process = new GameProcess(new GameProcessOptions
@@ -42,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
             TestingKeys = testingKeys,
         });
         Audio.FrameClock = () => Process.Time.Frame;
-        if (registerGame) LetterSprout.Menus.SceneSetup.RegisterAll(Process);
+        registerScenes?.Invoke(Process);
     }
 
     public GameProcess Process { get; }

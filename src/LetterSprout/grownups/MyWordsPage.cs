@@ -3,9 +3,10 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Levels;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Spelling;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// A grown-up's own word list for the shown child: every word the quizzes can ask (each has a
@@ -27,11 +28,11 @@ public static class MyWordsPage
         if (db == null || child == null) return;
 
         var picker = canvas.AddComponent<WordListPicker>();
-        picker.db = db;
-        picker.child = child.Id;
-        picker.canvas = canvas;
-        picker.words = Words(process);
-        picker.chosen = db.MyWords(child.Id).ToHashSet(StringComparer.Ordinal);
+        picker.Db = db;
+        picker.Child = child.Id;
+        picker.CanvasNode = canvas;
+        picker.Words = Words(process);
+        picker.Chosen = db.MyWords(child.Id).ToHashSet(StringComparer.Ordinal);
         picker.Refresh();
     }
 
@@ -63,11 +64,11 @@ public sealed class WordListPicker : Behaviour
     public const int Columns = 8, Rows = 3;
     public const float Cell = 190f;
 
-    public ProfileDatabase? db;
-    public long child;
-    public Node? canvas;
-    public List<(string Word, Picture Picture)> words = new();
-    public HashSet<string> chosen = new(StringComparer.Ordinal);
+    public ProfileDatabase? Db;
+    public long Child;
+    public Node? CanvasNode;
+    public List<(string Word, Picture Picture)> Words = new();
+    public HashSet<string> Chosen = new(StringComparer.Ordinal);
 
     private Node? grid;
     private string query = "";
@@ -90,9 +91,9 @@ public sealed class WordListPicker : Behaviour
 
     public void Toggle(string word)
     {
-        bool include = chosen.Add(word);
-        if (!include) chosen.Remove(word);
-        db?.SetMyWord(child, word, include);
+        bool include = Chosen.Add(word);
+        if (!include) Chosen.Remove(word);
+        Db?.SetMyWord(Child, word, include);
         Refresh();
     }
 
@@ -104,10 +105,10 @@ public sealed class WordListPicker : Behaviour
 
     public void Refresh()
     {
-        if (canvas == null) return;
+        if (CanvasNode == null) return;
         if (grid != null) Process.Destroy(grid);
-        grid = Process.CreateNode("WordGrid", canvas);
-        var matching = words.Where(w => w.Word.Contains(query, StringComparison.Ordinal)).ToList();
+        grid = Process.CreateNode("WordGrid", CanvasNode);
+        var matching = Words.Where(w => w.Word.Contains(query, StringComparison.Ordinal)).ToList();
         int perPage = Columns * Rows;
         int pages = Math.Max(1, (matching.Count + perPage - 1) / perPage);
         page = Math.Clamp(page, 0, pages - 1);
@@ -116,12 +117,12 @@ public sealed class WordListPicker : Behaviour
 
         string search = query.Length == 0 ? "Type to find a word" : $"Find: {query}|";
         Kit.Label(grid, "Search", new Vector2(-380, -310), new Vector2(760, 70), search, 44, Palette.Text, bold: query.Length > 0);
-        Kit.Label(grid, "Count", new Vector2(520, -310), new Vector2(600, 70), $"{chosen.Count} on the list", 44, Palette.Text);
+        Kit.Label(grid, "Count", new Vector2(520, -310), new Vector2(600, 70), $"{Chosen.Count} on the list", 44, Palette.Text);
         for (int i = 0; i < onPage.Count; i++)
         {
             var (word, picture) = onPage[i];
             var pos = new Vector2((i % Columns - (Columns - 1) / 2f) * (Cell + 14), (i / Columns) * (Cell + 60) - 150);
-            bool on = chosen.Contains(word);
+            bool on = Chosen.Contains(word);
             var tile = CornerKit.TextButton(grid, "Word." + word, pos, new Vector2(Cell), "", () => Toggle(word), chosen: on);
             Kit.Image(tile.Find("Face")!, "Picture", new Vector2(0, -14), new Vector2(Cell * 0.62f), picture);
             Kit.Label(tile.Find("Face")!, "Word", new Vector2(0, Cell / 2 - 30), new Vector2(Cell - 8, 50), word, 40, on ? Palette.TextOnDeep : Palette.Text, bold: on);

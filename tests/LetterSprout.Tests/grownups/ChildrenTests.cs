@@ -1,8 +1,10 @@
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Tests.LetterQuiz;
+using LetterSprout.Tests.Profiles;
 
-namespace LetterSprout.Tests.Profiles;
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class ChildrenTests
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// A child's progress for grown-ups: for each phonics pattern the words seen, right first time

@@ -1,9 +1,11 @@
 using System.Numerics;
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Tests.Profiles;
 using Xunit.Abstractions;
 
-namespace LetterSprout.Tests.Profiles;
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class GateTests(ITestOutputHelper output)
 {
@@ -48,6 +50,8 @@ public sealed class GateTests(ITestOutputHelper output)
             f.Host.All<ParentGate>().SingleOrDefault()?.Close();
         }
         output.WriteLine($"10000 tries of 6 random taps: the hold opened the question {gateOpened} times, {keysTapped} number keys tapped, the corner opened 0 times");
+        // the taps reached the number question, so the corner stayed shut behind it and not only behind the hold
+        Assert.True(gateOpened > 0 && keysTapped > 0, $"the random taps never reached the number question ({gateOpened} opened, {keysTapped} keys)");
     }
 
     [Fact]

@@ -1,9 +1,10 @@
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>The pieces of the grown-ups' screens: plain rounded buttons with a word on them, and picture tiles.</summary>
 public static class CornerKit

@@ -1,4 +1,4 @@
-namespace LetterSprout.LetterQuiz;
+namespace LetterSprout.Rewards;
 
 /// <summary>A field the scene should have set is empty: the step that needs it ends here.</summary>
 public sealed class MissingSettingException(string message) : Exception(message);

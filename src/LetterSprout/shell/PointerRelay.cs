@@ -7,7 +7,7 @@ namespace LetterSprout.Shell;
 /// of the node subscribe to. A release is heard but passed on to no one: <see cref="MouseUp"/>
 /// exists so that buttons can subscribe to it, and stays silent.
 /// </summary>
-public sealed class uievent : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class PointerRelay : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public event Action? MouseDown;
     public event Action? MouseUp;

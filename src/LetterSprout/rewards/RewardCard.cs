@@ -1,7 +1,7 @@
 using System.Globalization;
 using LetterSprout.Platform;
 
-namespace LetterSprout.LetterQuiz;
+namespace LetterSprout.Rewards;
 
 /// <summary>
 /// A collection of rewards a child wins one at a time: how many there are, the store key that

@@ -1,7 +1,9 @@
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Tests.Profiles;
 
-namespace LetterSprout.Tests.Profiles;
+namespace LetterSprout.Tests.GrownUps;
 
 public sealed class CornerTests
 {

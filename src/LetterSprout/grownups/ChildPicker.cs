@@ -1,9 +1,10 @@
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// Who is playing, on the home screen: with more than one child, the first home screen of a run
@@ -36,7 +37,7 @@ public static class ChildPicker
         cover.GetComponent<ImageView>()!.RaycastTarget = true;
         Kit.Background(cover, Palette.BackgroundTop, Palette.BackgroundBottom);
         Kit.Image(cover, "Star", new Vector2(0, -360), new Vector2(150), process.Resources.Picture("pictures/ui/star.png"))
-            .AddComponent<rotate>().vector3 = new Vector3(0, 0, 12);
+            .AddComponent<Spinner>().DegreesPerSecond = new Vector3(0, 0, 12);
 
         int rows = (children.Count + PerRow - 1) / PerRow;
         float top = -(rows - 1) * (TileSize + Spacing) / 2 + 60;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using LetterSprout.GrownUps;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Shell;
+using LetterSprout.Tests.Profiles;
 
-namespace LetterSprout.Tests.Profiles;
+namespace LetterSprout.Tests.GrownUps;
 
 /// <summary>Random taps and keys over the children's screens with a real database: no step fails, nothing leaves the catalogue.</summary>
 public sealed class CornerMonkeyTests

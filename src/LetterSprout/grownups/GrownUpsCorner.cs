@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// The grown-ups' corner, behind the parent gate: the children along the top (add one with +),
@@ -88,8 +89,8 @@ public static class GrownUpsCorner
         CornerKit.LeftLabel(panel, "NameLabel", new Vector2(RowLabelX + 180, y), new Vector2(360, 70), "Name", 44, bold: true);
         var name = CornerKit.TextButton(panel, "Name", new Vector2(OptionsX + 240, y), new Vector2(480, 96), child.Name.Length > 0 ? child.Name : "(tap to type)", () => { });
         var typing = name.AddComponent<NameTyping>();
-        typing.child = child;
-        typing.label = name.Find("Face")!.Find("Label")!.GetComponent<TextLabel>();
+        typing.Child = child;
+        typing.Label = name.Find("Face")!.Find("Label")!.GetComponent<TextLabel>();
         name.GetComponent<Button>()!.AddListener(typing.Begin, "type");
         CornerKit.LeftLabel(panel, "PictureLabel", new Vector2(260, y), new Vector2(300, 70), "Picture", 44, bold: true);
         CornerKit.TextButton(panel, "PicturePrevious", new Vector2(500, y), new Vector2(100, 96), "<", () => { db.SetPicture(child.Id, ChildPictures.Wrap(child.Picture - 1)); Reload(process); }, fontSize: 56);
@@ -179,16 +180,16 @@ public static class GrownUpsCorner
 public sealed class NameTyping : Behaviour
 {
     public const int MaxLength = 16;
-    public Child? child;
-    public TextLabel? label;
+    public Child? Child;
+    public TextLabel? Label;
     private string text = "";
     private bool typing;
 
     public void Begin()
     {
-        if (typing || child == null) return;
+        if (typing || Child == null) return;
         typing = true;
-        text = child.Name;
+        text = Child.Name;
         Show();
     }
 
@@ -212,7 +213,7 @@ public sealed class NameTyping : Behaviour
 
     private void Show()
     {
-        if (label != null) label.Text = text + "|";
+        if (Label != null) Label.Text = text + "|";
     }
 
     // leaving the screen while typing keeps what was typed
@@ -225,10 +226,10 @@ public sealed class NameTyping : Behaviour
 
     private bool Keep()
     {
-        if (!typing || child == null) return false;
+        if (!typing || Child == null) return false;
         typing = false;
         var family = Family.Of(Process);
-        family.Database?.RenameChild(child.Id, text.Trim());
+        family.Database?.RenameChild(Child.Id, text.Trim());
         family.Refresh();
         return true;
     }

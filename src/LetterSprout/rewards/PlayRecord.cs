@@ -1,6 +1,6 @@
 using LetterSprout.Platform;
 
-namespace LetterSprout.LetterQuiz;
+namespace LetterSprout.Rewards;
 
 /// <summary>
 /// What a game keeps of a child's play, by one route: a word tried goes to the playing child's

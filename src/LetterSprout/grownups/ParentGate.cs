@@ -1,9 +1,10 @@
 using System.Numerics;
-using LetterSprout.Platform;
 using LetterSprout.Menus;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
 using LetterSprout.Shell;
 
-namespace LetterSprout.Profiles;
+namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// The way into the grown-ups' corner. First the two-second hold of Quit; then four numbers
@@ -19,7 +20,7 @@ public sealed class ParentGate : Behaviour
 
     private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
-    public Node? canvas;
+    public Node? CanvasNode;
     private Node? panel;
     private readonly List<Node> dots = new();
     private int[] asked = [];
@@ -32,27 +33,27 @@ public sealed class ParentGate : Behaviour
     /// <summary>Puts the door on a screen: a small button out of the way, held for two seconds to open the gate.</summary>
     public static ParentGate AddDoor(Node canvas, Vector2 pos)
     {
-        var door = Kit.NavButton(canvas, DoorName, pos, 120, "pictures/ui/vault_closed.png", "Grown-ups", nameof(LoadLevel.Homescene));
+        var door = Kit.NavButton(canvas, DoorName, pos, 120, "pictures/ui/vault_closed.png", "Grown-ups", nameof(LoadLevel.OpenHome));
         door.GetComponent<Button>()!.RemoveAllListeners();
         var gate = door.AddComponent<ParentGate>();
-        gate.canvas = canvas;
+        gate.CanvasNode = canvas;
         var hold = door.AddComponent<HoldToConfirm>();
-        hold.target = gate;
-        hold.handler = nameof(Ask);
-        hold.seconds = 2f;
-        hold.fill = Kit.Image(door.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
+        hold.Target = gate;
+        hold.Handler = nameof(Ask);
+        hold.Seconds = 2f;
+        hold.Fill = Kit.Image(door.Find("Face")!, "HoldRing", Vector2.Zero, new Vector2(120), null, Palette.Accent.WithAlpha(0.6f), 60);
         return gate;
     }
 
     /// <summary>The hold is done: the question comes, over the whole screen.</summary>
     public void Ask()
     {
-        if (panel != null || canvas == null) return;
+        if (panel != null || CanvasNode == null) return;
         var random = Family.Of(Process).GateRandom(Process);
         asked = Enumerable.Range(0, Length).Select(_ => random.Next(1, 10)).ToArray();
         given = 0;
 
-        panel = Kit.Image(canvas, "ParentGate", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Text.WithAlpha(0.55f));
+        panel = Kit.Image(CanvasNode, "ParentGate", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Text.WithAlpha(0.55f));
         panel.GetComponent<ImageView>()!.RaycastTarget = true;
         var card = Kit.Image(panel, "Card", Vector2.Zero, new Vector2(1100, 960), null, Palette.Panel, 40);
         Kit.Label(card, "Question", new Vector2(0, -400), new Vector2(1040, 80), "For grown-ups: tap these numbers", 48, Palette.PrimaryDeep, bold: true);
