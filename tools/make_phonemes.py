@@ -37,6 +37,7 @@ SOUNDS = {
     "yuw": (VOWEL, "y uw", 0),
     # r-coloured vowels: ar, er, or, air
     "ar": (VOWEL, "aa r", 0), "er": (VOWEL, "er", 0.36), "or": (VOWEL, "ao r", 0), "air": (VOWEL, "eh r", 0),
+    "ear": (VOWEL, "ih r", 0), "ure": (VOWEL, "y uh r", 0),
     # continuants, held: mmm, sss ...
     "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (FINAL, "l", 0.45),
     "f": (FINAL, "f", 0.45), "v": (FINAL, "v", 0.45), "s": (FINAL, "s", 0.45), "z": (FINAL, "z", 0.45),
@@ -60,7 +61,7 @@ LETTER_SOUNDS = {
 }
 
 # What pocketsphinx's phone set calls each sound, for the check.
-HEARD_AS = {"yuw": "Y UW", "ar": "AA R", "or": "AO R", "air": "EH R", "ks": "K S", "kw": "K W", "id": "IH D",
+HEARD_AS = {"yuw": "Y UW", "ar": "AA R", "or": "AO R", "air": "EH R", "ear": "IH R", "ure": "Y UH R", "ks": "K S", "kw": "K W", "id": "IH D",
             "iz": "IH Z"}
 
 TARGET_RMS_DB = -20.0
@@ -210,6 +211,16 @@ def main():
     if sys.argv[1:] == ["--check"]:
         return check()
     assert set(LETTER_SOUNDS.values()) <= set(SOUNDS)
+    if sys.argv[1:2] == ["--only"]:
+        # a few new sounds beside the others, which stay as they are
+        names = sys.argv[2:]
+        assert names and set(names) <= set(SOUNDS), names
+        with tempfile.TemporaryDirectory() as raw_dir:
+            synthesise(names, raw_dir)
+            for n in names:
+                finish(n, raw_dir)
+        print(f"phonemes: {len(names)} sounds remade")
+        return 0
     if PHONEMES.exists():
         shutil.rmtree(PHONEMES)
     PHONEMES.mkdir(parents=True)

@@ -18,10 +18,10 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 /// Faults never stop the game: a file that fails its check at open is kept aside and a fresh one
 /// starts; a folder that cannot be written gives one log line and the game plays on from memory.
 /// </summary>
-public sealed class ProfileDatabase : IDisposable
+public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     // each step takes the schema from its index to the next version; a new version adds a step
     private static readonly string[] Migrations =
@@ -41,6 +41,7 @@ public sealed class ProfileDatabase : IDisposable
             word TEXT NOT NULL, PRIMARY KEY(child, word));
         CREATE TABLE meta(name TEXT PRIMARY KEY, value TEXT NOT NULL);
         """,
+        ReadingPathSchema,
     };
 
     private readonly Log log;
@@ -179,7 +180,12 @@ public sealed class ProfileDatabase : IDisposable
             try
             {
                 using var c = Sqlite.Open(source, readOnly: true);
-                if (c.Scalar("PRAGMA user_version") is long v && v == SchemaVersion) c.CopyTo(db.connection);
+                if (c.Scalar("PRAGMA user_version") is long v && v <= SchemaVersion)
+                {
+                    c.CopyTo(db.connection);
+                    // an older file is brought up to this game's schema in memory, so its children still play
+                    db.Prepare(inMemory: true);
+                }
                 return db;
             }
             catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or UriFormatException)
@@ -268,11 +274,12 @@ public sealed class ProfileDatabase : IDisposable
     public void RemoveChild(long child) =>
         Write(() => Execute("DELETE FROM children WHERE id=$c", ("$c", child)));
 
-    /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
+    /// <summary>Clears a child's rewards, levels, scores, attempts, time played and place on the path; name, picture, settings, word list and chosen order stay.</summary>
     public void ResetProgress(long child) =>
         Write(() =>
         {
-            foreach (var table in new[] { "keys", "attempts", "played" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            foreach (var table in new[] { "keys", "attempts", "played", "path_secure", "path_taps", "path_sessions" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            ResetPathPlace(child);
         });
 
     // ---- keys (the child's key-value store) ---------------------------------------------------
