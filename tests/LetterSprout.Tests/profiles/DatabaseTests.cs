@@ -187,7 +187,7 @@ public sealed class DatabaseTests : IDisposable
             "(SELECT count(*) FROM children), (SELECT user_version FROM pragma_user_version)";
         using var r = cmd.ExecuteReader();
         Assert.True(r.Read());
-        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, 1L), (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5)));
+        Assert.Equal((keys.Count, 5L, 3660L, "dog", 2L, (long)ProfileDatabase.SchemaVersion), (r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5)));
     }
 
     public static TheoryData<string> Damage => new() { "garbage", "truncated", "newer" };
