@@ -15,8 +15,9 @@ public readonly record struct GraphemeTry(string Grapheme, bool RightFirstTime, 
 
 /// <summary>
 /// The rules of mastery, all in one place. A grapheme is secure when it was right first time in at
-/// least <see cref="RightNeeded"/> of its last <see cref="Window"/> tries, and those right tries fall on
-/// at least <see cref="DaysNeeded"/> different days: a sound known today and gone tomorrow is not known.
+/// least <see cref="RightNeeded"/> of its last <see cref="Window"/> tries, and the child has got it right
+/// first time on at least <see cref="DaysNeeded"/> different days: what one sitting taught is not known
+/// until it is still there another day, and a lot of practice today does not undo what yesterday showed.
 /// Tried but not secure is learning; never tried is not yet. A step is done when every grapheme it
 /// teaches is secure.
 /// </summary>
@@ -32,9 +33,9 @@ public static class Mastery
         var result = new Dictionary<string, GraphemeState>(StringComparer.Ordinal);
         foreach (var group in tries.GroupBy(t => t.Grapheme, StringComparer.Ordinal))
         {
-            var last = group.TakeLast(Window).ToList();
-            var right = last.Where(t => t.RightFirstTime).ToList();
-            bool secure = right.Count >= RightNeeded && right.Select(t => DateOnly.FromDateTime(t.When)).Distinct().Count() >= DaysNeeded;
+            int rightOfLast = group.TakeLast(Window).Count(t => t.RightFirstTime);
+            int daysRight = group.Where(t => t.RightFirstTime).Select(t => DateOnly.FromDateTime(t.When)).Distinct().Count();
+            bool secure = rightOfLast >= RightNeeded && daysRight >= DaysNeeded;
             result[group.Key] = secure ? GraphemeState.Secure : GraphemeState.Learning;
         }
         return result;

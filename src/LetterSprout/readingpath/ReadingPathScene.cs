@@ -42,7 +42,11 @@ public static class ReadingPathScene
             line.Thickness = 26;
             line.Color = i <= next ? Palette.GreenSoft : Palette.AccentSoft;
         }
-        for (int i = 0; i < order.Steps.Count; i++) Stone(canvas, points[i], order.Steps[i], child.IsDone(i), i == next, () => Open(process, i));
+        for (int i = 0; i < order.Steps.Count; i++)
+        {
+            int index = i;
+            Stone(canvas, points[i], order.Steps[i], child.IsDone(i), i == next, () => Open(process, index));
+        }
 
         if (next >= order.Steps.Count)
             Kit.Label(canvas, "AllDone", new Vector2(0, -300), new Vector2(1200, 100), "The whole path!", 72, Palette.PrimaryDeep, bold: true);

@@ -87,6 +87,10 @@ public static class SessionScene
         pacer.goal = activity.Goal;
         // the cards and the pairs ask nothing to count: the child taps on when ready
         if (activity.Kind is ActivityKind.Flashcards or ActivityKind.Memory) Kit.IconButton(canvas, "SessionNext", new Vector2(840, 420), 150, "pictures/ui/next.png", null, () => Pacer.Next(process, 0f));
+        var where = scene.CreateNode("WhereToTap").AddComponent<WhereToTap>();
+        where.letterQuiz = canvas.GetComponentsInChildren<QuizManager2>().FirstOrDefault();
+        where.spelling = canvas.GetComponentsInChildren<QuizManager>().FirstOrDefault();
+        where.taps = canvas.GetComponentsInChildren<TapRounds>().FirstOrDefault();
         if (activity.Kind == ActivityKind.FirstSounds) pacer.firstSounds = canvas.GetComponentsInChildren<LetterSprout.FirstSounds.FirstSounds>().First();
 
         static string order0(PathRun run) => run.Order!.Steps[run.StepIndex].Label;

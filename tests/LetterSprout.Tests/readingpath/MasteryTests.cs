@@ -26,7 +26,10 @@ public class MasteryTests
     [InlineData("+1 +1 +1 +1 +1 -2 -2", GraphemeState.Learning)] // two misses today: it slips back
     [InlineData("-1 +1 +1 +1 +1", GraphemeState.Learning)] // four right, one day only
     [InlineData("+1 +2 +2 +2 -3", GraphemeState.Secure)]
-    public void A_grapheme_is_secure_on_four_of_its_last_five_right_first_time_on_two_days(string script, GraphemeState expected) =>
+    [InlineData("+1 +2 +2 +2 +2 +2 +2", GraphemeState.Secure)] // much practice today keeps what yesterday showed
+    [InlineData("-1 -1 +2 +2 +2 +2", GraphemeState.Learning)] // right on one day only
+    [InlineData("+1 -2 -2 +2 +2", GraphemeState.Learning)] // two days, but two misses of five
+    public void A_grapheme_is_secure_on_four_of_its_last_five_right_first_time_and_right_on_two_days(string script, GraphemeState expected) =>
         Assert.Equal(expected, Mastery.StateOf(Mastery.States(Tries("s:s", script)), "s:s"));
 
     [Fact]
