@@ -70,7 +70,8 @@ public static class ReadingPathScene
         var face = Kit.Image(node, "Face", Vector2.Zero, new Vector2(size), null,
             done ? Palette.Green : isNext ? Palette.Accent : Palette.Panel, size / 2);
         // a long label (a whole teaching set) is written smaller so it stays on its stone
-        float font = Math.Clamp(size * 0.9f / Math.Max(1, step.Label.Length) * 1.6f, Kit.MinFontSize, isNext ? 96 : 64);
+        int letters = Math.Max(2, step.Label.Replace(" ", "").Length);
+        float font = Math.Clamp(size * 1.5f / letters, Kit.MinFontSize, isNext ? 110 : 72);
         var text = done || isNext ? step.Label : "";
         Kit.Label(face, "Letters", Vector2.Zero, new Vector2(size * 1.25f, size), text, font, done || isNext ? Palette.TextOnDeep : Palette.Text, bold: true);
         if (done) Kit.Image(node, "Star", new Vector2(size * 0.36f, -size * 0.36f), new Vector2(64), process.Resources.Picture("pictures/ui/star.png"));
@@ -107,5 +108,7 @@ public static class ReadingPathScene
             process.Scenes.Load(PathRun.PathScene);
         });
         Kit.IconButton(veil, "FindThePlace", new Vector2(300, 50), 220, "pictures/ui/speaker.png", "Find the place", () => process.Scenes.Load(PathRun.CheckScene));
+        // the way home stays in its corner, above the veil
+        Kit.HomeButton(veil);
     }
 }
