@@ -20,6 +20,7 @@ public static class SceneSetup
         Register(process, LetterSprout.Profiles.GrownUpsCorner.SceneName, LetterSprout.Profiles.GrownUpsCorner.Build);
         Register(process, LetterSprout.Profiles.ProgressPage.SceneName, LetterSprout.Profiles.ProgressPage.Build);
         Register(process, LetterSprout.Profiles.MyWordsPage.SceneName, LetterSprout.Profiles.MyWordsPage.Build);
+        LetterSprout.ReadingPath.PathScenes.Register((name, build) => Register(process, name, build));
     }
 
     /// <summary>

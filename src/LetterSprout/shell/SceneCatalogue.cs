@@ -22,7 +22,10 @@ public static class SceneCatalogue
     /// <summary>The level scenes, as the level table names them.</summary>
     public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();
 
-    public static IReadOnlyList<string> All { get; } = Menus.Concat(Levels).ToArray();
+    /// <summary>The reading path and the scenes of its sessions.</summary>
+    public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
+
+    public static IReadOnlyList<string> All { get; } = Menus.Concat(ReadingPath).Concat(Levels).ToArray();
 
     /// <summary>The grown-ups' screens behind the parent gate, beside the children's scenes.</summary>
     public static IReadOnlyList<string> ForGrownUps { get; } = ["GrownUps", "GrownUps.Progress", "GrownUps.MyWords"];
