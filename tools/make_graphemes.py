@@ -39,8 +39,8 @@ GRAPHEMES = {
     "ee": ["iy"], "ea": ["iy", "eh"], "ai": ["ey"], "ay": ["ey"], "oa": ["ow"], "oe": ["ow"], "ow": ["ow", "aw"],
     "ou": ["aw"], "oo": ["uw", "uh"], "ue": ["uw", "y uw"], "ew": ["uw", "y uw"], "ie": ["ay", "iy"], "ey": ["iy"],
     "oy": ["oy"], "oi": ["oy"], "aw": ["ao"], "au": ["ao"],
-    "ar": ["aa r"], "er": ["er"], "ir": ["er"], "ur": ["er"], "or": ["ao r", "er"], "ear": ["er"], "air": ["eh r"],
-    "igh": ["ay"], "eye": ["ay"], "ure": ["er"],
+    "ar": ["aa r"], "er": ["er"], "ir": ["er"], "ur": ["er"], "or": ["ao r", "er"], "ear": ["er", "ih r", "iy r"], "air": ["eh r"],
+    "igh": ["ay"], "eye": ["ay"], "ure": ["er", "y uh r", "y er", "uh r"],
 }
 # the long sound a vowel takes with a split e
 SPLIT = {"a": ["ey"], "e": ["iy"], "i": ["ay"], "o": ["ow"], "u": ["uw", "y uw"]}
@@ -49,7 +49,8 @@ AT_END = {"ve", "se", "ce", "le"}  # a silent e that closes the word, or comes b
 
 # The phones named as this game's sounds: a phonics sound per grapheme, not a narrow transcription.
 SOUND_OF = {"k s": "ks", "k w": "kw", "y uw": "yuw", "aa r": "ar", "ao r": "or", "eh r": "air", "ih z": "iz",
-            "ax z": "iz", "ax l": "l", "ax": "ah", "ih d": "id", "ax d": "id"}
+            "ax z": "iz", "ax l": "l", "ax": "ah", "ih d": "id", "ax d": "id",
+            "ih r": "ear", "iy r": "ear", "y uh r": "ure", "y er": "ure", "uh r": "ure"}
 
 # Words the rule splits the unwanted way, or whose lexicon sound is not the one the game's voice says.
 HAND = {
@@ -63,6 +64,12 @@ HAND = {
     "eagle": "ea:iy g:g le:l",
     "inchworm": "i:ih n:n ch:ch w:w or:er m:m",
     "log": "l:l o:aa g:g", "dog": "d:d o:aa g:g",  # short o, as the other o words have it
+    # tricky words: read as whole words, their odd spellings kept as the graphemes that make each sound
+    "you": "y:y ou:uw", "they": "th:dh ey:ey", "are": "are:ar", "said": "s:s ai:eh d:d",
+    "some": "s:s o_e:ah m:m", "come": "c:k o_e:ah m:m", "were": "w:w ere:er", "there": "th:dh ere:air",
+    "one": "o_e:ah n:n", "oh": "oh:ow", "their": "th:dh eir:air", "people": "p:p eo:iy p:p le:l",
+    "looked": "l:l oo:uh k:k ed:t", "called": "c:k a:ao ll:l ed:d", "asked": "a:ae s:s k:k ed:t",
+    "could": "c:k oul:uh d:d", "your": "y:y our:or", "here": "h:hh ere:ear",
 }
 
 
@@ -75,6 +82,8 @@ def words():
         out += [w for w in sets[n] if re.fullmatch("[A-Za-z]+", w) and w not in out]
     for path in SPELLING:
         out += [q["answer"] for q in json.loads(path.read_text(encoding="utf-8"))["questions"] if q["answer"] not in out]
+    # the reading path's words and tricky words: its check of what a step can read goes by this table
+    out += [w for w in wordsets.path_words() if w not in out]
     return out
 
 

@@ -54,6 +54,7 @@ SOUNDS = {
     "yuw": (VOWEL, "y uw", 0),
     # r-coloured vowels: ar, er, or, air
     "ar": (VOWEL, "aa r", 0), "er": (VOWEL, "er", 0.36), "or": (VOWEL, "ao r", 0), "air": (VOWEL, "eh r", 0),
+    "ear": (VOWEL, "ih r", 0), "ure": (VOWEL, "y uh r", 0),
     # continuants, held: mmm, sss ...
     "m": (FINAL, "m", 0.45), "n": (FINAL, "n", 0.45), "ng": (FINAL, "ng", 0.45), "l": (FINAL, "l", 0.45),
     "f": (ONSET, "f", 0.45), "v": (ONSET, "v", 0.45), "s": (ONSET, "s", 0.45), "z": (ONSET, "z", 0.45),
@@ -377,6 +378,16 @@ def draw_sound_out_icon():
 
 def main():
     assert set(LETTER_SOUNDS.values()) <= set(SOUNDS)
+    if sys.argv[1:2] == ["--only"]:
+        # a few new sounds beside the others, which stay as they are
+        names = sys.argv[2:]
+        assert names and set(names) <= set(SOUNDS), names
+        with tempfile.TemporaryDirectory() as raw_dir:
+            synthesise(names, raw_dir)
+            for n in names:
+                finish(n, raw_dir)
+        print(f"phonemes: {len(names)} sounds remade")
+        return 0
     if PHONEMES.exists():
         shutil.rmtree(PHONEMES)
     PHONEMES.mkdir(parents=True)

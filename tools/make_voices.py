@@ -72,6 +72,8 @@ def utterances():
     items += [("prompt_" + re.sub(r"[^a-z]+", "_", p.lower()).strip("_"), p) for p in PROMPTS]
     items += list(LEVEL_VOICES.items())
     items += [(wordsets.slug(w), w) for w in THEME_NAMES]
+    said = {stem for stem, _ in items}
+    items += [(wordsets.slug(w), w) for w in wordsets.path_words() if wordsets.slug(w) not in said]
     return items
 
 
@@ -128,6 +130,17 @@ def write_deck_orders():
 
 def main():
     items = utterances()
+    if sys.argv[1:2] == ["--only"]:
+        # a few new clips beside the others, which stay as they are
+        wanted = set(sys.argv[2:])
+        items = [(s, t) for s, t in items if s in wanted]
+        assert len(items) == len(wanted), wanted - {s for s, _ in items}
+        with tempfile.TemporaryDirectory() as raw_dir:
+            festival_batch(items, raw_dir)
+            for stem, _ in items:
+                finish(stem, raw_dir)
+        print(f"voices: {len(items)} clips made")
+        return 0
     stems = [s for s, _ in items]
     assert len(stems) == len(set(stems)), "two texts share a file name"
     if VOICES.exists():

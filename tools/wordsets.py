@@ -55,6 +55,20 @@ def slug(text):
     return text.lower().replace(" ", "_")
 
 
+def path_words():
+    """Every word of the reading path's orders (assets/data/path_*.tsv), tricky words too, in file order."""
+    seen = []
+    for path in sorted((ROOT / "assets" / "data").glob("path_*.tsv")):
+        for line in path.read_text(encoding="utf-8").splitlines():
+            cells = line.split("\t")
+            if line.startswith("#") or len(cells) < 5:
+                continue
+            for w in cells[4].split():
+                if w not in seen:
+                    seen.append(w)
+    return seen
+
+
 def spoken_texts():
     """Every word and phrase of all sets, each once, in first-seen order."""
     seen = []

@@ -21,7 +21,7 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     /// <summary>Marks a SQLite file as a family database of this game ("LSPR"); a file without it is never written.</summary>
     public const int ApplicationId = 0x4C535052;
@@ -63,6 +63,8 @@ public sealed partial class ProfileDatabase : IDisposable
             day TEXT NOT NULL, device TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY(child, day, device));
         CREATE TABLE outbox(seq INTEGER PRIMARY KEY AUTOINCREMENT, kind TEXT NOT NULL, child TEXT NOT NULL, name TEXT NOT NULL);
         """,
+        // the reading path: the order a grown-up chose, the child's place on it, and its taps
+        ReadingPathSchema,
     };
 
     private readonly Log log;
@@ -223,7 +225,12 @@ public sealed partial class ProfileDatabase : IDisposable
             try
             {
                 using var c = Sqlite.Open(source, readOnly: true);
-                if (c.Scalar("PRAGMA user_version") is long v && v == SchemaVersion) c.CopyTo(db.connection);
+                if (c.Scalar("PRAGMA user_version") is long v && v <= SchemaVersion)
+                {
+                    c.CopyTo(db.connection);
+                    // an older file is brought up to this game's schema in memory, so its children still play
+                    db.Prepare(inMemory: true);
+                }
                 return db;
             }
             catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or UriFormatException)
@@ -386,14 +393,15 @@ public sealed partial class ProfileDatabase : IDisposable
             Execute("DELETE FROM children WHERE id=$c", ("$c", child));
         });
 
-    /// <summary>Clears a child's rewards, levels, scores, attempts and time played; name, picture, settings and word list stay.</summary>
+    /// <summary>Clears a child's rewards, levels, scores, attempts, time played and place on the path; name, picture, settings, word list and chosen order stay.</summary>
     public void ResetProgress(long child) =>
         Write(() =>
         {
             long now = Clock();
-            foreach (var table in new[] { "keys", "attempts", "played", "played_elsewhere" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
+            foreach (var table in new[] { "keys", "attempts", "played", "played_elsewhere", "path_secure", "path_taps", "path_sessions" }) Execute($"DELETE FROM {table} WHERE child=$c", ("$c", child));
             Execute("UPDATE children SET reset_at=$t, changed=$t WHERE id=$c", ("$t", now), ("$c", child));
             Changed("child", child);
+            ResetPathPlace(child);
         });
 
     // ---- keys (the child's key-value store) ---------------------------------------------------

@@ -133,7 +133,7 @@ public sealed class SceneWalkTests
             return IsLevel(scene) ? MapOf(scene) : "LevelScene";
         var own = node.Name switch
         {
-            "PlayButton" when scene == "Homescene" => "LevelScene",
+            "PlayButton" when scene == "Homescene" => "ReadingPath",
             "TrophyButton" when scene == "Homescene" => "TrophyRoom",
             "QuitButton" when scene == "Homescene" => "Homescene",
             "Map2" or "Map3" or "Map4" when scene == "LevelScene" => "LevelMap" + node.Name[^1],

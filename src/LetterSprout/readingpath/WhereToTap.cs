@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Platform;
+using LetterSprout.Spelling;
+
+namespace LetterSprout.ReadingPath;
+
+/// <summary>
+/// Writes to the log where a session game's answers stand on the canvas whenever they move (the
+/// letters still to place and their zones, the spelling buttons, the cards of a sound round), so a
+/// run's log tells what the child had in front of them and a window test can tap as a child would.
+/// </summary>
+public sealed class WhereToTap : Behaviour
+{
+    public LetterQuizRound? letterQuiz;
+    public SpellingQuiz? spelling;
+    public TapRounds? taps;
+    private string last = "";
+
+    protected internal override void Update()
+    {
+        var line = new StringBuilder();
+        if (letterQuiz != null)
+        {
+            line.Append("tiles");
+            foreach (var t in letterQuiz.Tiles.Where(t => t.IsFree && t.Node.ActiveInHierarchy)) At(line, t.Letter, t.Node);
+            line.Append(" zones");
+            foreach (var z in letterQuiz.Zones.Where(z => z.Node.ActiveInHierarchy)) At(line, z.Letter, z.Node);
+        }
+        if (spelling != null)
+        {
+            line.Append("letters");
+            foreach (var o in spelling.OptionButtons.Where(o => o.Node.ActiveInHierarchy)) At(line, o.wordValue.ToString(), o.Node);
+        }
+        if (taps?.Current is { } round)
+        {
+            line.Append("asks ").Append(round.Asked).Append(" cards");
+            for (int i = 0; i < round.Choices.Count && i < taps.cards.Length; i++) At(line, round.Choices[i].Key, taps.cards[i]);
+        }
+        var text = line.ToString();
+        if (text == last) return;
+        last = text;
+        WriteLog("reading path: " + text);
+    }
+
+    private static void At(StringBuilder line, string what, Node node) =>
+        line.Append(' ').Append(what).Append('@')
+            .Append(((int)MathF.Round(node.Position.X)).ToString(CultureInfo.InvariantCulture)).Append(',')
+            .Append(((int)MathF.Round(node.Position.Y)).ToString(CultureInfo.InvariantCulture));
+}

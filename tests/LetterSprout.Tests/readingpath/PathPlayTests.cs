@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using LetterSprout.Profiles;
+using LetterSprout.ReadingPath;
+using LetterSprout.Tests.Profiles;
+
+namespace LetterSprout.Tests.ReadingPath;
+
+public class PathPlayTests
+{
+    private static readonly DateTime Today = new(2026, 12, 8, 10, 0, 0);
+
+    /// <summary>The places a "reading path: …" line gives, by what stands there: "t@500,870" → ("t", (500, 870)).</summary>
+    internal static List<(string What, Vector2 At)> Places(string line, string section)
+    {
+        int from = line.IndexOf(section, StringComparison.Ordinal);
+        if (from < 0) return [];
+        var rest = line[(from + section.Length)..];
+        var list = new List<(string, Vector2)>();
+        foreach (var token in rest.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int at = token.LastIndexOf('@');
+            if (at < 0) break;
+            var xy = token[(at + 1)..].Split(',');
+            list.Add((token[..at], new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture))));
+        }
+        return list;
+    }
+
+    [Fact]
+    public void A_new_child_plays_the_first_steps_session_by_taps_to_its_reward_and_the_path_shows_the_step_done()
+    {
+        using var family = new FamilyHost(seed: 4);
+        var host = family.Host;
+        var process = host.Process;
+        family.Family.Now = () => Today;
+        long id = family.Children[0].Id;
+        // yesterday the child heard and tapped s, a, t and p three times each, all right
+        foreach (var g in new[] { "s:s", "a:ae", "t:t", "p:p" })
+            for (int i = 0; i < 3; i++) family.Db.AddPathTap(id, new PathTap(g, g, Today.AddDays(-1).AddMinutes(i)));
+
+        family.Open("Homescene");
+        family.Tap("PlayButton");
+        host.Step(2);
+        Assert.Equal("ReadingPath", host.SceneName);
+        family.Tap("StartAtTheBeginning");
+        host.Step(2);
+        Assert.Equal(new PathPlace(PhonicsOrder.LettersAndSounds, 0, "beginning"), family.Db.PathPlace(id));
+        Assert.Null(host.Find("FirstVisit"));
+        family.Tap("Stone1");
+        host.Step(2);
+        Assert.Equal(PathRun.SessionScene, host.SceneName);
+
+        int guard = 0;
+        while (host.SceneName == PathRun.SessionScene && guard++ < 200)
+        {
+            var kind = PathRun.Of(process).Activity!.Kind;
+            var section = kind switch { ActivityKind.SoundTaps => "asks", ActivityKind.LetterQuiz => "tiles", ActivityKind.SpellingQuiz => "letters", _ => "" };
+            var line = host.LogLines.LastOrDefault(l => l.StartsWith("reading path: " + section, StringComparison.Ordinal)) ?? "";
+            switch (kind)
+            {
+                case ActivityKind.SoundTaps:
+                    var asks = line.Split(' ')[3];
+                    host.Tap(Places(line, " cards").First(c => c.What == asks).At);
+                    host.StepSeconds(0.8f);
+                    break;
+                case ActivityKind.LetterQuiz:
+                    var tiles = Places(line, "tiles");
+                    if (tiles.Count == 0) { host.StepSeconds(0.5f); break; }
+                    var tile = tiles[0];
+                    host.Tap(tile.At);
+                    host.Step();
+                    host.Tap(Places(line, " zones").First(z => z.What == tile.What).At);
+                    host.StepSeconds(0.5f);
+                    break;
+                case ActivityKind.SpellingQuiz:
+                    var quiz = host.Scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<LetterSprout.Spelling.SpellingQuiz>()).Single();
+                    var questions = quiz.questionDataScriptable!.questions;
+                    if (quiz.currentQuestionIndex >= questions.Count) { host.StepSeconds(0.5f); break; }
+                    var word = questions[quiz.currentQuestionIndex].answer;
+                    if (quiz.AnswerIndex >= word.Length) { host.StepSeconds(0.5f); break; }
+                    var next = word[quiz.AnswerIndex].ToString();
+                    var option = Places(line, "letters").FirstOrDefault(o => string.Equals(o.What, next, StringComparison.OrdinalIgnoreCase));
+                    // between two words the last word's buttons are still down: wait for the next word's
+                    if (option.What == null) { host.StepSeconds(0.5f); break; }
+                    host.Tap(option.At);
+                    host.StepSeconds(0.5f);
+                    break;
+                case ActivityKind.Flashcards:
+                    host.StepSeconds(1f);
+                    family.Tap("SessionNext");
+                    host.StepSeconds(0.5f);
+                    break;
+                default:
+                    throw new InvalidOperationException($"the first step has no {kind}");
+            }
+        }
+        Assert.True(PathRun.RewardScene == host.SceneName, string.Join("\n", host.LogLines.TakeLast(30)));
+        Assert.Contains(host.LogLines, l => l.StartsWith("reading path: magic box ", StringComparison.Ordinal));
+        Assert.Equal(new Dictionary<int, int> { [1] = 1 }, family.Db.PathSessions(id, PhonicsOrder.LettersAndSounds));
+        Assert.DoesNotContain(family.Db.Attempts(id), a => !a.RightFirstTime);
+
+        family.Tap("BackToThePath");
+        host.Step(2);
+        Assert.Equal("ReadingPath", host.SceneName);
+        var child = PathStore.Of(process).Child(process);
+        Assert.True(child.IsDone(0));
+        Assert.Equal(1, child.Next);
+        Assert.NotNull(host.Find("Star"));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
+    }
+}
