@@ -85,7 +85,8 @@ publish() {
   local rid="$1" dest="$2"; shift 2
   dotnet publish "$PROJECT" -c Release -r "$rid" --self-contained -o "$dest" --nologo -v q \
     -p:DebugType=None -p:DebugSymbols=false -p:ContinuousIntegrationBuild=true \
-    -p:Copyright="$COPYRIGHT" -p:Company="The LetterSprout developers" -p:AssemblyTitle=LetterSprout "$@"
+    -p:Copyright="$COPYRIGHT" -p:Company="The LetterSprout developers" -p:AssemblyTitle=LetterSprout \
+    -p:ApplicationManifest="$work/LetterSprout.manifest" "$@"
   find "$dest" \( -name '*.pdb' -o -name '*.dbg' -o -name 'Raylib-cs.xml' \) -delete
   # the same modes whatever the umask: programs and folders 755, the rest 644
   chmod -R u=rwX,go=rX "$dest"
@@ -117,6 +118,10 @@ icons() {
   done
   install -D -m 644 "$ROOT/assets/icon/lettersprout.svg" "$dest/hicolor/scalable/apps/$APP_ID.svg"
 }
+
+# the program's Windows manifest (the SDK's own names it "MyApplication.app"); the managed
+# program of every platform carries it
+sed "s#@VERSION@#$VERSION#g" "$ROOT/packaging/windows/LetterSprout.manifest" > "$work/LetterSprout.manifest"
 
 # the metainfo, with the homepage and screenshots only where there is an address for them
 python3 "$HERE/metainfo.py" "$ROOT/packaging/$APP_ID.metainfo.xml" "$VERSION" "$DATE" $RELEASE_URL > "$work/$APP_ID.metainfo.xml"
@@ -224,9 +229,7 @@ fi
 # one file: the program with its trimmed runtime inside (trim-safe; CI plays the trimmed linux
 # build), and beside it only the two native libraries it loads, its assets and its papers
 win="$work/LetterSprout-$VERSION-win-x64"
-sed "s#@VERSION@#$VERSION#g" "$ROOT/packaging/windows/LetterSprout.manifest" > "$work/LetterSprout.manifest"
-publish win-x64 "$win" -p:PublishTrimmed=true -p:PublishSingleFile=true \
-  -p:ApplicationManifest="$work/LetterSprout.manifest"
+publish win-x64 "$win" -p:PublishTrimmed=true -p:PublishSingleFile=true
 papers "$win" .txt
 sed "s#@VERSION@#$VERSION#g" "$ROOT/packaging/windows/README.txt" | sed 's/$/\r/' > "$win/README.txt"
 chmod 644 "$win/README.txt"
