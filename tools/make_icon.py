@@ -2,7 +2,7 @@
 
 Writes assets/icon/lettersprout.svg, PNGs of 16 ... 512 px (rasterised by librsvg's
 rsvg-convert), lettersprout.ico for the Windows program and lettersprout.icns for the macOS
-bundle. The two icon containers hold the PNGs as they are, so the same bytes come out each run.
+bundle (every size up to 1024 px, the 512 px icon of a Retina display). The two icon containers hold the PNGs as they are, so the same bytes come out each run.
 
 Needs: python3 and librsvg2-bin (Debian). Run from anywhere: python3 tools/make_icon.py
 """
@@ -17,7 +17,10 @@ SIZES = [16, 24, 32, 48, 64, 128, 256, 512]
 ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
 # the macOS icon types that take PNG data, by the edge in pixels they hold
 ICNS_TYPES = [(b"icp4", 16), (b"icp5", 32), (b"ic11", 32), (b"icp6", 64), (b"ic12", 64),
-              (b"ic07", 128), (b"ic08", 256), (b"ic13", 256), (b"ic09", 512), (b"ic14", 512)]
+              (b"ic07", 128), (b"ic08", 256), (b"ic13", 256), (b"ic09", 512), (b"ic14", 512),
+              (b"ic10", 1024)]
+# only the macOS icon needs this edge; it is not kept as a PNG of its own
+ICNS_ONLY = [1024]
 
 
 def svg(small=False):
@@ -86,6 +89,12 @@ def main():
             rasterise(small if size <= 32 else full, size, png)
             with open(png, "rb") as f:
                 pngs[size] = f.read()
+        for size in ICNS_ONLY:
+            png = os.path.join(OUT, f"lettersprout-{size}.png.tmp")
+            rasterise(full, size, png)
+            with open(png, "rb") as f:
+                pngs[size] = f.read()
+            os.remove(png)
     finally:
         os.remove(small)
     write_ico([(s, pngs[s]) for s in ICO_SIZES], os.path.join(OUT, "lettersprout.ico"))

@@ -33,15 +33,18 @@ public sealed class Resources
         this.log = log;
     }
 
-    /// <summary>The assets folder: LETTERSPROUT_ASSETS, beside the program, or above it in a checkout.</summary>
+    /// <summary>
+    /// The assets folder: LETTERSPROUT_ASSETS, beside the program, in a macOS bundle's
+    /// Contents/Resources (the program sits in Contents/MacOS), or above it in a checkout.
+    /// </summary>
     public static string FindRoot()
     {
         var env = Environment.GetEnvironmentVariable("LETTERSPROUT_ASSETS");
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = System.IO.Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && Directory.Exists(System.IO.Path.Combine(candidate, "pictures"))) return candidate;
+            foreach (var candidate in new[] { System.IO.Path.Combine(dir.FullName, "assets"), System.IO.Path.Combine(dir.FullName, "Resources", "assets") })
+                if (Directory.Exists(candidate) && Directory.Exists(System.IO.Path.Combine(candidate, "pictures"))) return candidate;
         }
         return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
     }
