@@ -16,16 +16,16 @@ public static class SceneCatalogue
     /// <summary>"game." and the number in decimal, no leading zeros.</summary>
     public static string LevelSceneName(int level) => "game." + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The reading path and the scenes of its sessions.</summary>
+    public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
+
     public static IReadOnlyList<string> Menus { get; } =
-        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom];
+        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom, .. ReadingPath];
 
     /// <summary>The level scenes, as the level table names them.</summary>
     public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();
 
-    /// <summary>The reading path and the scenes of its sessions.</summary>
-    public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
-
-    public static IReadOnlyList<string> All { get; } = Menus.Concat(ReadingPath).Concat(Levels).ToArray();
+    public static IReadOnlyList<string> All { get; } = Menus.Concat(Levels).ToArray();
 
     /// <summary>The grown-ups' screens behind the parent gate, beside the children's scenes.</summary>
     public static IReadOnlyList<string> ForGrownUps { get; } = ["GrownUps", "GrownUps.Progress", "GrownUps.MyWords"];
