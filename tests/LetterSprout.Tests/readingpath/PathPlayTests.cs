@@ -145,4 +145,20 @@ public class PathPlayTests
         Assert.Equal(tapped, family.Db.PathTaps(id).Count);
         Assert.InRange(tapped, 1, Placement.MostTaps);
     }
+
+    [Fact]
+    public void A_child_who_goes_home_as_a_game_ends_stays_home()
+    {
+        using var family = new FamilyHost(seed: 4);
+        var host = family.Host;
+        family.Db.SetPathPlace(family.Children[0].Id, new PathPlace(PhonicsOrder.LettersAndSounds, 0, "beginning"));
+        family.Open("ReadingPath");
+        family.Tap("Stone1");
+        host.Step(2);
+        Assert.Equal(ActivityKind.SoundTaps, PathRun.Of(host.Process).Activity!.Kind);
+        SessionScene.Pacer.Next(host.Process, 1f);
+        family.Tap("HomeButton");
+        host.StepSeconds(2f);
+        Assert.Equal("Homescene", host.SceneName);
+    }
 }
