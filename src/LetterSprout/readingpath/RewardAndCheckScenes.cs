@@ -88,5 +88,6 @@ public static class PlacementScene
             if (Placement.StoppedAt(answers) != null) End();
         };
         taps.done = End;
+        scene.CreateNode("WhereToTap").AddComponent<WhereToTap>().taps = taps;
     }
 }

@@ -163,10 +163,12 @@ public static class SessionScene
         {
             var node = process.CreateNode("SessionNextAfter");
             process.Scenes.KeepAcrossLoads(node);
+            // a child who left the game meanwhile (Home, back to the path) is not pulled back into the session
+            int loads = process.Scenes.LoadCount;
             node.AddComponent<Delay>().Begin(after, () =>
             {
                 process.Destroy(node);
-                PathRun.Of(process).Advance(process);
+                if (process.Scenes.LoadCount == loads) PathRun.Of(process).Advance(process);
             });
         }
     }

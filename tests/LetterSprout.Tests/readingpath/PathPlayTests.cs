@@ -109,4 +109,56 @@ public class PathPlayTests
         Assert.NotNull(host.Find("Star"));
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
     }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(3, 3)]
+    public void The_listening_check_by_taps_places_the_child_and_keeps_each_tap(int missedPhase, int placedPhase)
+    {
+        using var family = new FamilyHost(seed: 6);
+        var host = family.Host;
+        long id = family.Children[0].Id;
+        family.Open("ReadingPath");
+        family.Tap("FindThePlace");
+        host.Step(2);
+        Assert.Equal(PathRun.CheckScene, host.SceneName);
+        var taps = host.Scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<TapRounds>()).Single();
+        var steps = PathStore.Of(host.Process).Child(host.Process).Order.Steps;
+        // the phase a round checks: the first step that teaches its grapheme or shows its word
+        int Phase(TapRound r) => steps.First(s => s.Graphemes.Any(g => g.Key == r.Asked) || s.Words.Contains(r.Asked)).Phase;
+        int tapped = 0;
+        while (host.SceneName == PathRun.CheckScene && tapped < 30)
+        {
+            var round = taps.Current!;
+            var line = host.LogLines.Last(l => l.StartsWith("reading path: asks ", StringComparison.Ordinal));
+            var cards = Places(line, " cards");
+            bool miss = Phase(round) == missedPhase;
+            host.Tap(cards.First(c => miss ? c.What != round.Asked : c.What == round.Asked).At);
+            tapped++;
+            host.StepSeconds(0.8f);
+        }
+        Assert.Equal("ReadingPath", host.SceneName);
+        var place = family.Db.PathPlace(id)!;
+        var order = PhonicsOrder.Of(host.Process, place.Order);
+        Assert.Equal(("check", placedPhase), (place.PlacedBy, order.Steps[place.Step].Phase));
+        Assert.Equal(order.FirstStepOf(placedPhase), place.Step);
+        Assert.Equal(tapped, family.Db.PathTaps(id).Count);
+        Assert.InRange(tapped, 1, Placement.MostTaps);
+    }
+
+    [Fact]
+    public void A_child_who_goes_home_as_a_game_ends_stays_home()
+    {
+        using var family = new FamilyHost(seed: 4);
+        var host = family.Host;
+        family.Db.SetPathPlace(family.Children[0].Id, new PathPlace(PhonicsOrder.LettersAndSounds, 0, "beginning"));
+        family.Open("ReadingPath");
+        family.Tap("Stone1");
+        host.Step(2);
+        Assert.Equal(ActivityKind.SoundTaps, PathRun.Of(host.Process).Activity!.Kind);
+        SessionScene.Pacer.Next(host.Process, 1f);
+        family.Tap("HomeButton");
+        host.StepSeconds(2f);
+        Assert.Equal("Homescene", host.SceneName);
+    }
 }

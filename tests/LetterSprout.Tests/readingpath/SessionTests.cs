@@ -79,4 +79,27 @@ public class SessionTests
         Assert.Equal(Plan(1), Plan(1));
         Assert.NotEqual(Plan(1), Plan(2));
     }
+
+    [Fact]
+    public void A_grapheme_that_slips_back_brings_its_due_words_to_the_front_of_the_next_letter_quiz()
+    {
+        using var family = new FamilyHost(seed: 5);
+        var process = family.Host.Process;
+        long id = family.Children[0].Id;
+        var monday = new DateTime(2026, 12, 7, 9, 0, 0);
+        // c was secure (the path wrote it down), then "cat" and "cap" were missed twice
+        family.Db.SetSecureGraphemes(id, ["c:k"]);
+        foreach (var (word, right, day) in new[] { ("cat", true, 0), ("cap", true, 0), ("cat", true, 1), ("cap", true, 1), ("cat", false, 2), ("cap", false, 2) })
+            family.Db.AddAttempt(id, new Attempt("letterquiz", "game.13", word, right, monday.AddDays(day)));
+        family.Db.SetPathPlace(id, new PathPlace(PhonicsOrder.LettersAndSounds, 4, "grown-up"));
+        var child = PathStore.Of(process).Child(process);
+        Assert.Equal(["c:k"], child.Slipped);
+        PathRun.Of(process).Start(process, child, 4);
+        var quiz = PathRun.Of(process).Plan.Single(a => a.Kind == ActivityKind.LetterQuiz);
+        Assert.Equal(["cap", "cat"], quiz.Words.Take(2).Order());
+        // once secure again it is no longer slipped, and the record keeps it as once secure
+        foreach (var word in new[] { "cat", "cap", "cat", "cap" }) family.Db.AddAttempt(id, new Attempt("letterquiz", "game.13", word, true, monday.AddDays(3)));
+        Assert.Empty(PathStore.Of(process).Child(process).Slipped);
+        Assert.Contains("c:k", family.Db.SecureGraphemes(id));
+    }
 }
