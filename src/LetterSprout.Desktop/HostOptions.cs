@@ -47,9 +47,9 @@ public sealed class HostOptions
           --mute              play no sound
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
-          --school CONNECTION keep the children in step with a school's PostgreSQL server
-                              ("Host=...;Database=...;Username=..."; the password comes
-                              from ~/.pgpass or PGPASSFILE, never from here)
+          --school CONN       keep the children in step with a school's PostgreSQL server
+                              (CONN is "Host=...;Database=...;Username=..."; the password
+                              comes from ~/.pgpass or PGPASSFILE, never from here)
           --log-level LEVEL   "debug" adds the developers' debug lines to the log
                               ("info", the default, leaves them out)
           --bare-window       open an empty window only (start-up benchmark)
