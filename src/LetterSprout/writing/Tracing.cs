@@ -1,0 +1,258 @@
+using System.Globalization;
+using System.Numerics;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.Writing;
+
+/// <summary>What the tracing game is doing: showing how, waiting for the child's pen, or between letters.</summary>
+public enum TracingState { Showing, Tracing, LetterDone, Won }
+
+/// <summary>
+/// The tracing game: one big letter on the school's lines. A dot first travels each stroke in order while
+/// the letter's sound is said; then the child traces it, stroke by stroke, from the green dot the way the
+/// arrow points, and the ink follows the pen. A stroke that goes right stays; one that starts in the wrong
+/// place or goes the wrong way is gently shown again, with no buzzer. A finished letter sparkles and says
+/// its sound, and its try is kept (letter, step of help, passed). Three letters, then a magic box.
+/// </summary>
+public sealed class Tracing : Behaviour
+{
+    /// <summary>How fast the showing dot travels, in canvas pixels a second.</summary>
+    public const float DemoSpeed = 650f;
+    public const float PauseBetweenStrokes = 0.3f;
+    public const float AfterLetter = 1.6f;
+
+    public LetterBoard? board;
+    public SoundSource? voice;
+    public SoundSource? effects;
+    public SoundClip? task;
+    public SoundClip? sparkleSound;
+    public ParticleEffect? sparkle;
+    public WritingReward? reward;
+    public ImageView[] dots = [];
+    public Color dotDone;
+    public Color dotToDo;
+
+    /// <summary>The middle of the baseline the letter stands on, on the canvas.</summary>
+    public Vector2 baselineMiddle = new(960, 800);
+
+    /// <summary>Where a pen that comes down starts ink: the lines' box, not the buttons around it.</summary>
+    public Area writingArea = new(260, 90, 1400, 970);
+
+    public TracingRound? round;
+    public List<TraceTry> tries = new();
+
+    public TracingState State { get; private set; } = TracingState.Showing;
+    public int LetterAt { get; private set; }
+    public int StrokeAt { get; private set; }
+    public int Won { get; private set; } = -1;
+    public char Letter => round!.Letters[LetterAt];
+    public HelpStep Step { get; private set; }
+
+    private readonly List<PointerSample> samples = new();
+    private bool penDown;
+    private bool missed;
+    private Routine? showing;
+
+    protected internal override void Start()
+    {
+        tries = TraceTry.Of(Family.Of(Process).History());
+        round ??= RoundLetters.Choose(tries, Random);
+        WriteLog("writing: tracing " + new string(round.Letters.ToArray()) + (round.IsPair ? " (a pair in turn)" : ""));
+        BeginLetter(0, sayTask: true);
+    }
+
+    /// <summary>The speaker button: the letter is shown again.</summary>
+    public void sayagain()
+    {
+        if (State != TracingState.Tracing) return;
+        Required.Of(board, nameof(board)).DropInk();
+        penDown = false;
+        ShowHow(StrokeAt, all: StrokeAt == 0, sayTask: true);
+    }
+
+    /// <summary>Another round, with letters chosen anew from the tries so far.</summary>
+    public void again()
+    {
+        showing?.Stop();
+        reward?.Hide();
+        round = RoundLetters.Choose(tries, Random);
+        WriteLog("writing: tracing " + new string(round.Letters.ToArray()) + (round.IsPair ? " (a pair in turn)" : ""));
+        foreach (var d in dots) d.Color = dotToDo;
+        Won = -1;
+        BeginLetter(0, sayTask: false);
+    }
+
+    private void BeginLetter(int at, bool sayTask)
+    {
+        LetterAt = at;
+        StrokeAt = 0;
+        missed = false;
+        Step = HelpSteps.For(tries, Letter);
+        var character = StrokeTable.Of(Process).Find(Letter);
+        if (character == null)
+        {
+            WriteLog($"writing: \"{Letter}\" has no strokes, passed over");
+            NextLetter();
+            return;
+        }
+        Required.Of(board, nameof(board)).Show(character, Step, baselineMiddle);
+        ShowHow(0, all: true, sayTask);
+    }
+
+    // ---- showing how -----------------------------------------------------------------------------------
+
+    private void ShowHow(int stroke, bool all, bool sayTask)
+    {
+        showing?.Stop();
+        State = TracingState.Showing;
+        Required.Of(board, nameof(board)).HideStart();
+        showing = StartRoutine(Showing(stroke, all, sayTask));
+    }
+
+    private IEnumerator<float> Showing(int first, bool all, bool sayTask)
+    {
+        var b = Required.Of(board, nameof(board));
+        var clips = new List<SoundClip?>();
+        if (sayTask) clips.Add(task);
+        // a pair's letter is said with its story stroke; any other with its sound
+        var story = "voices/story_" + Letter + ".ogg";
+        if (round!.IsPair && Process.Resources.Exists(story)) clips.Add(Assets.Sound(story));
+        else if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
+        var saying = StartRoutine(Saying(clips));
+        int last = all ? b.Character!.Strokes.Count - 1 : first;
+        for (int s = first; s <= last; s++)
+        {
+            var path = StrokeChecker.Resample(b.PathOf(s), 4f);
+            float seconds = MathF.Max(0.25f, StrokeChecker.Length(path) / DemoSpeed);
+            for (float t = 0; t < seconds; t += Time.Delta)
+            {
+                b.PlaceDemoDot(path[Math.Min(path.Count - 1, (int)(t / seconds * path.Count))]);
+                yield return 0;
+            }
+            b.PlaceDemoDot(path[^1]);
+            yield return PauseBetweenStrokes;
+        }
+        b.PlaceDemoDot(null);
+        // the child begins while the sound may still be said: nothing waits on words
+        _ = saying;
+        State = TracingState.Tracing;
+        b.ShowStart(StrokeAt);
+    }
+
+    private IEnumerator<float> Saying(List<SoundClip?> clips)
+    {
+        var phonics = Phonics.Phonics.Of(Process);
+        foreach (var clip in clips)
+        {
+            if (clip == null) continue;
+            var player = Required.Of(voice, nameof(voice));
+            player.Clip = clip;
+            player.Play();
+            yield return phonics.LengthOf(clip.Path) + 0.15f;
+        }
+    }
+
+    // ---- the pen ------------------------------------------------------------------------------------------
+
+    protected internal override void Update()
+    {
+        // every reading of the pointer since the last frame, so a quick stroke keeps its shape
+        Process.InputProvider.TakePointerSamples(samples);
+        foreach (var s in samples)
+        {
+            if (State != TracingState.Tracing)
+            {
+                penDown = false;
+                continue;
+            }
+            var b = Required.Of(board, nameof(board));
+            if (s.Down && !penDown)
+            {
+                if (!writingArea.Contains(s.Position)) continue;
+                penDown = true;
+                b.BeginInk(s.Position);
+            }
+            else if (s.Down)
+            {
+                b.AddInk(s.Position);
+            }
+            else if (penDown)
+            {
+                penDown = false;
+                b.AddInk(s.Position);
+                StrokeEnded();
+            }
+        }
+    }
+
+    private void StrokeEnded()
+    {
+        var b = Required.Of(board, nameof(board));
+        var verdict = StrokeChecker.Check(b.PathOf(StrokeAt), b.Pen, b.Reach);
+        WriteLog($"writing: \"{Letter}\" stroke {StrokeAt + 1} of {b.Character!.Strokes.Count}: {verdict}");
+        if (verdict == StrokeVerdict.Accepted)
+        {
+            b.KeepInk();
+            StrokeAt++;
+            if (StrokeAt >= b.Character.Strokes.Count) LetterFinished();
+            else b.ShowStart(StrokeAt);
+            return;
+        }
+        // no buzzer: the stroke is shown again, slowly, from its green dot
+        missed = true;
+        b.DropInk();
+        ShowHow(StrokeAt, all: false, sayTask: false);
+    }
+
+    private void LetterFinished()
+    {
+        State = TracingState.LetterDone;
+        var b = Required.Of(board, nameof(board));
+        b.HideStart();
+        var passed = !missed;
+        var done = new TraceTry(Letter, Step, passed);
+        tries.Add(done);
+        Family.Of(Process).Record(TraceTry.Game, done.Word, passed);
+        if (LetterAt < dots.Length) dots[LetterAt].Color = dotDone;
+        if (sparkle != null)
+        {
+            var middle = b.ToCanvas(new Vector2(b.Character!.Advance / 2f, StrokeTable.Of(Process).XHeight / 2f));
+            sparkle.Node.LocalPosition = new Vector3(LetterBoard.Local(middle), 0);
+            sparkle.Play();
+        }
+        effects?.PlayOneShot(sparkleSound);
+        showing = StartRoutine(AfterFinished());
+    }
+
+    private IEnumerator<float> AfterFinished()
+    {
+        var clips = new List<SoundClip?>();
+        if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
+        StartRoutine(Saying(clips));
+        yield return AfterLetter;
+        NextLetter();
+    }
+
+    private void NextLetter()
+    {
+        Required.Of(board, nameof(board)).ClearInk();
+        if (LetterAt + 1 < round!.Letters.Count)
+        {
+            BeginLetter(LetterAt + 1, sayTask: false);
+            return;
+        }
+        WinRound();
+    }
+
+    /// <summary>The round is won here, and only here: the box is drawn, kept, then shown.</summary>
+    private void WinRound()
+    {
+        State = TracingState.Won;
+        Won = Random.Range(0, rewardbox.RewardCount);
+        Store.SetInt(rewardbox.KeyOf(Won), 1);
+        WriteLog("writing: magic box " + Won.ToString(CultureInfo.InvariantCulture));
+        reward?.Show(Won);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Menus;
+using LetterSprout.Platform;
+
+namespace LetterSprout.Writing;
+
+/// <summary>A stretch of the canvas: where a pen may start ink.</summary>
+public readonly record struct Area(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+}
+
+/// <summary>
+/// Shows the magic box a writing round won, big on its card with a sparkle and praise. It only shows:
+/// the round that was won has already kept the box.
+/// </summary>
+public sealed class WritingReward : Behaviour
+{
+    public Node? panel;
+    public Node? card;
+    public ImageView? picture;
+    public ImageView? cardFace;
+    public SoundSource? voice;
+    public SoundSource? effects;
+    public SoundClip? praise;
+    public SoundClip? fanfare;
+    public ParticleEffect? sparkle;
+
+    public void Show(int box)
+    {
+        Required.Of(picture, nameof(picture)).Picture = Assets.Picture(MagicBoxShelf.PictureOf(box));
+        if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{rewardbox.BandOf(box)}.png");
+        Required.Of(panel, nameof(panel)).SetActive(true);
+        card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
+        sparkle?.Play();
+        effects?.PlayOneShot(fanfare);
+        if (voice != null && praise != null)
+        {
+            voice.Clip = praise;
+            voice.Play();
+        }
+    }
+
+    public void Hide() => panel?.SetActive(false);
+
+    /// <summary>The reward's veil, card and buttons, hidden until a round is won.</summary>
+    public static WritingReward Build(Node canvas, int level, Action again, SoundSource voice, SoundSource effects)
+    {
+        var process = canvas.Process;
+        var res = process.Resources;
+        var panel = Kit.Image(canvas, "RewardPanel", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Palette.Panel.WithAlpha(0.82f));
+        panel.GetComponent<ImageView>()!.RaycastTarget = true;
+        Kit.Image(panel, "Glow", new Vector2(0, -60), new Vector2(760), res.Picture("pictures/ui/star.png"), Color.White.WithAlpha(0.5f));
+        var card = Kit.Image(panel, "MagicCard", new Vector2(0, -60), new Vector2(560), res.Picture("pictures/ui/magic_card_0.png"));
+        var picture = Kit.Image(card, "Reward", Vector2.Zero, new Vector2(300), null);
+        var sparkleNode = process.CreateNode("RewardSparkle", panel);
+        sparkleNode.LocalPosition = new Vector3(0, -60, 0);
+        var sparkle = sparkleNode.AddComponent<ParticleEffect>();
+        sparkle.Picture = res.Picture("pictures/ui/star.png");
+        sparkle.Count = 36;
+        sparkle.Gravity = 300f;
+
+        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", again);
+        Kit.BackToMap(panel, level, new Vector2(160, 360));
+        Kit.HomeButton(panel);
+        panel.SetActive(false);
+
+        var reward = panel.AddComponent<WritingReward>();
+        reward.panel = panel;
+        reward.card = card;
+        reward.picture = picture.GetComponent<ImageView>();
+        reward.cardFace = card.GetComponent<ImageView>();
+        reward.voice = voice;
+        reward.effects = effects;
+        reward.praise = res.Sound("voices/prompt_well_done.ogg");
+        reward.fanfare = res.Sound("sounds/finish.ogg");
+        reward.sparkle = sparkle;
+        return reward;
+    }
+}
