@@ -21,7 +21,9 @@ public sealed class LetterBoard : Behaviour
     /// <summary>The ink keeps a point only this far (canvas px) from the one before: a line, not a cloud.</summary>
     public const float InkStep = 5f;
 
+    /// <summary>The help's layer, and the ink's above it: a pen's line is never hidden by the grey letter.</summary>
     public Node? layer;
+    public Node? inkLayer;
     public Node? startDot;
     public Node? arrow;
     public Node? demoDot;
@@ -32,7 +34,7 @@ public sealed class LetterBoard : Behaviour
 
     /// <summary>The canvas point of the em box's left end of the baseline, and canvas pixels per font unit.</summary>
     public Vector2 origin;
-    public float scale = 0.42f;
+    public float scale = TracingScene.Scale;
 
     public float Em => table.UnitsPerEm * scale;
     public float Reach => Forgiveness.Child.Reach(Em);
@@ -99,13 +101,17 @@ public sealed class LetterBoard : Behaviour
         var arrowNode = Required.Of(arrow, nameof(arrow));
         foreach (var old in arrowNode.Children.ToList()) old.Destroy();
         var along = StrokeChecker.Resample(path, 4f);
-        int ahead = Math.Min(along.Count - 1, (int)(Em * 0.1f / 4f));
+        int ahead = Math.Min(along.Count - 1, (int)(Em * 0.16f / 4f));
         bool shows = Character!.Strokes[stroke].Way != StrokeWay.Dot && ahead > 2;
         arrowNode.SetActive(shows);
         if (shows)
         {
+            // a short shaft along the stroke's own path, from beside the dot, and its head
+            float pen = InkPenOfEm * Em * 0.3f;
+            int from = (int)(Em * 0.05f / 4f);
+            for (int i = from + 3; i <= ahead; i += 3) Line(arrowNode, "ArrowShaft", along[i - 3], along[i], pen, Palette.Green);
             var tip = along[ahead];
-            foreach (var _ in Chevron(arrowNode, tip, tip - along[Math.Max(0, ahead - 4)], InkPenOfEm * Em * 1.3f, Palette.Green)) { }
+            foreach (var _ in Chevron(arrowNode, tip, tip - along[Math.Max(0, ahead - 4)], InkPenOfEm * Em * 1.1f, Palette.Green)) { }
         }
     }
 
@@ -178,7 +184,7 @@ public sealed class LetterBoard : Behaviour
         }
         else
         {
-            node = Process.CreateNode("Ink", Required.Of(layer, nameof(layer)));
+            node = Process.CreateNode("Ink", Required.Of(inkLayer, nameof(inkLayer)));
             node.AddComponent<LineElement>();
         }
         var line = node.GetComponent<LineElement>()!;

@@ -35,10 +35,10 @@ public sealed class Tracing : Behaviour
     public Color dotToDo;
 
     /// <summary>The middle of the baseline the letter stands on, on the canvas.</summary>
-    public Vector2 baselineMiddle = new(960, 800);
+    public Vector2 baselineMiddle = TracingScene.BaselineMiddle;
 
     /// <summary>Where a pen that comes down starts ink: the lines' box, not the buttons around it.</summary>
-    public Area writingArea = new(260, 90, 1400, 970);
+    public Area writingArea = new(380, 40, 1160, 1010);
 
     public TracingRound? round;
     public List<TraceTry> tries = new();
@@ -137,8 +137,14 @@ public sealed class Tracing : Behaviour
         b.PlaceDemoDot(null);
         // the child begins while the sound may still be said: nothing waits on words
         _ = saying;
+        PensTurn();
+    }
+
+    private void PensTurn()
+    {
         State = TracingState.Tracing;
-        b.ShowStart(StrokeAt);
+        Required.Of(board, nameof(board)).ShowStart(StrokeAt);
+        WriteLog($"writing: \"{Letter}\" stroke {StrokeAt + 1}, the pen's turn");
     }
 
     private IEnumerator<float> Saying(List<SoundClip?> clips)
@@ -197,7 +203,7 @@ public sealed class Tracing : Behaviour
             b.KeepInk();
             StrokeAt++;
             if (StrokeAt >= b.Character.Strokes.Count) LetterFinished();
-            else b.ShowStart(StrokeAt);
+            else PensTurn();
             return;
         }
         // no buzzer: the stroke is shown again, slowly, from its green dot

@@ -22,10 +22,10 @@ public sealed record TracingLevel(int Number, LevelMaps.Map Map) : Level(Number,
 /// </summary>
 public static class TracingScene
 {
-    /// <summary>Canvas pixels per font unit: the em is 860 px, four fifths of the screen's height.</summary>
-    public const float Scale = 0.42f;
-    public const float LinesWidth = 1400f;
-    public static readonly Vector2 BaselineMiddle = new(960, 800);
+    /// <summary>Canvas pixels per font unit: the em is 900 px, five sixths of the screen's height.</summary>
+    public const float Scale = 0.44f;
+    public const float LinesWidth = 1100f;
+    public static readonly Vector2 BaselineMiddle = new(960, 790);
 
     public static void Build(Scene scene, int level)
     {
@@ -44,6 +44,7 @@ public static class TracingScene
         var layer = process.CreateNode("Letter", canvas);
         var board = layer.AddComponent<LetterBoard>();
         board.layer = layer;
+        board.inkLayer = process.CreateNode("InkLayer", canvas);
         board.table = table;
         board.scale = Scale;
         board.demoDot = LetterBoard.Disc(canvas, "ShowingDot", Vector2.Zero, 64, Palette.Accent);
@@ -72,7 +73,7 @@ public static class TracingScene
         Kit.LevelNavigation(canvas, level);
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
         game.dots = Enumerable.Range(0, RoundLetters.PerRound)
-            .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2((i - 1) * 60, -470), new Vector2(36), null, Palette.PrimarySoft, 18).GetComponent<ImageView>()!)
+            .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2(-840, (i - 1) * 70), new Vector2(36), null, Palette.PrimarySoft, 18).GetComponent<ImageView>()!)
             .ToArray();
         game.reward = WritingReward.Build(canvas, level, game.again, voice, effects);
     }
