@@ -121,6 +121,28 @@ public sealed class LetterBoard : Behaviour
         arrow?.SetActive(false);
     }
 
+    /// <summary>How fast the showing dot travels, as ems a second.</summary>
+    public const float DemoEmsPerSecond = 0.75f;
+    public const float PauseBetweenStrokes = 0.3f;
+
+    /// <summary>The showing dot travels the strokes from <paramref name="first"/> to <paramref name="last"/>, one after the other.</summary>
+    public IEnumerable<float> Travel(int first, int last)
+    {
+        for (int s = first; s <= last; s++)
+        {
+            var path = StrokeChecker.Resample(PathOf(s), 4f);
+            float seconds = MathF.Max(0.25f, StrokeChecker.Length(path) / (DemoEmsPerSecond * Em));
+            for (float t = 0; t < seconds; t += Time.Delta)
+            {
+                PlaceDemoDot(path[Math.Min(path.Count - 1, (int)(t / seconds * path.Count))]);
+                yield return 0;
+            }
+            PlaceDemoDot(path[^1]);
+            yield return PauseBetweenStrokes;
+        }
+        PlaceDemoDot(null);
+    }
+
     public void PlaceDemoDot(Vector2? at)
     {
         var dot = Required.Of(demoDot, nameof(demoDot));

@@ -18,9 +18,6 @@ public enum TracingState { Showing, Tracing, LetterDone, Won }
 /// </summary>
 public sealed class Tracing : Behaviour
 {
-    /// <summary>How fast the showing dot travels, in canvas pixels a second.</summary>
-    public const float DemoSpeed = 650f;
-    public const float PauseBetweenStrokes = 0.3f;
     public const float AfterLetter = 1.6f;
 
     public LetterBoard? board;
@@ -50,8 +47,7 @@ public sealed class Tracing : Behaviour
     public char Letter => round!.Letters[LetterAt];
     public HelpStep Step { get; private set; }
 
-    private readonly List<PointerSample> samples = new();
-    private bool penDown;
+    private readonly PenReader pen = new();
     private bool missed;
     private Routine? showing;
 
@@ -68,7 +64,7 @@ public sealed class Tracing : Behaviour
     {
         if (State != TracingState.Tracing) return;
         Required.Of(board, nameof(board)).DropInk();
-        penDown = false;
+        pen.Lift();
         ShowHow(StrokeAt, all: StrokeAt == 0, sayTask: true);
     }
 
@@ -122,19 +118,7 @@ public sealed class Tracing : Behaviour
         else if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
         var saying = StartRoutine(Saying(clips));
         int last = all ? b.Character!.Strokes.Count - 1 : first;
-        for (int s = first; s <= last; s++)
-        {
-            var path = StrokeChecker.Resample(b.PathOf(s), 4f);
-            float seconds = MathF.Max(0.25f, StrokeChecker.Length(path) / DemoSpeed);
-            for (float t = 0; t < seconds; t += Time.Delta)
-            {
-                b.PlaceDemoDot(path[Math.Min(path.Count - 1, (int)(t / seconds * path.Count))]);
-                yield return 0;
-            }
-            b.PlaceDemoDot(path[^1]);
-            yield return PauseBetweenStrokes;
-        }
-        b.PlaceDemoDot(null);
+        foreach (var wait in b.Travel(first, last)) yield return wait;
         // the child begins while the sound may still be said: nothing waits on words
         _ = saying;
         PensTurn();
@@ -164,33 +148,7 @@ public sealed class Tracing : Behaviour
 
     protected internal override void Update()
     {
-        // every reading of the pointer since the last frame, so a quick stroke keeps its shape
-        Process.InputProvider.TakePointerSamples(samples);
-        foreach (var s in samples)
-        {
-            if (State != TracingState.Tracing)
-            {
-                penDown = false;
-                continue;
-            }
-            var b = Required.Of(board, nameof(board));
-            if (s.Down && !penDown)
-            {
-                if (!writingArea.Contains(s.Position)) continue;
-                penDown = true;
-                b.BeginInk(s.Position);
-            }
-            else if (s.Down)
-            {
-                b.AddInk(s.Position);
-            }
-            else if (penDown)
-            {
-                penDown = false;
-                b.AddInk(s.Position);
-                StrokeEnded();
-            }
-        }
+        pen.Read(Process.InputProvider, () => State == TracingState.Tracing ? board : null, writingArea, StrokeEnded);
     }
 
     private void StrokeEnded()
