@@ -68,6 +68,7 @@ public static class LevelTable
         new CubeBoardLevel(40, LevelMap4),
         new FirstSoundsLevel(41, LevelMap2),
         new TracingLevel(49, LevelMap2),
+        new WriteWordLevel(50, LevelMap2),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },

@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using LetterSprout.LetterQuiz;
+using LetterSprout.Menus;
+using LetterSprout.Phonics;
+using LetterSprout.Platform;
+using LetterSprout.Profiles;
+
+namespace LetterSprout.Writing;
+
+/// <summary>What the word-writing game is doing.</summary>
+public enum WritingState { Writing, Showing, SoundingOut, Won }
+
+/// <summary>
+/// Write the word you hear: the game says a word, and a box stands for each of its sounds. The child
+/// writes the word letter by letter, each in its box, and each letter's shape goes through the same
+/// stroke check as tracing; a stroke refused is shown in its box, gently. A letter done is printed in
+/// its box and its ink goes. With the word written it is sounded out, box by box lighting up, then said
+/// whole; its try is kept. Three words, then a magic box.
+/// </summary>
+public sealed class WriteWord : Behaviour
+{
+    public const string Game = "writeword";
+    public const float BoxHeight = 380f;
+    public const float BoxY = 620f;
+    public const float BoxGap = 40f;
+    public const float AfterWord = 0.8f;
+
+    public LetterBoard? board;
+    public SoundSource? voice;
+    public SoundClip? task;
+    public Node? boxesParent;
+    public SoundOut? soundOut;
+    public WritingReward? reward;
+    public ImageView[] dots = [];
+    public Color dotDone;
+    public Color dotToDo;
+    public Color boxColor = Palette.Panel;
+    public Color boxNowColor = Palette.AccentSoft;
+
+    public List<WordToWrite> words = new();
+
+    public WritingState State { get; private set; } = WritingState.Writing;
+    public int WordAt { get; private set; }
+    public int GraphemeAt { get; private set; }
+    public int LetterInGrapheme { get; private set; }
+    public int StrokeAt { get; private set; }
+    public int Won { get; private set; } = -1;
+    public WordToWrite Word => words[WordAt];
+    public char Letter => Word.Graphemes[GraphemeAt].Letters[LetterInGrapheme];
+
+    /// <summary>Each box: its node, its printed letters, and the middle of its baseline for each of its letters.</summary>
+    public readonly List<(Node Box, TextLabel Printed, Vector2[] Baselines)> boxes = new();
+
+    private readonly PenReader pen = new();
+    private bool missed;
+    private Routine? showing;
+    private Area writingArea;
+
+    protected internal override void Start()
+    {
+        var tries = TraceTry.Of(Family.Of(Process).History());
+        if (words.Count == 0) words = WriteWords.Choose(WriteWords.Pool(Process), tries, Random);
+        if (words.Count == 0)
+        {
+            WriteLog("writing: no words to write");
+            return;
+        }
+        WriteLog("writing: words " + string.Join(" ", words.Select(w => w.Word)));
+        BeginWord(0, sayTask: true);
+    }
+
+    /// <summary>The speaker button: the word again.</summary>
+    public void sayagain()
+    {
+        if (State == WritingState.Writing && words.Count > 0) Say(null, Assets.Sound(Word.Voice));
+    }
+
+    public void again()
+    {
+        showing?.Stop();
+        reward?.Hide();
+        words = WriteWords.Choose(WriteWords.Pool(Process), TraceTry.Of(Family.Of(Process).History()), Random);
+        foreach (var d in dots) d.Color = dotToDo;
+        if (words.Count > 0) BeginWord(0, sayTask: false);
+    }
+
+    private void BeginWord(int at, bool sayTask)
+    {
+        WordAt = at;
+        GraphemeAt = 0;
+        LetterInGrapheme = 0;
+        missed = false;
+        LayOutBoxes();
+        Say(sayTask ? task : null, Assets.Sound(Word.Voice));
+        BeginLetter();
+    }
+
+    private void LayOutBoxes()
+    {
+        foreach (var b in boxes) b.Box.Destroy();
+        boxes.Clear();
+        var b0 = Required.Of(board, nameof(board));
+        var table = StrokeTable.Of(Process);
+        float letterWidth = 1250 * b0.scale;
+        var widths = Word.Graphemes.Select(g => g.Letters.Length * letterWidth + 60).ToList();
+        float x = 960 - (widths.Sum() + BoxGap * (widths.Count - 1)) / 2;
+        float left = x;
+        var parent = Required.Of(boxesParent, nameof(boxesParent));
+        for (int i = 0; i < widths.Count; i++)
+        {
+            var middle = new Vector2(x + widths[i] / 2, BoxY);
+            var box = Kit.Image(parent, "Box" + i, LetterBoard.Local(middle), new Vector2(widths[i], BoxHeight), null, boxColor, 36);
+            // the box's baseline sits so that tall letters and tails both fit
+            float baseline = BoxY + (table.Ascender + table.Descender) * b0.scale / 2;
+            TracingScene.Lines(box, table, b0.scale, new Vector2(middle.X, baseline), widths[i] - 30);
+            var letters = Word.Graphemes[i].Letters;
+            var baselines = Enumerable.Range(0, letters.Length)
+                .Select(k => new Vector2(middle.X + (k - (letters.Length - 1) / 2f) * letterWidth, baseline)).ToArray();
+            var printed = Kit.Label(box, "Printed", Vector2.Zero, new Vector2(widths[i], BoxHeight), "", 2048 * b0.scale * 0.8f, Palette.PrimaryDeep).GetComponent<TextLabel>()!;
+            printed.RichText = false;
+            boxes.Add((box, printed, baselines));
+            x += widths[i] + BoxGap;
+        }
+        // a pen may come down a little outside the boxes
+        writingArea = new Area(left - 40, BoxY - BoxHeight / 2 - 40, x - BoxGap - left + 80, BoxHeight + 80);
+    }
+
+    private void BeginLetter()
+    {
+        StrokeAt = 0;
+        var character = StrokeTable.Of(Process).Find(Letter);
+        if (character == null)
+        {
+            WriteLog($"writing: \"{Letter}\" has no strokes, printed for the child");
+            LetterDone();
+            return;
+        }
+        for (int i = 0; i < boxes.Count; i++) boxes[i].Box.GetComponent<ImageView>()!.Color = i == GraphemeAt ? boxNowColor : boxColor;
+        var b = Required.Of(board, nameof(board));
+        b.Show(character, HelpStep.EmptyLines, boxes[GraphemeAt].Baselines[LetterInGrapheme]);
+        PensTurn();
+    }
+
+    private void PensTurn()
+    {
+        State = WritingState.Writing;
+        Required.Of(board, nameof(board)).ShowStart(StrokeAt);
+        WriteLog($"writing: \"{Letter}\" of \"{Word.Word}\" stroke {StrokeAt + 1}, the pen's turn");
+    }
+
+    protected internal override void Update() =>
+        pen.Read(Process.InputProvider, () => State == WritingState.Writing ? board : null, writingArea, StrokeEnded);
+
+    private void StrokeEnded()
+    {
+        var b = Required.Of(board, nameof(board));
+        var verdict = StrokeChecker.Check(b.PathOf(StrokeAt), b.Pen, b.Reach);
+        WriteLog($"writing: \"{Letter}\" of \"{Word.Word}\" stroke {StrokeAt + 1} of {b.Character!.Strokes.Count}: {verdict}");
+        if (verdict == StrokeVerdict.Accepted)
+        {
+            b.KeepInk();
+            if (++StrokeAt >= b.Character.Strokes.Count) LetterDone();
+            else PensTurn();
+            return;
+        }
+        missed = true;
+        b.DropInk();
+        State = WritingState.Showing;
+        b.HideStart();
+        showing = StartRoutine(ShowStroke(StrokeAt));
+    }
+
+    private IEnumerator<float> ShowStroke(int stroke)
+    {
+        foreach (var wait in Required.Of(board, nameof(board)).Travel(stroke, stroke)) yield return wait;
+        PensTurn();
+    }
+
+    private void LetterDone()
+    {
+        var b = Required.Of(board, nameof(board));
+        b.ClearInk();
+        b.HideStart();
+        var box = boxes[GraphemeAt];
+        box.Printed.Text += Letter;
+        box.Box.PunchScale(new Vector3(0.08f), 0.3f, 5, 0.5f);
+        if (++LetterInGrapheme < Word.Graphemes[GraphemeAt].Letters.Length)
+        {
+            BeginLetter();
+            return;
+        }
+        LetterInGrapheme = 0;
+        if (++GraphemeAt < Word.Graphemes.Count)
+        {
+            BeginLetter();
+            return;
+        }
+        WordWritten();
+    }
+
+    private void WordWritten()
+    {
+        State = WritingState.SoundingOut;
+        foreach (var box in boxes) box.Box.GetComponent<ImageView>()!.Color = boxColor;
+        Family.Of(Process).Record(Game, Word.Word, !missed);
+        if (WordAt < dots.Length) dots[WordAt].Color = dotDone;
+        float seconds = soundOut?.Begin() ?? 0f;
+        showing = StartRoutine(AfterSoundingOut(seconds));
+    }
+
+    private IEnumerator<float> AfterSoundingOut(float seconds)
+    {
+        yield return seconds + AfterWord;
+        if (WordAt + 1 < words.Count)
+        {
+            BeginWord(WordAt + 1, sayTask: false);
+            yield break;
+        }
+        WinRound();
+    }
+
+    /// <summary>The word on the board, for sounding out.</summary>
+    public string? WordNow() => words.Count > 0 && State == WritingState.SoundingOut ? Word.Word : null;
+
+    /// <summary>The box that lights for a letter of the word: a grapheme's box, once for all its letters.</summary>
+    public Node? BoxOfLetter(int position)
+    {
+        if (words.Count == 0) return null;
+        for (int i = 0; i < Word.Graphemes.Count && i < boxes.Count; i++)
+            if (Word.Graphemes[i].Positions.Count > 0 && Word.Graphemes[i].Positions[0] == position) return boxes[i].Box;
+        return null;
+    }
+
+    /// <summary>The round is won here, and only here: the box is drawn, kept, then shown.</summary>
+    private void WinRound()
+    {
+        State = WritingState.Won;
+        Won = Random.Range(0, rewardbox.RewardCount);
+        Store.SetInt(rewardbox.KeyOf(Won), 1);
+        WriteLog("writing: magic box " + Won.ToString(CultureInfo.InvariantCulture));
+        reward?.Show(Won);
+    }
+
+    private void Say(SoundClip? first, SoundClip? second)
+    {
+        var clips = new[] { first, second }.Where(c => c != null).ToList();
+        StartRoutine(Saying(clips!));
+    }
+
+    private IEnumerator<float> Saying(List<SoundClip?> clips)
+    {
+        var phonics = Phonics.Phonics.Of(Process);
+        foreach (var clip in clips)
+        {
+            var player = Required.Of(voice, nameof(voice));
+            player.Clip = clip;
+            player.Play();
+            yield return phonics.LengthOf(clip!.Path) + 0.15f;
+        }
+    }
+}
