@@ -70,10 +70,10 @@ public sealed class WriteWord : Behaviour
         BeginWord(0, sayTask: true);
     }
 
-    /// <summary>The speaker button: the word again.</summary>
+    /// <summary>The speaker button: what to do, and the word again.</summary>
     public void sayagain()
     {
-        if (State == WritingState.Writing && words.Count > 0) Say(null, Assets.Sound(Word.Voice));
+        if (State == WritingState.Writing && words.Count > 0) Say(task, Assets.Sound(Word.Voice));
     }
 
     public void again()
