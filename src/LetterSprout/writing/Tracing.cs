@@ -50,6 +50,7 @@ public sealed class Tracing : Behaviour
     private readonly PenReader pen = new();
     private bool missed;
     private Routine? showing;
+    private Routine? speaking;
 
     protected internal override void Start()
     {
@@ -116,11 +117,10 @@ public sealed class Tracing : Behaviour
         var story = "voices/story_" + Letter + ".ogg";
         if (round!.IsPair && Process.Resources.Exists(story)) clips.Add(Assets.Sound(story));
         else if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
-        var saying = StartRoutine(Saying(clips));
+        Speak(clips);
         int last = all ? b.Character!.Strokes.Count - 1 : first;
         foreach (var wait in b.Travel(first, last)) yield return wait;
-        // the child begins while the sound may still be said: nothing waits on words
-        _ = saying;
+        // the child may begin while the sound is still said: nothing waits on words
         PensTurn();
     }
 
@@ -129,6 +129,13 @@ public sealed class Tracing : Behaviour
         State = TracingState.Tracing;
         Required.Of(board, nameof(board)).ShowStart(StrokeAt);
         WriteLog($"writing: \"{Letter}\" stroke {StrokeAt + 1}, the pen's turn");
+    }
+
+    /// <summary>Clips one after the other on the voice; what was being said stops, so two never talk over each other.</summary>
+    private void Speak(List<SoundClip?> clips)
+    {
+        speaking?.Stop();
+        speaking = StartRoutine(Saying(clips));
     }
 
     private IEnumerator<float> Saying(List<SoundClip?> clips)
@@ -194,7 +201,7 @@ public sealed class Tracing : Behaviour
     {
         var clips = new List<SoundClip?>();
         if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
-        StartRoutine(Saying(clips));
+        Speak(clips);
         yield return AfterLetter;
         NextLetter();
     }

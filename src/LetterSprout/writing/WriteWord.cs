@@ -55,6 +55,7 @@ public sealed class WriteWord : Behaviour
     private readonly PenReader pen = new();
     private bool missed;
     private Routine? showing;
+    private Routine? speaking;
     private Area writingArea;
 
     protected internal override void Start()
@@ -245,7 +246,9 @@ public sealed class WriteWord : Behaviour
     private void Say(SoundClip? first, SoundClip? second)
     {
         var clips = new[] { first, second }.Where(c => c != null).ToList();
-        StartRoutine(Saying(clips!));
+        // what was being said stops, so two prompts never talk over each other
+        speaking?.Stop();
+        speaking = StartRoutine(Saying(clips!));
     }
 
     private IEnumerator<float> Saying(List<SoundClip?> clips)
