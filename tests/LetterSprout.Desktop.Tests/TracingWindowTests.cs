@@ -14,6 +14,7 @@ public sealed class TracingWindowTests
     public static readonly string HalfShot = Path.Combine(Path.GetTempPath(), "lettersprout-tracing-half.png");
     public static readonly string DoneShot = Path.Combine(Path.GetTempPath(), "lettersprout-tracing-done.png");
     public static readonly string RewardShot = Path.Combine(Path.GetTempPath(), "lettersprout-tracing-reward.png");
+    public static readonly string DotsShot = Path.Combine(Path.GetTempPath(), "lettersprout-tracing-dots.png");
 
     private static readonly StrokeTable Table = StrokeTable.Read(
         File.ReadAllText(Path.Combine(DesktopHarness.RepositoryRoot(), "assets", "data", "strokes.json")), new Log(false));
@@ -82,6 +83,15 @@ public sealed class TracingWindowTests
         int box = int.Parse(won[(won.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
         var store = new FilePrefsStore(game.StorePath, new Log());
         Assert.Equal(1, store.GetInt(LetterQuiz.rewardbox.KeyOf(box)));
+
+        // again: the s, missed once, is traced over its grey letter again; the a, right first time, is joined by dots
+        game.ClickCanvas(new Vector2(960 - 160, 540 + 360));
+        game.WaitForLog("writing: tracing sat", occurrence: 2);
+        game.WaitForLog("the pen's turn", occurrence: turns + 1);
+        Write(game, PathOf('s', 0));
+        game.WaitForLog("writing: \"a\" stroke 1, the pen's turn", occurrence: 2);
+        DesktopHarness.Pause(200);
+        game.Screenshot(DotsShot);
         Assert.DoesNotContain(game.Log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 }

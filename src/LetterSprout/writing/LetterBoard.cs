@@ -80,9 +80,10 @@ public sealed class LetterBoard : Behaviour
                 var pts = StrokeChecker.Resample(s.Points.Select(ToCanvas).ToList(), DotSpacingOfEm * Em);
                 for (int i = 0; i < pts.Count; i++)
                 {
-                    guide.Add(Disc(layerNode, "GuideDot", pts[i], InkPenOfEm * Em * 0.55f, guideColor));
-                    // every third dot points the way on
-                    if (i % 3 == 1 && i + 1 < pts.Count) guide.AddRange(Chevron(layerNode, pts[i], pts[i + 1] - pts[i], InkPenOfEm * Em * 0.9f, guideColor));
+                    guide.Add(Disc(layerNode, "GuideDot", pts[i], InkPenOfEm * Em * 0.7f, guideColor));
+                    // a small arrow between every few dots points the way on
+                    if (i % 3 == 1 && i + 1 < pts.Count)
+                        guide.AddRange(Chevron(layerNode, Vector2.Lerp(pts[i], pts[i + 1], 0.5f), pts[i + 1] - pts[i], InkPenOfEm * Em * 0.55f, guideColor));
                 }
             }
         }
