@@ -97,34 +97,49 @@ public sealed class WriteWord : Behaviour
         BeginLetter();
     }
 
+    /// <summary>Where a box stands: its middle and width, and the middle of the baseline of each of its letters.</summary>
+    public sealed record BoxPlace(Vector2 Middle, float Width, Vector2[] Baselines);
+
+    /// <summary>The boxes of a word's graphemes, side by side across the middle of the screen, each as wide as its letters.</summary>
+    public static List<BoxPlace> Places(IReadOnlyList<string> graphemes, StrokeTable table, float scale)
+    {
+        float letterWidth = 1250 * scale;
+        var widths = graphemes.Select(g => g.Length * letterWidth + 60).ToList();
+        float x = 960 - (widths.Sum() + BoxGap * (widths.Count - 1)) / 2;
+        // the box's baseline sits so that tall letters and tails both fit
+        float baseline = BoxY + (table.Ascender + table.Descender) * scale / 2;
+        var places = new List<BoxPlace>();
+        for (int i = 0; i < widths.Count; i++)
+        {
+            float middle = x + widths[i] / 2;
+            var baselines = Enumerable.Range(0, graphemes[i].Length)
+                .Select(k => new Vector2(middle + (k - (graphemes[i].Length - 1) / 2f) * letterWidth, baseline)).ToArray();
+            places.Add(new BoxPlace(new Vector2(middle, BoxY), widths[i], baselines));
+            x += widths[i] + BoxGap;
+        }
+        return places;
+    }
+
     private void LayOutBoxes()
     {
         foreach (var b in boxes) b.Box.Destroy();
         boxes.Clear();
-        var b0 = Required.Of(board, nameof(board));
+        float scale = Required.Of(board, nameof(board)).scale;
         var table = StrokeTable.Of(Process);
-        float letterWidth = 1250 * b0.scale;
-        var widths = Word.Graphemes.Select(g => g.Letters.Length * letterWidth + 60).ToList();
-        float x = 960 - (widths.Sum() + BoxGap * (widths.Count - 1)) / 2;
-        float left = x;
         var parent = Required.Of(boxesParent, nameof(boxesParent));
-        for (int i = 0; i < widths.Count; i++)
+        var places = Places(Word.Graphemes.Select(g => g.Letters).ToList(), table, scale);
+        for (int i = 0; i < places.Count; i++)
         {
-            var middle = new Vector2(x + widths[i] / 2, BoxY);
-            var box = Kit.Image(parent, "Box" + i, LetterBoard.Local(middle), new Vector2(widths[i], BoxHeight), null, boxColor, 36);
-            // the box's baseline sits so that tall letters and tails both fit
-            float baseline = BoxY + (table.Ascender + table.Descender) * b0.scale / 2;
-            TracingScene.Lines(box, table, b0.scale, new Vector2(middle.X, baseline), widths[i] - 30);
-            var letters = Word.Graphemes[i].Letters;
-            var baselines = Enumerable.Range(0, letters.Length)
-                .Select(k => new Vector2(middle.X + (k - (letters.Length - 1) / 2f) * letterWidth, baseline)).ToArray();
-            var printed = Kit.Label(box, "Printed", Vector2.Zero, new Vector2(widths[i], BoxHeight), "", 2048 * b0.scale * 0.8f, Palette.PrimaryDeep).GetComponent<TextLabel>()!;
+            var p = places[i];
+            var box = Kit.Image(parent, "Box" + i, LetterBoard.Local(p.Middle), new Vector2(p.Width, BoxHeight), null, boxColor, 36);
+            TracingScene.Lines(box, table, scale, new Vector2(p.Middle.X, p.Baselines[0].Y), p.Width - 30);
+            var printed = Kit.Label(box, "Printed", Vector2.Zero, new Vector2(p.Width, BoxHeight), "", table.UnitsPerEm * scale * 0.8f, Palette.PrimaryDeep).GetComponent<TextLabel>()!;
             printed.RichText = false;
-            boxes.Add((box, printed, baselines));
-            x += widths[i] + BoxGap;
+            boxes.Add((box, printed, p.Baselines));
         }
         // a pen may come down a little outside the boxes
-        writingArea = new Area(left - 40, BoxY - BoxHeight / 2 - 40, x - BoxGap - left + 80, BoxHeight + 80);
+        float left = places[0].Middle.X - places[0].Width / 2, right = places[^1].Middle.X + places[^1].Width / 2;
+        writingArea = new Area(left - 40, BoxY - BoxHeight / 2 - 40, right - left + 80, BoxHeight + 80);
     }
 
     private void BeginLetter()
