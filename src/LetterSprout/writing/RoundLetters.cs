@@ -6,8 +6,8 @@ namespace LetterSprout.Writing;
 public sealed record TracingRound(IReadOnlyList<char> Letters, bool IsPair);
 
 /// <summary>
-/// Which three letters a tracing round asks: the first letters of the teaching order that the child
-/// has not yet written right on empty lines; but when the child's tries show b and d (or p and q)
+/// Which three letters a tracing round asks: the first letters of the writing order (small letters,
+/// capitals, digits) that the child has not yet written right on empty lines; but when the child's tries show b and d (or p and q)
 /// mixed up, the pair in turn, each with its story stroke.
 /// </summary>
 public static class RoundLetters
@@ -16,6 +16,9 @@ public static class RoundLetters
 
     /// <summary>The order the sounds are taught in, one letter each.</summary>
     public const string TeachingOrder = "satpinmdgockeurhbfljvwxyzq";
+
+    /// <summary>What is traced: the small letters in teaching order, then the capitals in the same order, then the digits.</summary>
+    public static readonly string WritingOrder = TeachingOrder + TeachingOrder.ToUpperInvariant() + "0123456789";
 
     public static readonly (char, char)[] Pairs = [('b', 'd'), ('p', 'q')];
 
@@ -39,8 +42,8 @@ public static class RoundLetters
     public static TracingRound Choose(IReadOnlyList<TraceTry> tries, RandomSource random)
     {
         if (MixedPair(tries) is var (first, second)) return new TracingRound([first, second, first], true);
-        var letters = TeachingOrder.Where(c => !HelpSteps.IsLearnt(tries, c)).Take(PerRound).ToList();
-        var learnt = TeachingOrder.Where(c => !letters.Contains(c)).ToList();
+        var letters = WritingOrder.Where(c => !HelpSteps.IsLearnt(tries, c)).Take(PerRound).ToList();
+        var learnt = WritingOrder.Where(c => !letters.Contains(c)).ToList();
         while (letters.Count < PerRound && learnt.Count > 0)
         {
             int at = random.Range(0, learnt.Count);
