@@ -22,21 +22,21 @@ public sealed class LetterBoard : Behaviour
     public const float InkStep = 5f;
 
     /// <summary>The help's layer, and the ink's above it: a pen's line is never hidden by the grey letter.</summary>
-    public Node? layer;
-    public Node? inkLayer;
-    public Node? startDot;
-    public Node? arrow;
-    public Node? demoDot;
-    public StrokeTable table = new();
-    public Color guideColor = Color.FromRgb(0xC9CED6);
-    public Color inkColor = Palette.PrimaryDeep;
-    public Color doneInkColor = Palette.Green;
+    public Node? Layer;
+    public Node? InkLayer;
+    public Node? StartDot;
+    public Node? Arrow;
+    public Node? DemoDot;
+    public StrokeTable Table = new();
+    public Color GuideColor = Color.FromRgb(0xC9CED6);
+    public Color InkColor = Palette.PrimaryDeep;
+    public Color DoneInkColor = Palette.Green;
 
     /// <summary>The canvas point of the em box's left end of the baseline, and canvas pixels per font unit.</summary>
-    public Vector2 origin;
-    public float scale = TracingScene.Scale;
+    public Vector2 Origin;
+    public float Scale = TracingScene.Scale;
 
-    public float Em => table.UnitsPerEm * scale;
+    public float Em => Table.UnitsPerEm * Scale;
     public float Reach => Forgiveness.Child.Reach(Em);
 
     private readonly List<Node> guide = new();
@@ -50,7 +50,7 @@ public sealed class LetterBoard : Behaviour
     /// <summary>The ink of the stroke being drawn, in canvas points.</summary>
     public List<Vector2> Pen { get; } = new();
 
-    public Vector2 ToCanvas(Vector2 font) => origin + new Vector2(font.X * scale, -font.Y * scale);
+    public Vector2 ToCanvas(Vector2 font) => Origin + new Vector2(font.X * Scale, -font.Y * Scale);
 
     public List<Vector2> PathOf(int stroke) => Character!.Strokes[stroke].Points.Select(ToCanvas).ToList();
 
@@ -59,18 +59,18 @@ public sealed class LetterBoard : Behaviour
     {
         Character = character;
         Step = step;
-        origin = middleOfBaseline - new Vector2(character.Advance * scale / 2f, 0);
+        Origin = middleOfBaseline - new Vector2(character.Advance * Scale / 2f, 0);
         foreach (var n in guide) n.Destroy();
         guide.Clear();
         ClearInk();
-        var layerNode = Required.Of(layer, nameof(layer));
+        var layerNode = Required.Of(Layer, nameof(Layer));
         if (step == HelpStep.TraceOver)
         {
             foreach (var s in character.Strokes)
             {
                 var pts = s.Points.Select(ToCanvas).ToList();
-                if (s.Way == StrokeWay.Dot) guide.Add(Disc(layerNode, "GuideDot", Vector2.Lerp(pts[0], pts[^1], 0.5f), GuidePenOfEm * Em * 1.1f, guideColor));
-                else for (int i = 1; i < pts.Count; i++) guide.Add(Line(layerNode, "Guide", pts[i - 1], pts[i], GuidePenOfEm * Em, guideColor));
+                if (s.Way == StrokeWay.Dot) guide.Add(Disc(layerNode, "GuideDot", Vector2.Lerp(pts[0], pts[^1], 0.5f), GuidePenOfEm * Em * 1.1f, GuideColor));
+                else for (int i = 1; i < pts.Count; i++) guide.Add(Line(layerNode, "Guide", pts[i - 1], pts[i], GuidePenOfEm * Em, GuideColor));
             }
         }
         else if (step == HelpStep.JoinDots)
@@ -80,10 +80,10 @@ public sealed class LetterBoard : Behaviour
                 var pts = StrokeChecker.Resample(s.Points.Select(ToCanvas).ToList(), DotSpacingOfEm * Em);
                 for (int i = 0; i < pts.Count; i++)
                 {
-                    guide.Add(Disc(layerNode, "GuideDot", pts[i], InkPenOfEm * Em * 0.7f, guideColor));
+                    guide.Add(Disc(layerNode, "GuideDot", pts[i], InkPenOfEm * Em * 0.7f, GuideColor));
                     // a small arrow between every few dots points the way on
                     if (i % 3 == 1 && i + 1 < pts.Count)
-                        guide.AddRange(Chevron(layerNode, Vector2.Lerp(pts[i], pts[i + 1], 0.5f), pts[i + 1] - pts[i], InkPenOfEm * Em * 0.55f, guideColor));
+                        guide.AddRange(Chevron(layerNode, Vector2.Lerp(pts[i], pts[i + 1], 0.5f), pts[i + 1] - pts[i], InkPenOfEm * Em * 0.55f, GuideColor));
                 }
             }
         }
@@ -93,13 +93,13 @@ public sealed class LetterBoard : Behaviour
     public void ShowStart(int stroke)
     {
         var path = PathOf(stroke);
-        var dot = Required.Of(startDot, nameof(startDot));
+        var dot = Required.Of(StartDot, nameof(StartDot));
         dot.SetActive(true);
         dot.LocalPosition = new Vector3(Local(path[0]), 0);
         dot.KillTweens();
         dot.LocalScale = Vector3.One;
         dot.PunchScale(new Vector3(0.25f), 0.5f, 5, 0.5f);
-        var arrowNode = Required.Of(arrow, nameof(arrow));
+        var arrowNode = Required.Of(Arrow, nameof(Arrow));
         foreach (var old in arrowNode.Children.ToList()) old.Destroy();
         var along = StrokeChecker.Resample(path, 4f);
         int ahead = Math.Min(along.Count - 1, (int)(Em * 0.16f / 4f));
@@ -118,8 +118,8 @@ public sealed class LetterBoard : Behaviour
 
     public void HideStart()
     {
-        startDot?.SetActive(false);
-        arrow?.SetActive(false);
+        StartDot?.SetActive(false);
+        Arrow?.SetActive(false);
     }
 
     /// <summary>How fast the showing dot travels, as ems a second.</summary>
@@ -146,7 +146,7 @@ public sealed class LetterBoard : Behaviour
 
     public void PlaceDemoDot(Vector2? at)
     {
-        var dot = Required.Of(demoDot, nameof(demoDot));
+        var dot = Required.Of(DemoDot, nameof(DemoDot));
         dot.SetActive(at != null);
         if (at is { } p) dot.LocalPosition = new Vector3(Local(p), 0);
     }
@@ -172,7 +172,7 @@ public sealed class LetterBoard : Behaviour
     /// <summary>The stroke drawn is kept: its ink turns the colour of a stroke done.</summary>
     public void KeepInk()
     {
-        for (int i = inkDone; i < ink.Count; i++) ink[i].GetComponent<LineElement>()!.Color = doneInkColor;
+        for (int i = inkDone; i < ink.Count; i++) ink[i].GetComponent<LineElement>()!.Color = DoneInkColor;
         inkDone = ink.Count;
         Pen.Clear();
     }
@@ -207,14 +207,14 @@ public sealed class LetterBoard : Behaviour
         }
         else
         {
-            node = Process.CreateNode("Ink", Required.Of(inkLayer, nameof(inkLayer)));
+            node = Process.CreateNode("Ink", Required.Of(InkLayer, nameof(InkLayer)));
             node.AddComponent<LineElement>();
         }
         var line = node.GetComponent<LineElement>()!;
         line.From = from;
         line.To = to;
         line.Thickness = InkPenOfEm * Em;
-        line.Color = inkColor;
+        line.Color = InkColor;
         line.RoundCaps = true;
         ink.Add(node);
     }

@@ -20,31 +20,31 @@ public sealed class Tracing : Behaviour
 {
     public const float AfterLetter = 1.6f;
 
-    public LetterBoard? board;
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? task;
-    public SoundClip? sparkleSound;
-    public ParticleEffect? sparkle;
-    public WritingReward? reward;
-    public ImageView[] dots = [];
-    public Color dotDone;
-    public Color dotToDo;
+    public LetterBoard? Board;
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? Prompt;
+    public SoundClip? SparkleSound;
+    public ParticleEffect? Sparkle;
+    public WritingReward? Reward;
+    public ImageView[] Dots = [];
+    public Color DotDone;
+    public Color DotToDo;
 
     /// <summary>The middle of the baseline the letter stands on, on the canvas.</summary>
-    public Vector2 baselineMiddle = TracingScene.BaselineMiddle;
+    public Vector2 BaselineMiddle = TracingScene.BaselineMiddle;
 
     /// <summary>Where a pen that comes down starts ink: the lines' box, not the buttons around it.</summary>
-    public Area writingArea = new(380, 40, 1160, 1010);
+    public Area WritingArea = new(380, 40, 1160, 1010);
 
-    public TracingRound? round;
-    public List<TraceTry> tries = new();
+    public TracingRound? Round;
+    public List<TraceTry> Tries = new();
 
     public TracingState State { get; private set; } = TracingState.Showing;
     public int LetterAt { get; private set; }
     public int StrokeAt { get; private set; }
     public int Won { get; private set; } = -1;
-    public char Letter => round!.Letters[LetterAt];
+    public char Letter => Round!.Letters[LetterAt];
     public HelpStep Step { get; private set; }
 
     private readonly PenReader pen = new();
@@ -54,29 +54,29 @@ public sealed class Tracing : Behaviour
 
     protected internal override void Start()
     {
-        tries = TraceTry.Of(Family.Of(Process).History());
-        round ??= RoundLetters.Choose(tries, Random);
-        WriteLog("writing: tracing " + new string(round.Letters.ToArray()) + (round.IsPair ? " (a pair in turn)" : ""));
+        Tries = TraceTry.Of(Family.Of(Process).History());
+        Round ??= RoundLetters.Choose(Tries, Random);
+        WriteLog("writing: tracing " + new string(Round.Letters.ToArray()) + (Round.IsPair ? " (a pair in turn)" : ""));
         BeginLetter(0, sayTask: true);
     }
 
     /// <summary>The speaker button: the letter is shown again.</summary>
-    public void sayagain()
+    public void SayAgain()
     {
         if (State != TracingState.Tracing) return;
-        Required.Of(board, nameof(board)).DropInk();
+        Required.Of(Board, nameof(Board)).DropInk();
         pen.Lift();
         ShowHow(StrokeAt, all: StrokeAt == 0, sayTask: true);
     }
 
     /// <summary>Another round, with letters chosen anew from the tries so far.</summary>
-    public void again()
+    public void PlayAgain()
     {
         showing?.Stop();
-        reward?.Hide();
-        round = RoundLetters.Choose(tries, Random);
-        WriteLog("writing: tracing " + new string(round.Letters.ToArray()) + (round.IsPair ? " (a pair in turn)" : ""));
-        foreach (var d in dots) d.Color = dotToDo;
+        Reward?.Hide();
+        Round = RoundLetters.Choose(Tries, Random);
+        WriteLog("writing: tracing " + new string(Round.Letters.ToArray()) + (Round.IsPair ? " (a pair in turn)" : ""));
+        foreach (var d in Dots) d.Color = DotToDo;
         Won = -1;
         BeginLetter(0, sayTask: false);
     }
@@ -86,7 +86,7 @@ public sealed class Tracing : Behaviour
         LetterAt = at;
         StrokeAt = 0;
         missed = false;
-        Step = HelpSteps.For(tries, Letter);
+        Step = HelpSteps.For(Tries, Letter);
         var character = StrokeTable.Of(Process).Find(Letter);
         if (character == null)
         {
@@ -94,7 +94,7 @@ public sealed class Tracing : Behaviour
             NextLetter();
             return;
         }
-        Required.Of(board, nameof(board)).Show(character, Step, baselineMiddle);
+        Required.Of(Board, nameof(Board)).Show(character, Step, BaselineMiddle);
         ShowHow(0, all: true, sayTask);
     }
 
@@ -104,18 +104,18 @@ public sealed class Tracing : Behaviour
     {
         showing?.Stop();
         State = TracingState.Showing;
-        Required.Of(board, nameof(board)).HideStart();
+        Required.Of(Board, nameof(Board)).HideStart();
         showing = StartRoutine(Showing(stroke, all, sayTask));
     }
 
     private IEnumerator<float> Showing(int first, bool all, bool sayTask)
     {
-        var b = Required.Of(board, nameof(board));
+        var b = Required.Of(Board, nameof(Board));
         var clips = new List<SoundClip?>();
-        if (sayTask) clips.Add(task);
+        if (sayTask) clips.Add(Prompt);
         // a pair's letter is said with its story stroke; any other with its sound
         var story = "voices/story_" + Letter + ".ogg";
-        if (round!.IsPair && Process.Resources.Exists(story)) clips.Add(Assets.Sound(story));
+        if (Round!.IsPair && Process.Resources.Exists(story)) clips.Add(Assets.Sound(story));
         else if (Phonics.Phonics.Of(Process).LetterSound(Letter) is { } sound) clips.Add(Assets.Sound(sound));
         Speak(clips);
         int last = all ? b.Character!.Strokes.Count - 1 : first;
@@ -127,7 +127,7 @@ public sealed class Tracing : Behaviour
     private void PensTurn()
     {
         State = TracingState.Tracing;
-        Required.Of(board, nameof(board)).ShowStart(StrokeAt);
+        Required.Of(Board, nameof(Board)).ShowStart(StrokeAt);
         WriteLog($"writing: \"{Letter}\" stroke {StrokeAt + 1}, the pen's turn");
     }
 
@@ -144,7 +144,7 @@ public sealed class Tracing : Behaviour
         foreach (var clip in clips)
         {
             if (clip == null) continue;
-            var player = Required.Of(voice, nameof(voice));
+            var player = Required.Of(Voice, nameof(Voice));
             player.Clip = clip;
             player.Play();
             yield return phonics.LengthOf(clip.Path) + 0.15f;
@@ -155,12 +155,12 @@ public sealed class Tracing : Behaviour
 
     protected internal override void Update()
     {
-        pen.Read(Process.InputProvider, () => State == TracingState.Tracing ? board : null, writingArea, StrokeEnded);
+        pen.Read(Process.InputProvider, () => State == TracingState.Tracing ? Board : null, WritingArea, StrokeEnded);
     }
 
     private void StrokeEnded()
     {
-        var b = Required.Of(board, nameof(board));
+        var b = Required.Of(Board, nameof(Board));
         var verdict = StrokeChecker.Check(b.PathOf(StrokeAt), b.Pen, b.Reach);
         WriteLog($"writing: \"{Letter}\" stroke {StrokeAt + 1} of {b.Character!.Strokes.Count}: {verdict}");
         if (verdict == StrokeVerdict.Accepted)
@@ -180,20 +180,20 @@ public sealed class Tracing : Behaviour
     private void LetterFinished()
     {
         State = TracingState.LetterDone;
-        var b = Required.Of(board, nameof(board));
+        var b = Required.Of(Board, nameof(Board));
         b.HideStart();
         var passed = !missed;
         var done = new TraceTry(Letter, Step, passed);
-        tries.Add(done);
+        Tries.Add(done);
         Family.Of(Process).Record(TraceTry.Game, done.Word, passed);
-        if (LetterAt < dots.Length) dots[LetterAt].Color = dotDone;
-        if (sparkle != null)
+        if (LetterAt < Dots.Length) Dots[LetterAt].Color = DotDone;
+        if (Sparkle != null)
         {
             var middle = b.ToCanvas(new Vector2(b.Character!.Advance / 2f, StrokeTable.Of(Process).XHeight / 2f));
-            sparkle.Node.LocalPosition = new Vector3(LetterBoard.Local(middle), 0);
-            sparkle.Play();
+            Sparkle.Node.LocalPosition = new Vector3(LetterBoard.Local(middle), 0);
+            Sparkle.Play();
         }
-        effects?.PlayOneShot(sparkleSound);
+        Effects?.PlayOneShot(SparkleSound);
         showing = StartRoutine(AfterFinished());
     }
 
@@ -208,8 +208,8 @@ public sealed class Tracing : Behaviour
 
     private void NextLetter()
     {
-        Required.Of(board, nameof(board)).ClearInk();
-        if (LetterAt + 1 < round!.Letters.Count)
+        Required.Of(Board, nameof(Board)).ClearInk();
+        if (LetterAt + 1 < Round!.Letters.Count)
         {
             BeginLetter(LetterAt + 1, sayTask: false);
             return;
@@ -224,6 +224,6 @@ public sealed class Tracing : Behaviour
         Won = Random.Range(0, rewardbox.RewardCount);
         Store.SetInt(rewardbox.KeyOf(Won), 1);
         WriteLog("writing: magic box " + Won.ToString(CultureInfo.InvariantCulture));
-        reward?.Show(Won);
+        Reward?.Show(Won);
     }
 }

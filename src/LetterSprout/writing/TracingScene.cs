@@ -43,39 +43,39 @@ public static class TracingScene
 
         var layer = process.CreateNode("Letter", canvas);
         var board = layer.AddComponent<LetterBoard>();
-        board.layer = layer;
-        board.inkLayer = process.CreateNode("InkLayer", canvas);
-        board.table = table;
-        board.scale = Scale;
-        board.demoDot = LetterBoard.Disc(canvas, "ShowingDot", Vector2.Zero, 64, Palette.Accent);
-        board.demoDot.SetActive(false);
-        board.startDot = LetterBoard.Disc(canvas, "StartDot", Vector2.Zero, 72, Palette.Green);
-        board.startDot.SetActive(false);
-        board.arrow = process.CreateNode("StartArrow", canvas);
+        board.Layer = layer;
+        board.InkLayer = process.CreateNode("InkLayer", canvas);
+        board.Table = table;
+        board.Scale = Scale;
+        board.DemoDot = LetterBoard.Disc(canvas, "ShowingDot", Vector2.Zero, 64, Palette.Accent);
+        board.DemoDot.SetActive(false);
+        board.StartDot = LetterBoard.Disc(canvas, "StartDot", Vector2.Zero, 72, Palette.Green);
+        board.StartDot.SetActive(false);
+        board.Arrow = process.CreateNode("StartArrow", canvas);
 
         var game = process.CreateNode("Tracing", canvas).AddComponent<Tracing>();
-        game.board = board;
-        game.voice = voice;
-        game.effects = effects;
-        game.task = res.Sound("voices/prompt_trace_the_letter.ogg");
-        game.sparkleSound = res.Sound("sounds/sparkle.ogg");
-        game.baselineMiddle = BaselineMiddle;
-        game.dotDone = Palette.Green;
-        game.dotToDo = Palette.PrimarySoft;
+        game.Board = board;
+        game.Voice = voice;
+        game.Effects = effects;
+        game.Prompt = res.Sound("voices/prompt_trace_the_letter.ogg");
+        game.SparkleSound = res.Sound("sounds/sparkle.ogg");
+        game.BaselineMiddle = BaselineMiddle;
+        game.DotDone = Palette.Green;
+        game.DotToDo = Palette.PrimarySoft;
 
         var sparkleNode = process.CreateNode("Sparkle", canvas);
         var sparkle = sparkleNode.AddComponent<ParticleEffect>();
         sparkle.Picture = res.Picture("pictures/ui/star.png");
         sparkle.Count = 30;
         sparkle.Gravity = 200f;
-        game.sparkle = sparkle;
+        game.Sparkle = sparkle;
 
         Kit.LevelNavigation(canvas, level);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
-        game.dots = Enumerable.Range(0, RoundLetters.PerRound)
+        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.SayAgain);
+        game.Dots = Enumerable.Range(0, RoundLetters.PerRound)
             .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2(-840, (i - 1) * 70), new Vector2(36), null, Palette.PrimarySoft, 18).GetComponent<ImageView>()!)
             .ToArray();
-        game.reward = WritingReward.Build(canvas, level, game.again, voice, effects);
+        game.Reward = WritingReward.Build(canvas, level, game.PlayAgain, voice, effects);
     }
 
     /// <summary>The school's lines: the top line, the dashed middle line, the baseline and the tail line.</summary>

@@ -26,19 +26,19 @@ public sealed class WriteWord : Behaviour
     public const float BoxGap = 40f;
     public const float AfterWord = 0.8f;
 
-    public LetterBoard? board;
-    public SoundSource? voice;
-    public SoundClip? task;
-    public Node? boxesParent;
-    public SoundOut? soundOut;
-    public WritingReward? reward;
-    public ImageView[] dots = [];
-    public Color dotDone;
-    public Color dotToDo;
-    public Color boxColor = Palette.Panel;
-    public Color boxNowColor = Palette.AccentSoft;
+    public LetterBoard? Board;
+    public SoundSource? Voice;
+    public SoundClip? Prompt;
+    public Node? BoxesParent;
+    public SoundOut? SoundOut;
+    public WritingReward? Reward;
+    public ImageView[] Dots = [];
+    public Color DotDone;
+    public Color DotToDo;
+    public Color BoxColor = Palette.Panel;
+    public Color BoxNowColor = Palette.AccentSoft;
 
-    public List<WordToWrite> words = new();
+    public List<WordToWrite> Words = new();
 
     public WritingState State { get; private set; } = WritingState.Writing;
     public int WordAt { get; private set; }
@@ -46,11 +46,11 @@ public sealed class WriteWord : Behaviour
     public int LetterInGrapheme { get; private set; }
     public int StrokeAt { get; private set; }
     public int Won { get; private set; } = -1;
-    public WordToWrite Word => words[WordAt];
+    public WordToWrite Word => Words[WordAt];
     public char Letter => Word.Graphemes[GraphemeAt].Letters[LetterInGrapheme];
 
     /// <summary>Each box: its node, its printed letters, and the middle of its baseline for each of its letters.</summary>
-    public readonly List<(Node Box, TextLabel Printed, Vector2[] Baselines)> boxes = new();
+    public readonly List<(Node Box, TextLabel Printed, Vector2[] Baselines)> Boxes = new();
 
     private readonly PenReader pen = new();
     private bool missed;
@@ -61,29 +61,29 @@ public sealed class WriteWord : Behaviour
     protected internal override void Start()
     {
         var tries = TraceTry.Of(Family.Of(Process).History());
-        if (words.Count == 0) words = WriteWords.Choose(WriteWords.Pool(Process), tries, Random);
-        if (words.Count == 0)
+        if (Words.Count == 0) Words = WriteWords.Choose(WriteWords.Pool(Process), tries, Random);
+        if (Words.Count == 0)
         {
             WriteLog("writing: no words to write");
             return;
         }
-        WriteLog("writing: words " + string.Join(" ", words.Select(w => w.Word)));
+        WriteLog("writing: words " + string.Join(" ", Words.Select(w => w.Word)));
         BeginWord(0, sayTask: true);
     }
 
     /// <summary>The speaker button: what to do, and the word again.</summary>
-    public void sayagain()
+    public void SayAgain()
     {
-        if (State == WritingState.Writing && words.Count > 0) Say(task, Assets.Sound(Word.Voice));
+        if (State == WritingState.Writing && Words.Count > 0) Say(Prompt, Assets.Sound(Word.Voice));
     }
 
-    public void again()
+    public void PlayAgain()
     {
         showing?.Stop();
-        reward?.Hide();
-        words = WriteWords.Choose(WriteWords.Pool(Process), TraceTry.Of(Family.Of(Process).History()), Random);
-        foreach (var d in dots) d.Color = dotToDo;
-        if (words.Count > 0) BeginWord(0, sayTask: false);
+        Reward?.Hide();
+        Words = WriteWords.Choose(WriteWords.Pool(Process), TraceTry.Of(Family.Of(Process).History()), Random);
+        foreach (var d in Dots) d.Color = DotToDo;
+        if (Words.Count > 0) BeginWord(0, sayTask: false);
     }
 
     private void BeginWord(int at, bool sayTask)
@@ -93,7 +93,7 @@ public sealed class WriteWord : Behaviour
         LetterInGrapheme = 0;
         missed = false;
         LayOutBoxes();
-        Say(sayTask ? task : null, Assets.Sound(Word.Voice));
+        Say(sayTask ? Prompt : null, Assets.Sound(Word.Voice));
         BeginLetter();
     }
 
@@ -122,20 +122,20 @@ public sealed class WriteWord : Behaviour
 
     private void LayOutBoxes()
     {
-        foreach (var b in boxes) b.Box.Destroy();
-        boxes.Clear();
-        float scale = Required.Of(board, nameof(board)).scale;
+        foreach (var b in Boxes) b.Box.Destroy();
+        Boxes.Clear();
+        float scale = Required.Of(Board, nameof(Board)).Scale;
         var table = StrokeTable.Of(Process);
-        var parent = Required.Of(boxesParent, nameof(boxesParent));
+        var parent = Required.Of(BoxesParent, nameof(BoxesParent));
         var places = Places(Word.Graphemes.Select(g => g.Letters).ToList(), table, scale);
         for (int i = 0; i < places.Count; i++)
         {
             var p = places[i];
-            var box = Kit.Image(parent, "Box" + i, LetterBoard.Local(p.Middle), new Vector2(p.Width, BoxHeight), null, boxColor, 36);
+            var box = Kit.Image(parent, "Box" + i, LetterBoard.Local(p.Middle), new Vector2(p.Width, BoxHeight), null, BoxColor, 36);
             TracingScene.Lines(box, table, scale, new Vector2(p.Middle.X, p.Baselines[0].Y), p.Width - 30);
             var printed = Kit.Label(box, "Printed", Vector2.Zero, new Vector2(p.Width, BoxHeight), "", table.UnitsPerEm * scale * 0.8f, Palette.PrimaryDeep).GetComponent<TextLabel>()!;
             printed.RichText = false;
-            boxes.Add((box, printed, p.Baselines));
+            Boxes.Add((box, printed, p.Baselines));
         }
         // a pen may come down a little outside the boxes
         float left = places[0].Middle.X - places[0].Width / 2, right = places[^1].Middle.X + places[^1].Width / 2;
@@ -152,25 +152,25 @@ public sealed class WriteWord : Behaviour
             LetterDone();
             return;
         }
-        for (int i = 0; i < boxes.Count; i++) boxes[i].Box.GetComponent<ImageView>()!.Color = i == GraphemeAt ? boxNowColor : boxColor;
-        var b = Required.Of(board, nameof(board));
-        b.Show(character, HelpStep.EmptyLines, boxes[GraphemeAt].Baselines[LetterInGrapheme]);
+        for (int i = 0; i < Boxes.Count; i++) Boxes[i].Box.GetComponent<ImageView>()!.Color = i == GraphemeAt ? BoxNowColor : BoxColor;
+        var b = Required.Of(Board, nameof(Board));
+        b.Show(character, HelpStep.EmptyLines, Boxes[GraphemeAt].Baselines[LetterInGrapheme]);
         PensTurn();
     }
 
     private void PensTurn()
     {
         State = WritingState.Writing;
-        Required.Of(board, nameof(board)).ShowStart(StrokeAt);
+        Required.Of(Board, nameof(Board)).ShowStart(StrokeAt);
         WriteLog($"writing: \"{Letter}\" of \"{Word.Word}\" stroke {StrokeAt + 1}, the pen's turn");
     }
 
     protected internal override void Update() =>
-        pen.Read(Process.InputProvider, () => State == WritingState.Writing ? board : null, writingArea, StrokeEnded);
+        pen.Read(Process.InputProvider, () => State == WritingState.Writing ? Board : null, writingArea, StrokeEnded);
 
     private void StrokeEnded()
     {
-        var b = Required.Of(board, nameof(board));
+        var b = Required.Of(Board, nameof(Board));
         var verdict = StrokeChecker.Check(b.PathOf(StrokeAt), b.Pen, b.Reach);
         WriteLog($"writing: \"{Letter}\" of \"{Word.Word}\" stroke {StrokeAt + 1} of {b.Character!.Strokes.Count}: {verdict}");
         if (verdict == StrokeVerdict.Accepted)
@@ -189,16 +189,16 @@ public sealed class WriteWord : Behaviour
 
     private IEnumerator<float> ShowStroke(int stroke)
     {
-        foreach (var wait in Required.Of(board, nameof(board)).Travel(stroke, stroke)) yield return wait;
+        foreach (var wait in Required.Of(Board, nameof(Board)).Travel(stroke, stroke)) yield return wait;
         PensTurn();
     }
 
     private void LetterDone()
     {
-        var b = Required.Of(board, nameof(board));
+        var b = Required.Of(Board, nameof(Board));
         b.ClearInk();
         b.HideStart();
-        var box = boxes[GraphemeAt];
+        var box = Boxes[GraphemeAt];
         box.Printed.Text += Letter;
         box.Box.PunchScale(new Vector3(0.08f), 0.3f, 5, 0.5f);
         if (++LetterInGrapheme < Word.Graphemes[GraphemeAt].Letters.Length)
@@ -218,17 +218,17 @@ public sealed class WriteWord : Behaviour
     private void WordWritten()
     {
         State = WritingState.SoundingOut;
-        foreach (var box in boxes) box.Box.GetComponent<ImageView>()!.Color = boxColor;
+        foreach (var box in Boxes) box.Box.GetComponent<ImageView>()!.Color = BoxColor;
         Family.Of(Process).Record(Game, Word.Word, !missed);
-        if (WordAt < dots.Length) dots[WordAt].Color = dotDone;
-        float seconds = soundOut?.Begin() ?? 0f;
+        if (WordAt < Dots.Length) Dots[WordAt].Color = DotDone;
+        float seconds = SoundOut?.Begin() ?? 0f;
         showing = StartRoutine(AfterSoundingOut(seconds));
     }
 
     private IEnumerator<float> AfterSoundingOut(float seconds)
     {
         yield return seconds + AfterWord;
-        if (WordAt + 1 < words.Count)
+        if (WordAt + 1 < Words.Count)
         {
             BeginWord(WordAt + 1, sayTask: false);
             yield break;
@@ -237,14 +237,14 @@ public sealed class WriteWord : Behaviour
     }
 
     /// <summary>The word on the board, for sounding out.</summary>
-    public string? WordNow() => words.Count > 0 && State == WritingState.SoundingOut ? Word.Word : null;
+    public string? WordNow() => Words.Count > 0 && State == WritingState.SoundingOut ? Word.Word : null;
 
     /// <summary>The box that lights for a letter of the word: a grapheme's box, once for all its letters.</summary>
     public Node? BoxOfLetter(int position)
     {
-        if (words.Count == 0) return null;
-        for (int i = 0; i < Word.Graphemes.Count && i < boxes.Count; i++)
-            if (Word.Graphemes[i].Positions.Count > 0 && Word.Graphemes[i].Positions[0] == position) return boxes[i].Box;
+        if (Words.Count == 0) return null;
+        for (int i = 0; i < Word.Graphemes.Count && i < Boxes.Count; i++)
+            if (Word.Graphemes[i].Positions.Count > 0 && Word.Graphemes[i].Positions[0] == position) return Boxes[i].Box;
         return null;
     }
 
@@ -255,7 +255,7 @@ public sealed class WriteWord : Behaviour
         Won = Random.Range(0, rewardbox.RewardCount);
         Store.SetInt(rewardbox.KeyOf(Won), 1);
         WriteLog("writing: magic box " + Won.ToString(CultureInfo.InvariantCulture));
-        reward?.Show(Won);
+        Reward?.Show(Won);
     }
 
     private void Say(SoundClip? first, SoundClip? second)
@@ -271,7 +271,7 @@ public sealed class WriteWord : Behaviour
         var phonics = Phonics.Phonics.Of(Process);
         foreach (var clip in clips)
         {
-            var player = Required.Of(voice, nameof(voice));
+            var player = Required.Of(Voice, nameof(Voice));
             player.Clip = clip;
             player.Play();
             yield return phonics.LengthOf(clip!.Path) + 0.15f;

@@ -36,35 +36,35 @@ public static class WriteWordScene
         var boxes = process.CreateNode("Boxes", canvas);
         var layer = process.CreateNode("Letter", canvas);
         var board = layer.AddComponent<LetterBoard>();
-        board.layer = layer;
-        board.inkLayer = process.CreateNode("InkLayer", canvas);
-        board.table = StrokeTable.Of(process);
-        board.scale = Scale;
-        board.demoDot = LetterBoard.Disc(canvas, "ShowingDot", Vector2.Zero, 34, Palette.Accent);
-        board.demoDot.SetActive(false);
-        board.startDot = LetterBoard.Disc(canvas, "StartDot", Vector2.Zero, 40, Palette.Green);
-        board.startDot.SetActive(false);
-        board.arrow = process.CreateNode("StartArrow", canvas);
+        board.Layer = layer;
+        board.InkLayer = process.CreateNode("InkLayer", canvas);
+        board.Table = StrokeTable.Of(process);
+        board.Scale = Scale;
+        board.DemoDot = LetterBoard.Disc(canvas, "ShowingDot", Vector2.Zero, 34, Palette.Accent);
+        board.DemoDot.SetActive(false);
+        board.StartDot = LetterBoard.Disc(canvas, "StartDot", Vector2.Zero, 40, Palette.Green);
+        board.StartDot.SetActive(false);
+        board.Arrow = process.CreateNode("StartArrow", canvas);
 
         var game = process.CreateNode("WriteWord", canvas).AddComponent<WriteWord>();
-        game.board = board;
-        game.voice = voice;
-        game.boxesParent = boxes;
-        game.task = res.Sound("voices/prompt_write_the_word.ogg");
-        game.dotDone = Palette.Green;
-        game.dotToDo = Palette.PrimarySoft;
+        game.Board = board;
+        game.Voice = voice;
+        game.BoxesParent = boxes;
+        game.Prompt = res.Sound("voices/prompt_write_the_word.ogg");
+        game.DotDone = Palette.Green;
+        game.DotToDo = Palette.PrimarySoft;
         var soundOut = process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
         soundOut.player = voice;
         soundOut.word = game.WordNow;
-        soundOut.wordClip = () => game.words.Count > 0 ? res.Sound(game.Word.Voice) : null;
+        soundOut.wordClip = () => game.Words.Count > 0 ? res.Sound(game.Word.Voice) : null;
         soundOut.letterAt = game.BoxOfLetter;
-        game.soundOut = soundOut;
+        game.SoundOut = soundOut;
 
         Kit.LevelNavigation(canvas, level);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(0, -300), 200, "pictures/ui/speaker.png", "Listen", game.sayagain);
-        game.dots = Enumerable.Range(0, WriteWords.PerRound)
+        Kit.IconButton(canvas, "SayAgain", new Vector2(0, -300), 200, "pictures/ui/speaker.png", "Listen", game.SayAgain);
+        game.Dots = Enumerable.Range(0, WriteWords.PerRound)
             .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2((i - 1) * 70, 420), new Vector2(36), null, Palette.PrimarySoft, 18).GetComponent<ImageView>()!)
             .ToArray();
-        game.reward = WritingReward.Build(canvas, level, game.again, voice, effects);
+        game.Reward = WritingReward.Build(canvas, level, game.PlayAgain, voice, effects);
     }
 }

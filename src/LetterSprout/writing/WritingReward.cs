@@ -17,32 +17,32 @@ public readonly record struct Area(float X, float Y, float Width, float Height)
 /// </summary>
 public sealed class WritingReward : Behaviour
 {
-    public Node? panel;
-    public Node? card;
-    public ImageView? picture;
-    public ImageView? cardFace;
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? praise;
-    public SoundClip? fanfare;
-    public ParticleEffect? sparkle;
+    public Node? Panel;
+    public Node? Card;
+    public ImageView? Picture;
+    public ImageView? CardFace;
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? Praise;
+    public SoundClip? Fanfare;
+    public ParticleEffect? Sparkle;
 
     public void Show(int box)
     {
-        Required.Of(picture, nameof(picture)).Picture = Assets.Picture(MagicBoxShelf.PictureOf(box));
-        if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{rewardbox.BandOf(box)}.png");
-        Required.Of(panel, nameof(panel)).SetActive(true);
-        card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
-        sparkle?.Play();
-        effects?.PlayOneShot(fanfare);
-        if (voice != null && praise != null)
+        Required.Of(Picture, nameof(Picture)).Picture = Assets.Picture(MagicBoxShelf.PictureOf(box));
+        if (CardFace != null) CardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{rewardbox.BandOf(box)}.png");
+        Required.Of(Panel, nameof(Panel)).SetActive(true);
+        Card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
+        Sparkle?.Play();
+        Effects?.PlayOneShot(Fanfare);
+        if (Voice != null && Praise != null)
         {
-            voice.Clip = praise;
-            voice.Play();
+            Voice.Clip = Praise;
+            Voice.Play();
         }
     }
 
-    public void Hide() => panel?.SetActive(false);
+    public void Hide() => Panel?.SetActive(false);
 
     /// <summary>The reward's veil, card and buttons, hidden until a round is won.</summary>
     public static WritingReward Build(Node canvas, int level, Action again, SoundSource voice, SoundSource effects)
@@ -67,15 +67,15 @@ public sealed class WritingReward : Behaviour
         panel.SetActive(false);
 
         var reward = panel.AddComponent<WritingReward>();
-        reward.panel = panel;
-        reward.card = card;
-        reward.picture = picture.GetComponent<ImageView>();
-        reward.cardFace = card.GetComponent<ImageView>();
-        reward.voice = voice;
-        reward.effects = effects;
-        reward.praise = res.Sound("voices/prompt_well_done.ogg");
-        reward.fanfare = res.Sound("sounds/finish.ogg");
-        reward.sparkle = sparkle;
+        reward.Panel = panel;
+        reward.Card = card;
+        reward.Picture = picture.GetComponent<ImageView>();
+        reward.CardFace = card.GetComponent<ImageView>();
+        reward.Voice = voice;
+        reward.Effects = effects;
+        reward.Praise = res.Sound("voices/prompt_well_done.ogg");
+        reward.Fanfare = res.Sound("sounds/finish.ogg");
+        reward.Sparkle = sparkle;
         return reward;
     }
 }

@@ -45,7 +45,7 @@ public class TracingTests
         while (game.LetterAt == letter && game.State != TracingState.Won)
         {
             WaitForPen(host, game);
-            Pen(host, game.board!.PathOf(game.StrokeAt));
+            Pen(host, game.Board!.PathOf(game.StrokeAt));
             if (game.State == TracingState.LetterDone)
                 for (int i = 0; i < 60 * 3 && game.State == TracingState.LetterDone; i++) host.Step();
         }
@@ -57,7 +57,7 @@ public class TracingTests
         using var family = new FamilyHost(seed: 4);
         var host = family.Host;
         var game = Open(host);
-        Assert.Equal("sat", new string(game.round!.Letters.ToArray()));
+        Assert.Equal("sat", new string(game.Round!.Letters.ToArray()));
 
         for (int letter = 0; letter < 3; letter++)
         {
@@ -65,7 +65,7 @@ public class TracingTests
             {
                 // the ink of the second letter, drawn with the first letter's pieces again, lies over its grey letter
                 WaitForPen(host, game);
-                Pen(host, game.board!.PathOf(0));
+                Pen(host, game.Board!.PathOf(0));
                 var items = host.Draw().Items.ToArray();
                 int lastGuide = Array.FindLastIndex(items, d => d.Node.Name == "Guide");
                 int firstInk = Array.FindIndex(items, d => d.Node.Name == "Ink");
@@ -73,7 +73,7 @@ public class TracingTests
             }
             TraceLetter(host, game);
             // the ink of a letter done is gone before the next one is shown
-            if (letter < 2) Assert.Equal(0, game.board!.InkSegments);
+            if (letter < 2) Assert.Equal(0, game.Board!.InkSegments);
         }
 
         Assert.Equal(TracingState.Won, game.State);
@@ -101,13 +101,13 @@ public class TracingTests
         WaitForPen(host, game);
         int heard = host.Audio.Played.Count;
 
-        var path = game.board!.PathOf(0);
+        var path = game.Board!.PathOf(0);
         Pen(host, path.AsEnumerable().Reverse().ToList());
 
         Assert.Equal(TracingState.Showing, game.State);
         Assert.Equal(0, game.StrokeAt);
         Assert.Contains(host.LogLines, l => l.Contains("stroke 1 of 1: WrongDirection"));
-        Assert.Equal(0, game.board.InkSegments);
+        Assert.Equal(0, game.Board.InkSegments);
         host.Step(10);
         Assert.True(host.Find("ShowingDot")!.ActiveSelf);
         // no buzzer: nothing of the game's "wrong" sounds
@@ -127,10 +127,10 @@ public class TracingTests
         WaitForPen(host, game);
 
         // the whole s in one frame, as a quick hand does it at 60 frames a second
-        Pen(host, game.board!.PathOf(0), readingsPerFrame: int.MaxValue);
+        Pen(host, game.Board!.PathOf(0), readingsPerFrame: int.MaxValue);
 
         Assert.Equal(TracingState.LetterDone, game.State);
-        Assert.True(game.board.InkSegments > 40, $"{game.board.InkSegments} pieces of ink");
+        Assert.True(game.Board.InkSegments > 40, $"{game.Board.InkSegments} pieces of ink");
     }
 
     [Fact]
@@ -141,11 +141,11 @@ public class TracingTests
         var host = family.Host;
         var game = Open(host);
 
-        Assert.Equal("dbd", new string(game.round!.Letters.ToArray()));
+        Assert.Equal("dbd", new string(game.Round!.Letters.ToArray()));
         WaitForPen(host, game);
         Assert.Contains(host.Audio.Played, p => p.play.Clip.Path == "voices/story_d.ogg");
         // d starts with its round part
-        Assert.Equal(StrokeWay.Anticlockwise, game.board!.Character!.Strokes[0].Way);
+        Assert.Equal(StrokeWay.Anticlockwise, game.Board!.Character!.Strokes[0].Way);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public class TracingTests
     {
         using var host = new HeadlessHost(seed: 4);
         var game = Open(host);
-        var b = game.board!;
+        var b = game.Board!;
         // the em spans most of the screen's height, a tall letter more than three fifths of it
         Assert.True(b.Em >= 0.6f * 1080, $"em {b.Em}");
         var tall = StrokeTable.Of(host.Process).Find('b')!;

@@ -66,17 +66,17 @@ public class WriteWordTests
         using var family = new FamilyHost(seed: 5);
         var host = family.Host;
         var game = Open(host);
-        Assert.Equal(3, game.words.Count);
+        Assert.Equal(3, game.Words.Count);
         bool refusedOnce = false;
 
         for (int w = 0; w < 3; w++)
         {
-            var word = game.words[w];
-            Assert.Equal(word.Graphemes.Count, game.boxes.Count);
+            var word = game.Words[w];
+            Assert.Equal(word.Graphemes.Count, game.Boxes.Count);
             while (game.WordAt == w && game.State is WritingState.Writing or WritingState.Showing)
             {
                 WaitFor(host, () => game.State == WritingState.Writing);
-                var path = game.board!.PathOf(game.StrokeAt);
+                var path = game.Board!.PathOf(game.StrokeAt);
                 if (!refusedOnce)
                 {
                     // the first stroke of all drawn backwards is refused and shown in its box
@@ -87,18 +87,18 @@ public class WriteWordTests
                 }
                 Pen(host, path);
             }
-            Assert.Equal(word.Word, string.Concat(game.boxes.Select(b => b.Printed.Text)));
+            Assert.Equal(word.Word, string.Concat(game.Boxes.Select(b => b.Printed.Text)));
             // the word is sounded out, each box lit as its sound is said
             Assert.Equal(WritingState.SoundingOut, game.State);
             host.Step(3);
             Assert.Contains(host.Audio.Played, p => p.play.Clip.Path == word.Graphemes[0].SoundPath);
-            Assert.Equal(LetterSprout.Phonics.SoundOut.Lit, game.boxes[0].Box.LocalScale.X, 3);
+            Assert.Equal(LetterSprout.Phonics.SoundOut.Lit, game.Boxes[0].Box.LocalScale.X, 3);
             WaitFor(host, () => game.WordAt != w || game.State == WritingState.Won);
         }
 
         Assert.Equal(WritingState.Won, game.State);
         Assert.Equal(1, host.Store.GetInt(rewardbox.KeyOf(game.Won)));
         var tries = family.Family.History().Where(a => a.Game == WriteWord.Game).Select(a => (a.Word, a.RightFirstTime)).ToList();
-        Assert.Equal(game.words.Select((x, i) => (x.Word, i != 0)), tries);
+        Assert.Equal(game.Words.Select((x, i) => (x.Word, i != 0)), tries);
     }
 }
