@@ -39,7 +39,7 @@ public sealed class InputProvider
 
     public void SetPointer(Vector2? position, bool down)
     {
-        if (position is { } at && (at != Pointer || (down && position != null) != PointerDown))
+        if (position is { } at && (at != Pointer || down != PointerDown))
         {
             if (samples.Count == SamplesKept) samples.RemoveRange(0, SamplesKept / 2);
             samples.Add(new PointerSample(at, down));
