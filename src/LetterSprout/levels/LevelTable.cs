@@ -9,6 +9,7 @@ using LetterSprout.Skeleton;
 using LetterSprout.Spelling;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
+using LetterSprout.Writing;
 using static LetterSprout.Levels.LevelMaps;
 
 namespace LetterSprout.Levels;
@@ -67,6 +68,8 @@ public static class LevelTable
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
         new FirstSoundsLevel(41, LevelMap2),
+        new TracingLevel(49, LevelMap2),
+        new WriteWordLevel(50, LevelMap2),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },

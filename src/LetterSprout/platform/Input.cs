@@ -20,8 +20,34 @@ public sealed class InputProvider
     /// <summary>Where the last press since the frame began came down (a touch may be lifted by the frame).</summary>
     internal Vector2? PressedSinceFrameAt;
 
+    /// <summary>
+    /// Every place the pointer was seen since drawing last took them, in order: the host reads the
+    /// pointer every few milliseconds, so a fast stroke keeps its curve instead of the frame's few points.
+    /// Kept to the last <see cref="SamplesKept"/> while nothing takes them.
+    /// </summary>
+    private readonly List<PointerSample> samples = new();
+
+    public const int SamplesKept = 2048;
+
+    /// <summary>Moves the pointer samples seen since the last call into <paramref name="into"/> (cleared first).</summary>
+    public void TakePointerSamples(List<PointerSample> into)
+    {
+        into.Clear();
+        into.AddRange(samples);
+        samples.Clear();
+    }
+
     public void SetPointer(Vector2? position, bool down)
     {
+        if (position is { } at && (at != Pointer || down != PointerDown))
+        {
+            if (samples.Count == SamplesKept) samples.RemoveRange(0, SamplesKept / 2);
+            samples.Add(new PointerSample(at, down));
+        }
+        else if (position == null && PointerDown)
+        {
+            samples.Add(new PointerSample(Pointer ?? Vector2.Zero, false));
+        }
         if (down && !PointerDown && position != null)
         {
             PressedSinceFrameFlag = true;
@@ -38,6 +64,9 @@ public sealed class InputProvider
         Held[(int)key] = down;
     }
 }
+
+/// <summary>One reading of the pointer: where it was and whether it was held down.</summary>
+public readonly record struct PointerSample(Vector2 Position, bool Down);
 
 /// <summary>The keys as one frame sees them: went down in this frame, or held.</summary>
 public sealed class KeyboardState

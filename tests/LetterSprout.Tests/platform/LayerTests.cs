@@ -56,6 +56,7 @@ public sealed partial class LayerTests
         ["skeleton"] = Layer.Game, ["Skeleton"] = Layer.Game,
         // the reading path puts the games together for a child's step, as a game of games
         ["readingpath"] = Layer.Game, ["ReadingPath"] = Layer.Game,
+        ["writing"] = Layer.Game, ["Writing"] = Layer.Game,
         // the rewards every game gives and the shelves show, and the one route a game keeps play by
         ["rewards"] = Layer.Shared, ["Rewards"] = Layer.Shared,
     };
