@@ -88,7 +88,7 @@ public static class CubeBoardScene
         }
 
         var eraser = Kit.IconButton(canvas, "EraserButton", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/eraser.png", "Clear", cubes.EraseAll);
-        eraser.GetComponent<punchui>()!.PressSound!.Clip = process.Resources.Sound("sounds/swish.ogg");
+        eraser.GetComponent<SoundButton>()!.PressSound!.Clip = process.Resources.Sound("sounds/swish.ogg");
 
         // the board says what to do when it opens, and again on the speaker
         var voiceNode = process.CreateNode("Voice", canvas);
@@ -138,7 +138,7 @@ public static class CubeBoardScene
         KeyBase(canvas, "Key_" + Letter(i), pos, Palette.Soft[i % Palette.Soft.Count], LetterVoice(i), cubes, "instantiateCube" + (i + 1), out var face);
         Kit.Label(face, "Letter", new Vector2(0, -6), new Vector2(KeySize), Letter(i).ToString(), 92, Palette.Text, bold: true);
         var key = face.Parent!;
-        SaysAsSet(key, key.GetComponent<punchui>()!.PressSound!, Letter(i));
+        SaysAsSet(key, key.GetComponent<SoundButton>()!.PressSound!, Letter(i));
     }
 
     /// <summary>
@@ -171,8 +171,8 @@ public static class CubeBoardScene
         face = Kit.Image(node, "Face", Vector2.Zero, new Vector2(KeySize), null, colour, 30);
 
         node.AddComponent<Button>().Bind(cubes, handler);
-        node.AddComponent<uievent>();
-        node.AddComponent<punchui>().PressSound = Kit.Sound(node, voice);
+        node.AddComponent<PointerRelay>();
+        node.AddComponent<SoundButton>().PressSound = Kit.Sound(node, voice);
         var look = node.AddComponent<DepthLook>();
         look.RestingDepth = 0f;
         look.RaisedDepth = 126f;

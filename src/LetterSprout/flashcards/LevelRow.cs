@@ -51,7 +51,7 @@ public sealed class LevelRow : Behaviour
             button.GetComponentInChildren<ImageView>()!.Picture = imagecard[i];
             if (i >= levelname.Length) return;
             button.GetComponentInChildren<TextLabel>()!.Text = levelname[i];
-            button.RequireComponent<punchlevel>().Level = i + 1;
+            button.RequireComponent<LevelOpenButton>().Level = i + 1;
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class SettlesWhenIdle : Behaviour
     // the turning slows to a stop (and picks up again) over about a second
     private const float EaseSeconds = 1f;
 
-    public rotate? Turning;
+    public Spinner? Turning;
     private Vector3 speed;
     private float quiet, share = 1f;
     private Vector2? lastPointer;

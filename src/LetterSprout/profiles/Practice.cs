@@ -69,7 +69,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
     private void BuildCards(Scene scene)
     {
         var process = scene.Process;
-        var pictures = MyWordsPage.Words(process).ToDictionary(w => w.Word, w => w.Picture, StringComparer.Ordinal);
+        var pictures = LetterSprout.GrownUps.MyWordsPage.Words(process).ToDictionary(w => w.Word, w => w.Picture, StringComparer.Ordinal);
         var words = Family.Of(process).MyWords().Where(pictures.ContainsKey).ToArray();
         LetterSprout.Flashcards.FlashcardScene.Build(scene, Number, "My words",
             words.Select(w => new LetterSprout.Flashcards.DeckWord(w, pictures[w], new SoundClip("voices/" + QuizWords.SlugOf(w) + ".ogg"))).ToArray());
@@ -136,7 +136,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         {
             0 => LetterWords(process).Keys,
             1 => SpellingWords(process).Keys,
-            _ => MyWordsPage.Words(process).Select(w => w.Word),
+            _ => LetterSprout.GrownUps.MyWordsPage.Words(process).Select(w => w.Word),
         }).ToHashSet(StringComparer.Ordinal);
     }
 

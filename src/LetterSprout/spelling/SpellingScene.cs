@@ -239,7 +239,7 @@ public static class SpellingScene
         // the veil takes the pointer, so the board below rests
         veil.GetComponent<ImageView>()!.RaycastTarget = true;
         var star = Kit.Image(panel, "Star", new Vector2(0, -150), new Vector2(320), res.Picture("pictures/ui/star.png"));
-        star.AddComponent<rotate>().DegreesPerSecond = new Vector3(0, 0, 20);
+        star.AddComponent<Spinner>().DegreesPerSecond = new Vector3(0, 0, 20);
         Kit.LevelNavigation(panel, level);
         panel.SetActive(false);
         return panel;

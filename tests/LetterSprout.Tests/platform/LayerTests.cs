@@ -90,8 +90,8 @@ public sealed partial class LayerTests
         "profiles/Progress.cs -> Spelling",
         "profiles/Progress.cs -> WordHunts",
         "profiles/Progress.cs -> Menus",
-        // the former names, kept while the game folders and the practice levels still write them
-        "shell/FormerNames.cs -> GrownUps",
+        // the practice levels read the grown-up's list of voiced words from its page
+        "profiles/Practice.cs -> GrownUps",
     };
 
     private static readonly string Source = Path.Combine(AssetFiles.Root, "src", "LetterSprout");
