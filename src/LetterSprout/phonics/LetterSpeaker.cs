@@ -57,10 +57,26 @@ public sealed class LetterSpeaker : Behaviour
         var node = parent.Process.CreateNode("LetterSpeaker", parent);
         node.Tag = Tag;
         var speaker = node.AddComponent<LetterSpeaker>();
+        parent.Process.Shared<SceneSpeaker>().Speaker = speaker;
         speaker.player = player;
         speaker.gameNamesIt = gameNamesIt;
         speaker.today = today;
         return speaker;
+    }
+
+    /// <summary>The speaker of the scene that is open, if it made one.</summary>
+    public static LetterSpeaker? Current(GameProcess process) => process.Shared<SceneSpeaker>().Speaker;
+
+    protected internal override void Removed()
+    {
+        var slot = Process.Shared<SceneSpeaker>();
+        if (slot.Speaker == this) slot.Speaker = null;
+    }
+
+    /// <summary>Where the open scene's speaker is kept, so a touched letter reaches it without a search.</summary>
+    private sealed class SceneSpeaker
+    {
+        public LetterSpeaker? Speaker;
     }
 
     public void Say(char letter)
@@ -99,6 +115,6 @@ public sealed class SpeaksLetter : Behaviour, IPointerDownHandler
         if (Node.GetComponent<GroupFader>() is { Interactable: false }) return;
         var c = letter?.Invoke() ?? '\0';
         if (!char.IsAsciiLetter(c)) return;
-        if (FindWithTag(LetterSpeaker.Tag)?.GetComponent<LetterSpeaker>() is { } speaker) speaker.Say(c);
+        LetterSpeaker.Current(Process)?.Say(c);
     }
 }
