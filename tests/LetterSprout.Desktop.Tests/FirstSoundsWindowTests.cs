@@ -56,13 +56,13 @@ public sealed class FirstSoundsWindowTests
         host.Step();
         var game = host.All<LetterSprout.FirstSounds.FirstSounds>().Single();
         var answers = new List<int>();
-        host.Tap(game.cards[(game.Current!.AnswerAt + 1) % 3]);
+        host.Tap(game.Cards[(game.Current!.AnswerAt + 1) % 3]);
         while (!game.IsFinished)
         {
             answers.Add(game.Current!.AnswerAt);
-            host.Tap(game.cards[game.Current.AnswerAt]);
+            host.Tap(game.Cards[game.Current.AnswerAt]);
             host.StepSeconds(5f);
         }
-        return (answers, host.All<FirstSoundsReward>().Single().won);
+        return (answers, host.All<FirstSoundsReward>().Single().Won);
     }
 }

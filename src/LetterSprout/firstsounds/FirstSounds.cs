@@ -17,50 +17,50 @@ public sealed class FirstSounds : Behaviour
     /// <summary>The wait after a right answer's words, before the next pictures come.</summary>
     public const float NextAfter = 0.6f;
 
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? task;
-    public SoundClip? startsWith;
-    public SoundClip? rightSound;
-    public SoundClip? wrongSound;
-    public Node[] cards = [];
-    public ImageView[] pictures = [];
-    public TextLabel? letters;
-    public Node? bubble;
-    public ImageView[] dots = [];
-    public Color dotDone;
-    public Color dotToDo;
-    public FirstSoundsReward? reward;
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? Task;
+    public SoundClip? StartsWith;
+    public SoundClip? RightSound;
+    public SoundClip? WrongSound;
+    public Node[] Cards = [];
+    public ImageView[] Pictures = [];
+    public TextLabel? Letters;
+    public Node? Bubble;
+    public ImageView[] Dots = [];
+    public Color DotDone;
+    public Color DotToDo;
+    public FirstSoundsReward? Reward;
 
     /// <summary>The level's rounds; drawn when the scene starts unless given.</summary>
-    public List<SoundRound> rounds = new();
-    public int round;
+    public List<SoundRound> Rounds = new();
+    public int Round;
 
     private List<SoundWord>? pool;
     private bool answered;
     private Routine? speaking;
 
-    public SoundRound? Current => round < rounds.Count ? rounds[round] : null;
-    public bool IsFinished => rounds.Count > 0 && round >= rounds.Count;
+    public SoundRound? Current => Round < Rounds.Count ? Rounds[Round] : null;
+    public bool IsFinished => Rounds.Count > 0 && Round >= Rounds.Count;
 
     protected internal override void Start()
     {
-        if (rounds.Count == 0) Draw();
+        if (Rounds.Count == 0) Draw();
         LayOut();
-        Speak(task, Current == null ? null : Assets.Sound(Current.Answer.FirstSoundPath));
+        Speak(Task, Current == null ? null : Assets.Sound(Current.Answer.FirstSoundPath));
     }
 
     private void Draw()
     {
         pool ??= FirstSoundWords.Pool(Process);
-        rounds = FirstSoundWords.Draw(pool, Random, RoundsPerLevel, cards.Length);
-        if (rounds.Count == 0) WriteLog("first sounds: too few pictured words to play");
+        Rounds = FirstSoundWords.Draw(pool, Random, RoundsPerLevel, Cards.Length);
+        if (Rounds.Count == 0) WriteLog("first sounds: too few pictured words to play");
     }
 
     /// <summary>The speaker button: what to do, then the sound.</summary>
     public void sayagain()
     {
-        if (Current is { } r) Speak(task, Assets.Sound(r.Answer.FirstSoundPath));
+        if (Current is { } r) Speak(Task, Assets.Sound(r.Answer.FirstSoundPath));
     }
 
     /// <summary>The sound's bubble: the sound alone.</summary>
@@ -74,22 +74,22 @@ public sealed class FirstSounds : Behaviour
     {
         if (answered || Current is not { } r || card < 0 || card >= r.Choices.Count) return;
         var word = r.Choices[card];
-        var node = cards[card];
+        var node = Cards[card];
         node.KillTweens();
         node.LocalScale = Vector3.One;
         if (card == r.AnswerAt)
         {
             answered = true;
-            effects?.PlayOneShot(rightSound);
+            Effects?.PlayOneShot(RightSound);
             node.PunchScale(new Vector3(0.15f), 0.5f, 6, 0.5f);
-            if (round < dots.Length) dots[round].Color = dotDone;
+            if (Round < Dots.Length) Dots[Round].Color = DotDone;
             speaking?.Stop();
             speaking = StartRoutine(Right(word));
             return;
         }
-        effects?.PlayOneShot(wrongSound);
+        Effects?.PlayOneShot(WrongSound);
         node.ShakeScale(0.4f, 0.08f, 8, 0f, true);
-        pictures[card].Color = Color.White.WithAlpha(0.55f);
+        Pictures[card].Color = Color.White.WithAlpha(0.55f);
         Speak(Assets.Sound(word.Voice), Assets.Sound(word.FirstSoundPath), null, Assets.Sound(r.Answer.FirstSoundPath));
     }
 
@@ -98,29 +98,29 @@ public sealed class FirstSounds : Behaviour
     {
         speaking?.Stop();
         answered = false;
-        round = 0;
-        reward?.Hide();
+        Round = 0;
+        Reward?.Hide();
         Draw();
-        foreach (var dot in dots) dot.Color = dotToDo;
-        bubble?.SetActive(true);
+        foreach (var dot in Dots) dot.Color = DotToDo;
+        Bubble?.SetActive(true);
         LayOut();
-        Speak(task, Current == null ? null : Assets.Sound(Current.Answer.FirstSoundPath));
+        Speak(Task, Current == null ? null : Assets.Sound(Current.Answer.FirstSoundPath));
     }
 
     private IEnumerator<float> Right(SoundWord word)
     {
-        foreach (var wait in Saying(Assets.Sound(word.Voice), startsWith, Assets.Sound(word.FirstSoundPath)))
+        foreach (var wait in Saying(Assets.Sound(word.Voice), StartsWith, Assets.Sound(word.FirstSoundPath)))
             yield return wait;
         yield return NextAfter;
-        round++;
+        Round++;
         answered = false;
         if (IsFinished)
         {
-            WriteLog("first sounds: all " + rounds.Count + " rounds played");
+            WriteLog("first sounds: all " + Rounds.Count + " rounds played");
             // the box stands alone: the last pictures and the sound's bubble go
-            foreach (var card in cards) card.SetActive(false);
-            bubble?.SetActive(false);
-            reward?.Show();
+            foreach (var card in Cards) card.SetActive(false);
+            Bubble?.SetActive(false);
+            Reward?.Show();
             yield break;
         }
         LayOut();
@@ -130,19 +130,19 @@ public sealed class FirstSounds : Behaviour
     private void LayOut()
     {
         var r = Current;
-        for (int i = 0; i < cards.Length; i++)
+        for (int i = 0; i < Cards.Length; i++)
         {
-            cards[i].SetActive(r != null);
+            Cards[i].SetActive(r != null);
             if (r == null) continue;
-            pictures[i].Picture = Assets.Picture(r.Choices[i].Picture);
-            pictures[i].Color = Color.White;
-            cards[i].KillTweens();
-            cards[i].LocalScale = Vector3.One;
-            cards[i].TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
+            Pictures[i].Picture = Assets.Picture(r.Choices[i].Picture);
+            Pictures[i].Color = Color.White;
+            Cards[i].KillTweens();
+            Cards[i].LocalScale = Vector3.One;
+            Cards[i].TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
         }
-        if (letters != null) letters.Text = r?.Answer.FirstLetters ?? "";
-        if (r != null) WriteLog($"first sounds: round {round + 1} asks /{r.Answer.FirstSound}/");
-        bubble?.PunchScale(new Vector3(0.12f), 0.4f, 6, 0.5f);
+        if (Letters != null) Letters.Text = r?.Answer.FirstLetters ?? "";
+        if (r != null) WriteLog($"first sounds: round {Round + 1} asks /{r.Answer.FirstSound}/");
+        Bubble?.PunchScale(new Vector3(0.12f), 0.4f, 6, 0.5f);
     }
 
     /// <summary>Clips one after the other on the prompt player, a null standing for a short pause; a new one replaces what is said.</summary>
@@ -160,7 +160,7 @@ public sealed class FirstSounds : Behaviour
         foreach (var clip in clips)
         {
             if (clip == null) { yield return 2 * Pause; continue; }
-            var player = voice ?? throw new MissingNodeException("the first-sounds game has no voice");
+            var player = Voice ?? throw new MissingNodeException("the first-sounds game has no voice");
             player.Clip = clip;
             player.Play();
             yield return phonics.LengthOf(clip.Path) + Pause;

@@ -12,35 +12,35 @@ namespace LetterSprout.FirstSounds;
 /// </summary>
 public sealed class FirstSoundsReward : Behaviour
 {
-    public Node? panel;
-    public Node? card;
-    public ImageView? picture;
-    public ImageView? cardFace;
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? praise;
-    public SoundClip? fanfare;
-    public ParticleEffect? sparkle;
+    public Node? Panel;
+    public Node? Card;
+    public ImageView? Picture;
+    public ImageView? CardFace;
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? Praise;
+    public SoundClip? Fanfare;
+    public ParticleEffect? Sparkle;
 
-    public int won = -1;
+    public int Won = -1;
 
     public void Show()
     {
-        won = Random.Range(0, RewardSet.MagicBoxes.Count);
-        WriteLog("first sounds: magic box " + won.ToString(CultureInfo.InvariantCulture));
-        PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(won));
-        Required.Of(picture, nameof(picture)).Picture = Assets.Picture(Menus.MagicBoxShelf.PictureOf(won));
-        if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{RewardSet.MagicBoxes.BandOf(won)}.png");
-        Required.Of(panel, nameof(panel)).SetActive(true);
-        card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
-        sparkle?.Play();
-        effects?.PlayOneShot(fanfare);
-        if (voice != null && praise != null)
+        Won = Random.Range(0, RewardSet.MagicBoxes.Count);
+        WriteLog("first sounds: magic box " + Won.ToString(CultureInfo.InvariantCulture));
+        PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(Won));
+        Required.Of(Picture, nameof(Picture)).Picture = Assets.Picture(Menus.MagicBoxShelf.PictureOf(Won));
+        if (CardFace != null) CardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{RewardSet.MagicBoxes.BandOf(Won)}.png");
+        Required.Of(Panel, nameof(Panel)).SetActive(true);
+        Card?.TweenScaleFrom(new Vector3(0.2f), 0.6f).SetEase(Ease.OutBack);
+        Sparkle?.Play();
+        Effects?.PlayOneShot(Fanfare);
+        if (Voice != null && Praise != null)
         {
-            voice.Clip = praise;
-            voice.Play();
+            Voice.Clip = Praise;
+            Voice.Play();
         }
     }
 
-    public void Hide() => panel?.SetActive(false);
+    public void Hide() => Panel?.SetActive(false);
 }

@@ -28,14 +28,14 @@ public static class FirstSoundsScene
         var effects = process.CreateNode("Effects", canvas).AddComponent<SoundSource>();
 
         var game = process.CreateNode("FirstSounds", canvas).AddComponent<FirstSounds>();
-        game.voice = voice;
-        game.effects = effects;
-        game.task = res.Sound("voices/prompt_tap_the_picture_that_starts_with.ogg");
-        game.startsWith = res.Sound("voices/prompt_starts_with.ogg");
-        game.rightSound = res.Sound("sounds/correct.ogg");
-        game.wrongSound = res.Sound("sounds/wrong.ogg");
-        game.dotDone = Palette.Green;
-        game.dotToDo = Palette.PrimarySoft;
+        game.Voice = voice;
+        game.Effects = effects;
+        game.Task = res.Sound("voices/prompt_tap_the_picture_that_starts_with.ogg");
+        game.StartsWith = res.Sound("voices/prompt_starts_with.ogg");
+        game.RightSound = res.Sound("sounds/correct.ogg");
+        game.WrongSound = res.Sound("sounds/wrong.ogg");
+        game.DotDone = Palette.Green;
+        game.DotToDo = Palette.PrimarySoft;
 
         Kit.LevelNavigation(canvas, level);
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
@@ -46,10 +46,10 @@ public static class FirstSoundsScene
         var letters = Kit.Label(bubble, "Letters", new Vector2(48, -10), new Vector2(190, 200), "", 140, Palette.PrimaryDeep, bold: true);
         letters.GetComponent<TextLabel>()!.RichText = false;
         bubble.AddComponent<Button>().AddListener(game.saysound, nameof(FirstSounds.saysound));
-        game.bubble = bubble;
-        game.letters = letters.GetComponent<TextLabel>();
+        game.Bubble = bubble;
+        game.Letters = letters.GetComponent<TextLabel>();
 
-        game.dots = Enumerable.Range(0, FirstSounds.RoundsPerLevel)
+        game.Dots = Enumerable.Range(0, FirstSounds.RoundsPerLevel)
             .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2((i - (FirstSounds.RoundsPerLevel - 1) / 2f) * 52, -440), new Vector2(32), null, Palette.PrimarySoft, 16).GetComponent<ImageView>()!)
             .ToArray();
 
@@ -67,10 +67,10 @@ public static class FirstSoundsScene
             card.AddComponent<Button>().AddListener(() => game.Choose(which), "Choose" + i);
             cards[i] = card;
         }
-        game.cards = cards;
-        game.pictures = pictures;
+        game.Cards = cards;
+        game.Pictures = pictures;
 
-        game.reward = Reward(canvas, level, game, voice, effects);
+        game.Reward = Reward(canvas, level, game, voice, effects);
     }
 
     private static FirstSoundsReward Reward(Node canvas, int level, FirstSounds game, SoundSource voice, SoundSource effects)
@@ -98,15 +98,15 @@ public static class FirstSoundsScene
         panel.SetActive(false);
 
         var reward = panel.AddComponent<FirstSoundsReward>();
-        reward.panel = panel;
-        reward.card = card;
-        reward.picture = picture.GetComponent<ImageView>();
-        reward.cardFace = card.GetComponent<ImageView>();
-        reward.voice = voice;
-        reward.effects = effects;
-        reward.praise = res.Sound("voices/prompt_well_done.ogg");
-        reward.fanfare = res.Sound("sounds/finish.ogg");
-        reward.sparkle = sparkle;
+        reward.Panel = panel;
+        reward.Card = card;
+        reward.Picture = picture.GetComponent<ImageView>();
+        reward.CardFace = card.GetComponent<ImageView>();
+        reward.Voice = voice;
+        reward.Effects = effects;
+        reward.Praise = res.Sound("voices/prompt_well_done.ogg");
+        reward.Fanfare = res.Sound("sounds/finish.ogg");
+        reward.Sparkle = sparkle;
         return reward;
     }
 }

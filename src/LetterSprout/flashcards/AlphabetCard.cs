@@ -11,8 +11,8 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class AlphabetCard : Behaviour
 {
-    public FlashcardVoice? voice;
-    public TextLabel? word;
+    public FlashcardVoice? Voice;
+    public TextLabel? Word;
 
     private int taps;
 
@@ -28,7 +28,7 @@ public sealed class AlphabetCard : Behaviour
 
     private List<SoundClip> Clips(SoundSource card)
     {
-        var text = word?.Text ?? "";
+        var text = Word?.Text ?? "";
         if (card.Clip == null || text.Length == 0 || !char.IsAsciiLetter(text[0])) return [];
         var sound = Phonics.Phonics.Of(Process).LetterSound(text[0]);
         var name = LetterSpeaker.NamePath(text[0]);
@@ -45,7 +45,7 @@ public sealed class AlphabetCard : Behaviour
     private IEnumerator<float> Saying(SoundSource card, List<SoundClip> clips)
     {
         var wordClip = card.Clip;
-        var deck = voice!;
+        var deck = Voice!;
         for (int i = 0; i < clips.Count; i++)
         {
             // another card or the prompt has the voice now

@@ -11,36 +11,36 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class AlphabetCubeBoard : Behaviour
 {
-    public Node? panelEraser;
-    public List<Node> swipe = new();
-    public Node? canvas;
-    public NodeTemplate? cube;
-    public NodeTemplate? cube1;
-    public NodeTemplate? cube2;
-    public NodeTemplate? cube3;
-    public NodeTemplate? cube4;
-    public NodeTemplate? cube5;
-    public NodeTemplate? cube6;
-    public NodeTemplate? cube7;
-    public NodeTemplate? cube8;
-    public NodeTemplate? cube9;
-    public NodeTemplate? cube10;
-    public NodeTemplate? cube11;
-    public NodeTemplate? cube12;
-    public NodeTemplate? cube13;
-    public NodeTemplate? cube14;
-    public NodeTemplate? cube15;
-    public NodeTemplate? cube16;
-    public NodeTemplate? cube17;
-    public NodeTemplate? cube18;
-    public NodeTemplate? cube19;
-    public NodeTemplate? cube20;
-    public NodeTemplate? cube21;
-    public NodeTemplate? cube22;
-    public NodeTemplate? cube23;
-    public NodeTemplate? cube24;
-    public NodeTemplate? cube25;
-    public NodeTemplate? cube26;
+    public Node? PanelEraser;
+    public List<Node> Swipe = new();
+    public Node? Canvas;
+    public NodeTemplate? Cube;
+    public NodeTemplate? Cube1;
+    public NodeTemplate? Cube2;
+    public NodeTemplate? Cube3;
+    public NodeTemplate? Cube4;
+    public NodeTemplate? Cube5;
+    public NodeTemplate? Cube6;
+    public NodeTemplate? Cube7;
+    public NodeTemplate? Cube8;
+    public NodeTemplate? Cube9;
+    public NodeTemplate? Cube10;
+    public NodeTemplate? Cube11;
+    public NodeTemplate? Cube12;
+    public NodeTemplate? Cube13;
+    public NodeTemplate? Cube14;
+    public NodeTemplate? Cube15;
+    public NodeTemplate? Cube16;
+    public NodeTemplate? Cube17;
+    public NodeTemplate? Cube18;
+    public NodeTemplate? Cube19;
+    public NodeTemplate? Cube20;
+    public NodeTemplate? Cube21;
+    public NodeTemplate? Cube22;
+    public NodeTemplate? Cube23;
+    public NodeTemplate? Cube24;
+    public NodeTemplate? Cube25;
+    public NodeTemplate? Cube26;
     public Vector2 Position1;
     public Vector2 Position2;
     public Vector2 Position3;
@@ -54,45 +54,45 @@ public sealed class AlphabetCubeBoard : Behaviour
         template.PlaceOnBoard(this, new Vector3(place, 0));
     }
 
-    public void instantiateOnClick() => Add(cube, Position1);
-    public void instantiateCube1() => Add(cube1, Position2);
-    public void instantiateCube2() => Add(cube2, Position3);
-    public void instantiateCube3() => Add(cube3, Position4);
-    public void instantiateCube4() => Add(cube4, Position5);
-    public void instantiateCube5() => Add(cube5, Position1);
-    public void instantiateCube6() => Add(cube6, Position1);
-    public void instantiateCube7() => Add(cube7, Position1);
-    public void instantiateCube8() => Add(cube8, Position1);
-    public void instantiateCube9() => Add(cube9, Position1);
-    public void instantiateCube10() => Add(cube10, Position1);
-    public void instantiateCube11() => Add(cube11, Position1);
-    public void instantiateCube12() => Add(cube12, Position1);
-    public void instantiateCube13() => Add(cube13, Position1);
-    public void instantiateCube14() => Add(cube14, Position1);
-    public void instantiateCube15() => Add(cube15, Position1);
-    public void instantiateCube16() => Add(cube16, Position1);
-    public void instantiateCube17() => Add(cube17, Position1);
-    public void instantiateCube18() => Add(cube18, Position1);
-    public void instantiateCube19() => Add(cube19, Position1);
-    public void instantiateCube20() => Add(cube20, Position1);
-    public void instantiateCube21() => Add(cube21, Position1);
-    public void instantiateCube22() => Add(cube22, Position1);
-    public void instantiateCube23() => Add(cube23, Position1);
-    public void instantiateCube24() => Add(cube24, Position1);
-    public void instantiateCube25() => Add(cube25, Position1);
-    public void instantiateCube26() => Add(cube26, Position1);
+    public void instantiateOnClick() => Add(Cube, Position1);
+    public void instantiateCube1() => Add(Cube1, Position2);
+    public void instantiateCube2() => Add(Cube2, Position3);
+    public void instantiateCube3() => Add(Cube3, Position4);
+    public void instantiateCube4() => Add(Cube4, Position5);
+    public void instantiateCube5() => Add(Cube5, Position1);
+    public void instantiateCube6() => Add(Cube6, Position1);
+    public void instantiateCube7() => Add(Cube7, Position1);
+    public void instantiateCube8() => Add(Cube8, Position1);
+    public void instantiateCube9() => Add(Cube9, Position1);
+    public void instantiateCube10() => Add(Cube10, Position1);
+    public void instantiateCube11() => Add(Cube11, Position1);
+    public void instantiateCube12() => Add(Cube12, Position1);
+    public void instantiateCube13() => Add(Cube13, Position1);
+    public void instantiateCube14() => Add(Cube14, Position1);
+    public void instantiateCube15() => Add(Cube15, Position1);
+    public void instantiateCube16() => Add(Cube16, Position1);
+    public void instantiateCube17() => Add(Cube17, Position1);
+    public void instantiateCube18() => Add(Cube18, Position1);
+    public void instantiateCube19() => Add(Cube19, Position1);
+    public void instantiateCube20() => Add(Cube20, Position1);
+    public void instantiateCube21() => Add(Cube21, Position1);
+    public void instantiateCube22() => Add(Cube22, Position1);
+    public void instantiateCube23() => Add(Cube23, Position1);
+    public void instantiateCube24() => Add(Cube24, Position1);
+    public void instantiateCube25() => Add(Cube25, Position1);
+    public void instantiateCube26() => Add(Cube26, Position1);
 
     public void EraseAll()
     {
         StartRoutine(ShowEraserPanel());
-        swipe = Process.FindAllWithTag("button");
-        foreach (var node in swipe) node.Destroy();
+        Swipe = Process.FindAllWithTag("button");
+        foreach (var node in Swipe) node.Destroy();
     }
 
     private IEnumerator<float> ShowEraserPanel()
     {
-        panelEraser!.SetActive(true);
+        PanelEraser!.SetActive(true);
         yield return 1f;
-        panelEraser.SetActive(false);
+        PanelEraser.SetActive(false);
     }
 }

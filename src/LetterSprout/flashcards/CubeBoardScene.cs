@@ -44,35 +44,35 @@ public static class CubeBoardScene
         panel.SetActive(false);
 
         var cubes = canvas.AddComponent<AlphabetCubeBoard>();
-        cubes.panelEraser = panel;
-        cubes.canvas = canvas;
-        cubes.cube = Cube("StarCube", null, Palette.Accent, Palette.AccentSoft, "sounds/sparkle.ogg");
-        cubes.cube1 = LetterCube(0);
-        cubes.cube2 = LetterCube(1);
-        cubes.cube3 = LetterCube(2);
-        cubes.cube4 = LetterCube(3);
-        cubes.cube5 = LetterCube(4);
-        cubes.cube6 = LetterCube(5);
-        cubes.cube7 = LetterCube(6);
-        cubes.cube8 = LetterCube(7);
-        cubes.cube9 = LetterCube(8);
-        cubes.cube10 = LetterCube(9);
-        cubes.cube11 = LetterCube(10);
-        cubes.cube12 = LetterCube(11);
-        cubes.cube13 = LetterCube(12);
-        cubes.cube14 = LetterCube(13);
-        cubes.cube15 = LetterCube(14);
-        cubes.cube16 = LetterCube(15);
-        cubes.cube17 = LetterCube(16);
-        cubes.cube18 = LetterCube(17);
-        cubes.cube19 = LetterCube(18);
-        cubes.cube20 = LetterCube(19);
-        cubes.cube21 = LetterCube(20);
-        cubes.cube22 = LetterCube(21);
-        cubes.cube23 = LetterCube(22);
-        cubes.cube24 = LetterCube(23);
-        cubes.cube25 = LetterCube(24);
-        cubes.cube26 = LetterCube(25);
+        cubes.PanelEraser = panel;
+        cubes.Canvas = canvas;
+        cubes.Cube = Cube("StarCube", null, Palette.Accent, Palette.AccentSoft, "sounds/sparkle.ogg");
+        cubes.Cube1 = LetterCube(0);
+        cubes.Cube2 = LetterCube(1);
+        cubes.Cube3 = LetterCube(2);
+        cubes.Cube4 = LetterCube(3);
+        cubes.Cube5 = LetterCube(4);
+        cubes.Cube6 = LetterCube(5);
+        cubes.Cube7 = LetterCube(6);
+        cubes.Cube8 = LetterCube(7);
+        cubes.Cube9 = LetterCube(8);
+        cubes.Cube10 = LetterCube(9);
+        cubes.Cube11 = LetterCube(10);
+        cubes.Cube12 = LetterCube(11);
+        cubes.Cube13 = LetterCube(12);
+        cubes.Cube14 = LetterCube(13);
+        cubes.Cube15 = LetterCube(14);
+        cubes.Cube16 = LetterCube(15);
+        cubes.Cube17 = LetterCube(16);
+        cubes.Cube18 = LetterCube(17);
+        cubes.Cube19 = LetterCube(18);
+        cubes.Cube20 = LetterCube(19);
+        cubes.Cube21 = LetterCube(20);
+        cubes.Cube22 = LetterCube(21);
+        cubes.Cube23 = LetterCube(22);
+        cubes.Cube24 = LetterCube(23);
+        cubes.Cube25 = LetterCube(24);
+        cubes.Cube26 = LetterCube(25);
         cubes.Position1 = Places[0];
         cubes.Position2 = Places[1];
         cubes.Position3 = Places[2];
@@ -93,8 +93,8 @@ public static class CubeBoardScene
         // the board says what to do when it opens, and again on the speaker
         var voiceNode = process.CreateNode("Voice", canvas);
         var voice = voiceNode.AddComponent<FlashcardVoice>();
-        voice.prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
-        LetterSpeaker.AddTo(voiceNode, voice.prompt, gameNamesIt: true, LetterSaidToday.Name);
+        voice.Prompt = Kit.Sound(voiceNode, "voices/prompt_tap_a_letter.ogg");
+        LetterSpeaker.AddTo(voiceNode, voice.Prompt, gameNamesIt: true, LetterSaidToday.Name);
         Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(canvas, config.Number);
     }
@@ -128,9 +128,9 @@ public static class CubeBoardScene
         else Kit.Image(inner, "Star", Vector2.Zero, new Vector2(CubeSize - 50), node.Process.Resources.Picture(StarPicture));
 
         var cube = node.AddComponent<LetterCube>();
-        cube.voice = Kit.Sound(node, voice);
-        if (letter != null) SaysAsSet(node, cube.voice, letter[0]);
-        cube.area = (BoardSize - new Vector2(CubeSize)) / 2f;
+        cube.Voice = Kit.Sound(node, voice);
+        if (letter != null) SaysAsSet(node, cube.Voice, letter[0]);
+        cube.Area = (BoardSize - new Vector2(CubeSize)) / 2f;
     });
 
     private static void Key(Node canvas, Vector2 pos, int i, AlphabetCubeBoard cubes)

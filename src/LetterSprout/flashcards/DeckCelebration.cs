@@ -8,9 +8,9 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class DeckCelebration : Behaviour
 {
-    public FlashcardPages? pages;
-    public ParticleEffect? stars;
-    public SoundSource? sparkle;
+    public FlashcardPages? Pages;
+    public ParticleEffect? Stars;
+    public SoundSource? Sparkle;
 
     private int lastPage;
 
@@ -18,12 +18,12 @@ public sealed class DeckCelebration : Behaviour
 
     protected internal override void Update()
     {
-        int page = pages!.page;
+        int page = Pages!.Page;
         if (page == lastPage) return;
         lastPage = page;
-        if (page != pages.PageCount - 1) return;
+        if (page != Pages.PageCount - 1) return;
         Celebrations++;
-        stars?.Play();
-        sparkle?.Play();
+        Stars?.Play();
+        Sparkle?.Play();
     }
 }

@@ -11,16 +11,16 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class FlashcardPages : Behaviour
 {
-    public Node? board;
-    public float pageWidth = 1920f;
-    public Node? previousButton;
-    public Node? nextButton;
+    public Node? Board;
+    public float PageWidth = 1920f;
+    public Node? PreviousButton;
+    public Node? NextButton;
     /// <summary>One dot per page, the page in view filled in.</summary>
-    public ImageView[] dots = [];
-    public Color dotOn = Color.White;
-    public Color dotOff = Color.White;
+    public ImageView[] Dots = [];
+    public Color DotOn = Color.White;
+    public Color DotOff = Color.White;
 
-    public int page;
+    public int Page;
 
     private int knownCards = -1;
     private bool sliding;
@@ -30,32 +30,32 @@ public sealed class FlashcardPages : Behaviour
         get
         {
             int last = 0;
-            foreach (var card in board!.Children) last = Math.Max(last, PageOf(card));
+            foreach (var card in Board!.Children) last = Math.Max(last, PageOf(card));
             return last + 1;
         }
     }
 
-    public int PageOf(Node card) => Math.Max(0, (int)MathF.Floor((card.LocalPosition.X + pageWidth / 2f) / pageWidth));
+    public int PageOf(Node card) => Math.Max(0, (int)MathF.Floor((card.LocalPosition.X + PageWidth / 2f) / PageWidth));
 
     protected internal override void Update()
     {
         // a deck laid out again, or one more card, shows up on its page at once
-        if (board!.ChildCount != knownCards && !sliding) Show();
+        if (Board!.ChildCount != knownCards && !sliding) Show();
     }
 
-    public void NextPage() => TurnTo(page + 1);
+    public void NextPage() => TurnTo(Page + 1);
 
-    public void PreviousPage() => TurnTo(page - 1);
+    public void PreviousPage() => TurnTo(Page - 1);
 
     private void TurnTo(int target)
     {
         target = Math.Clamp(target, 0, PageCount - 1);
-        if (target == page) return;
-        page = target;
-        foreach (var card in board!.Children) card.SetActive(true);
+        if (target == Page) return;
+        Page = target;
+        foreach (var card in Board!.Children) card.SetActive(true);
         sliding = true;
-        board.KillTweens();
-        board.TweenLocalPosition(new Vector3(-page * pageWidth, board.LocalPosition.Y, board.LocalPosition.Z), 0.45f)
+        Board.KillTweens();
+        Board.TweenLocalPosition(new Vector3(-Page * PageWidth, Board.LocalPosition.Y, Board.LocalPosition.Z), 0.45f)
             .OnComplete(() =>
             {
                 sliding = false;
@@ -66,22 +66,22 @@ public sealed class FlashcardPages : Behaviour
 
     private void Show()
     {
-        knownCards = board!.ChildCount;
-        page = Math.Clamp(page, 0, PageCount - 1);
-        board.LocalPosition = new Vector3(-page * pageWidth, board.LocalPosition.Y, board.LocalPosition.Z);
-        foreach (var card in board.Children) card.SetActive(PageOf(card) == page);
+        knownCards = Board!.ChildCount;
+        Page = Math.Clamp(Page, 0, PageCount - 1);
+        Board.LocalPosition = new Vector3(-Page * PageWidth, Board.LocalPosition.Y, Board.LocalPosition.Z);
+        foreach (var card in Board.Children) card.SetActive(PageOf(card) == Page);
         ShowButtons();
     }
 
     private void ShowButtons()
     {
         int count = PageCount;
-        previousButton?.SetActive(page > 0);
-        nextButton?.SetActive(page < count - 1);
-        for (int i = 0; i < dots.Length; i++)
+        PreviousButton?.SetActive(Page > 0);
+        NextButton?.SetActive(Page < count - 1);
+        for (int i = 0; i < Dots.Length; i++)
         {
-            dots[i].Node.SetActive(count > 1 && i < count);
-            dots[i].Color = i == page ? dotOn : dotOff;
+            Dots[i].Node.SetActive(count > 1 && i < count);
+            Dots[i].Color = i == Page ? DotOn : DotOff;
         }
     }
 }

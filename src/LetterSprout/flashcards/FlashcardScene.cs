@@ -41,13 +41,13 @@ public static class FlashcardScene
         Build(scene, config.Number, name, count, (node, card) =>
         {
             var deck = node.AddComponent<FlashcardDeck>();
-            deck.loopnumber = count;
-            deck.cube1 = card;
+            deck.Loopnumber = count;
+            deck.Cube1 = card;
             deck.Position1 = Place(0);
             deck.Position2 = Enumerable.Range(0, count).Select(Place).ToArray();
-            deck.gameindex = set;
-            deck.pathimages = Folder(set, "pictures");
-            deck.pathsounds = Folder(set, "sounds");
+            deck.Gameindex = set;
+            deck.Pathimages = Folder(set, "pictures");
+            deck.Pathsounds = Folder(set, "sounds");
         });
     }
 
@@ -56,9 +56,9 @@ public static class FlashcardScene
         Build(scene, level, name, words.Count, (node, card) =>
         {
             var deck = node.AddComponent<WordListDeck>();
-            deck.card = card;
-            deck.places = Enumerable.Range(0, words.Count).Select(Place).ToArray();
-            deck.words = words;
+            deck.Card = card;
+            deck.Places = Enumerable.Range(0, words.Count).Select(Place).ToArray();
+            deck.Words = words;
         });
 
     /// <summary>The screen of a deck of <paramref name="count"/> cards; <paramref name="addDeck"/> puts the deck on its node.</summary>
@@ -70,7 +70,7 @@ public static class FlashcardScene
 
         var voiceNode = process.CreateNode("Voice", canvas);
         var voice = voiceNode.AddComponent<FlashcardVoice>();
-        voice.prompt = Kit.Sound(voiceNode, Prompt);
+        voice.Prompt = Kit.Sound(voiceNode, Prompt);
 
         Kit.Label(canvas, "Title", new Vector2(0, -440), new Vector2(900, 100), name, 72, Palette.PrimaryDeep, bold: true);
 
@@ -80,22 +80,22 @@ public static class FlashcardScene
         addDeck(process.CreateNode("Deck", canvas), Card(voice, alphabet: level == 1));
 
         var pages = board.AddComponent<FlashcardPages>();
-        pages.board = board;
-        pages.pageWidth = PageWidth;
-        pages.previousButton = Kit.IconButton(canvas, "PreviousPage", new Vector2(-840, 110), 170, "pictures/ui/back.png", null, pages.PreviousPage);
-        pages.nextButton = Kit.IconButton(canvas, "NextPage", new Vector2(840, 110), 170, "pictures/ui/next.png", null, pages.NextPage);
-        pages.dots = Dots(canvas, (count + PerPage - 1) / PerPage);
-        pages.dotOn = Palette.Primary;
-        pages.dotOff = Palette.PrimarySoft;
+        pages.Board = board;
+        pages.PageWidth = PageWidth;
+        pages.PreviousButton = Kit.IconButton(canvas, "PreviousPage", new Vector2(-840, 110), 170, "pictures/ui/back.png", null, pages.PreviousPage);
+        pages.NextButton = Kit.IconButton(canvas, "NextPage", new Vector2(840, 110), 170, "pictures/ui/next.png", null, pages.NextPage);
+        pages.Dots = Dots(canvas, (count + PerPage - 1) / PerPage);
+        pages.DotOn = Palette.Primary;
+        pages.DotOff = Palette.PrimarySoft;
 
         var celebration = process.CreateNode("Celebration", canvas);
         var party = celebration.AddComponent<DeckCelebration>();
-        party.pages = pages;
-        party.stars = celebration.AddComponent<ParticleEffect>();
-        party.stars.Picture = process.Resources.Picture("pictures/ui/star.png");
-        party.stars.Count = 30;
-        party.stars.Size = 64f;
-        party.sparkle = Kit.Sound(celebration, "sounds/sparkle.ogg");
+        party.Pages = pages;
+        party.Stars = celebration.AddComponent<ParticleEffect>();
+        party.Stars.Picture = process.Resources.Picture("pictures/ui/star.png");
+        party.Stars.Count = 30;
+        party.Stars.Size = 64f;
+        party.Sparkle = Kit.Sound(celebration, "sounds/sparkle.ogg");
 
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         Kit.LevelNavigation(canvas, level);
@@ -128,11 +128,11 @@ public static class FlashcardScene
         word.GetComponent<TextLabel>()!.RichText = false;
 
         var tap = node.AddComponent<FlashcardTap>();
-        tap.voice = voice;
+        tap.Voice = voice;
         if (!alphabet) return;
-        tap.alphabet = node.AddComponent<AlphabetCard>();
-        tap.alphabet.voice = voice;
-        tap.alphabet.word = word.GetComponent<TextLabel>();
+        tap.Alphabet = node.AddComponent<AlphabetCard>();
+        tap.Alphabet.Voice = voice;
+        tap.Alphabet.Word = word.GetComponent<TextLabel>();
     });
 
     private static ImageView[] Dots(Node canvas, int count)

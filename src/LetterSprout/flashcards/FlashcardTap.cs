@@ -9,8 +9,8 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class FlashcardTap : Behaviour, IPointerDownHandler
 {
-    public FlashcardVoice? voice;
-    public AlphabetCard? alphabet;
+    public FlashcardVoice? Voice;
+    public AlphabetCard? Alphabet;
 
     private static readonly Vector3 Punch = new(0.08f);
 
@@ -23,8 +23,8 @@ public sealed class FlashcardTap : Behaviour, IPointerDownHandler
 
         var source = Node.RequireComponent<SoundSource>();
         if (source.Clip == null) return;
-        if (alphabet != null && alphabet.Tapped(source)) return;
-        if (voice != null) voice.Say(source);
+        if (Alphabet != null && Alphabet.Tapped(source)) return;
+        if (Voice != null) Voice.Say(source);
         else source.Play();
     }
 }

@@ -9,7 +9,7 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class FlashcardVoice : Behaviour
 {
-    public SoundSource? prompt;
+    public SoundSource? Prompt;
 
     private SoundSource? speaking;
 
@@ -17,7 +17,7 @@ public sealed class FlashcardVoice : Behaviour
 
     public void SayAgain()
     {
-        if (prompt?.Clip != null) Say(prompt);
+        if (Prompt?.Clip != null) Say(Prompt);
     }
 
     public bool IsSaying(SoundSource source) => speaking == source;

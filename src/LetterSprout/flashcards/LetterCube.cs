@@ -10,9 +10,9 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class LetterCube : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler
 {
-    public SoundSource? voice;
+    public SoundSource? Voice;
     /// <summary>Half the size of the area, around its parent's centre, that the cube's centre stays in.</summary>
-    public Vector2 area = new(800, 300);
+    public Vector2 Area = new(800, 300);
 
     private Vector2 grab;
 
@@ -29,7 +29,7 @@ public sealed class LetterCube : Behaviour, IPointerDownHandler, IBeginDragHandl
         Node.KillTweens();
         Node.LocalScale = Vector3.One;
         Node.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
-        if (voice?.Clip != null) voice.Play();
+        if (Voice?.Clip != null) Voice.Play();
     }
 
     public void OnBeginDrag(PointerEvent e) => grab = Flat(Node.Position) - e.PressPosition;
@@ -38,7 +38,7 @@ public sealed class LetterCube : Behaviour, IPointerDownHandler, IBeginDragHandl
     {
         // the board is neither turned nor scaled, so its local places are world places shifted
         var origin = Node.Parent is { } parent ? Flat(parent.Position) : Vector2.Zero;
-        var local = Vector2.Clamp(e.Position + grab - origin, -area, area);
+        var local = Vector2.Clamp(e.Position + grab - origin, -Area, Area);
         Node.LocalPosition = new Vector3(local, Node.LocalPosition.Z);
     }
 

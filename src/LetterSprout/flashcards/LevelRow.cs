@@ -11,19 +11,19 @@ namespace LetterSprout.Flashcards;
 /// </summary>
 public sealed class LevelRow : Behaviour
 {
-    public Node? canvas;
-    public NodeTemplate? cube1;
-    public NodeTemplate? cube2;
+    public Node? Canvas;
+    public NodeTemplate? Cube1;
+    public NodeTemplate? Cube2;
     public Vector2 Position1;
-    public float spacing;
-    public List<int> list = new();
-    public Vector3 gridorigin;
-    public Vector3 gridoriginflash;
-    public SurfaceMaterial[] material = [];
-    public int loopnumber;
-    public Picture[] imagecard = [];
-    public TextLabel? textf;
-    public readonly string[] levelname = FlashcardWordSets.LevelNames.ToArray();
+    public float Spacing;
+    public List<int> List = new();
+    public Vector3 Gridorigin;
+    public Vector3 Gridoriginflash;
+    public SurfaceMaterial[] Material = [];
+    public int Loopnumber;
+    public Picture[] Imagecard = [];
+    public TextLabel? Textf;
+    public readonly string[] Levelname = FlashcardWordSets.LevelNames.ToArray();
 
     protected internal override void Start() => BuildRow();
 
@@ -38,19 +38,19 @@ public sealed class LevelRow : Behaviour
     /// </summary>
     public void BuildRow()
     {
-        for (int i = 0; i < loopnumber; i++)
+        for (int i = 0; i < Loopnumber; i++)
         {
-            list.Add(i);
+            List.Add(i);
 
-            var cube = cube1!.PlaceOnBoard(this, new Vector3(gridorigin.X + spacing * i, gridorigin.Y, gridorigin.Z - 50));
-            if (i >= material.Length) return;
-            cube.RequireComponent<MeshSurface>().Material = material[i];
+            var cube = Cube1!.PlaceOnBoard(this, new Vector3(Gridorigin.X + Spacing * i, Gridorigin.Y, Gridorigin.Z - 50));
+            if (i >= Material.Length) return;
+            cube.RequireComponent<MeshSurface>().Material = Material[i];
 
-            var button = cube2!.PlaceOnBoard(this, new Vector3(gridoriginflash.X + spacing * i, gridoriginflash.Y - 500, gridoriginflash.Z + 400));
-            if (i >= imagecard.Length) return;
-            button.GetComponentInChildren<ImageView>()!.Picture = imagecard[i];
-            if (i >= levelname.Length) return;
-            button.GetComponentInChildren<TextLabel>()!.Text = levelname[i];
+            var button = Cube2!.PlaceOnBoard(this, new Vector3(Gridoriginflash.X + Spacing * i, Gridoriginflash.Y - 500, Gridoriginflash.Z + 400));
+            if (i >= Imagecard.Length) return;
+            button.GetComponentInChildren<ImageView>()!.Picture = Imagecard[i];
+            if (i >= Levelname.Length) return;
+            button.GetComponentInChildren<TextLabel>()!.Text = Levelname[i];
             button.RequireComponent<LevelOpenButton>().Level = i + 1;
         }
     }

@@ -12,11 +12,11 @@ public sealed record DeckWord(string Word, Picture Picture, SoundClip Sound);
 /// </summary>
 public sealed class WordListDeck : Behaviour
 {
-    public NodeTemplate? card;
-    public Vector2[] places = [];
-    public IReadOnlyList<DeckWord> words = [];
-    public List<int> laid = new();
+    public NodeTemplate? Card;
+    public Vector2[] Places = [];
+    public IReadOnlyList<DeckWord> Words = [];
+    public List<int> Laid = new();
 
-    protected internal override void Start() => DeckLayout.Lay(this, card!, words.Count, places,
-        words.Select(w => w.Picture).ToArray(), words.Select(w => w.Sound).ToArray(), words.Select(w => w.Word).ToArray(), laid);
+    protected internal override void Start() => DeckLayout.Lay(this, Card!, Words.Count, Places,
+        Words.Select(w => w.Picture).ToArray(), Words.Select(w => w.Sound).ToArray(), Words.Select(w => w.Word).ToArray(), Laid);
 }

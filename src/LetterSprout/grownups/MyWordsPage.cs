@@ -44,14 +44,14 @@ public static class MyWordsPage
         {
             foreach (var q in QuizWords.For(level.Number, process.Resources, process.Log))
             {
-                if (q.name is { } n && q.objectImage is { } p) words.TryAdd(n, p);
+                if (q.Name is { } n && q.ObjectImage is { } p) words.TryAdd(n, p);
             }
         }
         foreach (var level in LevelTable.All.OfType<SpellingQuizLevel>())
         {
-            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).questions)
+            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).Questions)
             {
-                if (q.questionImage is { } p) words.TryAdd(q.answer.ToLowerInvariant(), p);
+                if (q.QuestionImage is { } p) words.TryAdd(q.Answer.ToLowerInvariant(), p);
             }
         }
         return words.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value)).ToList();

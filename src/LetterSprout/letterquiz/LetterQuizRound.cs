@@ -47,11 +47,11 @@ public sealed class LetterQuizRound : Behaviour
     /// <summary>The run-wide step round the 26 letters that the next and previous steps move.</summary>
     public int AlphabetIndex
     {
-        get => Shared.alphabetIndex;
-        set => Shared.alphabetIndex = value;
+        get => Shared.AlphabetIndex;
+        set => Shared.AlphabetIndex = value;
     }
 
-    public char CurrentLetter() => Shared.alphabet[AlphabetIndex];
+    public char CurrentLetter() => Shared.Alphabet[AlphabetIndex];
 
     // the word of this round and whether a tile was dropped on a wrong zone: the child's attempt
     private string asked = "";
@@ -100,13 +100,13 @@ public sealed class LetterQuizRound : Behaviour
             return;
         }
         var question = Questions[Random.Range(0, Questions.Count)];
-        asked = question.name ?? "";
+        asked = question.Name ?? "";
         missed = false;
 
-        WordSound = question.naratorSound;
-        Required.Of(QuestionImage, nameof(QuestionImage)).Picture = question.objectImage;
+        WordSound = question.NarratorSound;
+        Required.Of(QuestionImage, nameof(QuestionImage)).Picture = question.ObjectImage;
 
-        foreach (char c in question.name ?? "")
+        foreach (char c in question.Name ?? "")
         {
             string l = char.ToLowerInvariant(c).ToString();
 

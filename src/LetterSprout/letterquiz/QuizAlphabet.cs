@@ -6,11 +6,11 @@ namespace LetterSprout.LetterQuiz;
 public sealed class QuizAlphabet
 {
     /// <summary>Every character becomes one tile and one zone.</summary>
-    public string name = "";
+    public string Name = "";
 
     /// <summary>Carried with the question; the round does not read it.</summary>
-    public int wordCount = -1;
+    public int WordCount = -1;
 
-    public Picture? objectImage;
-    public SoundClip? naratorSound;
+    public Picture? ObjectImage;
+    public SoundClip? NarratorSound;
 }

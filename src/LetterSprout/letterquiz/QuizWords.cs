@@ -47,9 +47,9 @@ public static class QuizWords
             }
             questions.Add(new QuizAlphabet
             {
-                name = word,
-                objectImage = resources.Picture(picture),
-                naratorSound = resources.Sound(voice),
+                Name = word,
+                ObjectImage = resources.Picture(picture),
+                NarratorSound = resources.Sound(voice),
             });
         }
         return questions;

@@ -11,26 +11,26 @@ public sealed class CardFlip : Behaviour
 {
     public const int Step = 30;
 
-    public Vector3 vector3;
-    public Node? position;
-    public bool faceup;
+    public Vector3 Vector3;
+    public Node? Position;
+    public bool Faceup;
 
     /// <summary>The soft sound of a card turning over, when the card has one.</summary>
-    public SoundSource? flipsound;
+    public SoundSource? Flipsound;
 
     public void Flip()
     {
-        flipsound?.Play();
+        Flipsound?.Play();
         StartRoutine(RotateCard());
     }
 
     public IEnumerator<float> RotateCard()
     {
-        if (faceup)
+        if (Faceup)
         {
             for (int angle = 180; angle >= 0; angle -= Step)
             {
-                faceup = false;
+                Faceup = false;
                 Node.Rotation = Upright(angle);
                 yield return 0;
             }
@@ -39,7 +39,7 @@ public sealed class CardFlip : Behaviour
         {
             for (int angle = 0; angle <= 180; angle += Step)
             {
-                faceup = true;
+                Faceup = true;
                 Node.Rotation = Upright(angle);
                 yield return 0;
             }

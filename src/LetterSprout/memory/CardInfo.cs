@@ -5,8 +5,8 @@ namespace LetterSprout.Memory;
 /// <summary>What a card shows, for whoever looks at the card: its pair number and the pictured word.</summary>
 public sealed class CardInfo : Behaviour
 {
-    public int card;
-    public string word = "";
+    public int Card;
+    public string Word = "";
 
     public void UpdateCard()
     {

@@ -9,49 +9,49 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class CardJudge : MemoryBehaviour
 {
-    public bool alreadyclick;
-    public SoundSource? matchSound;
-    public SoundSource? missSound;
-    public Node? card;
-    public int cardnumber;
-    public int click;
-    public int value;
-    public string cardn = "";
-    public MemoryDealer? cardgamecheck;
-    public CardFlip? flipcards;
-    public List<Node> swipe = new();
+    public bool Alreadyclick;
+    public SoundSource? MatchSound;
+    public SoundSource? MissSound;
+    public Node? Card;
+    public int Cardnumber;
+    public int Click;
+    public int Value;
+    public string Cardn = "";
+    public MemoryDealer? Cardgamecheck;
+    public CardFlip? Flipcards;
+    public List<Node> Swipe = new();
 
-    protected override MemoryDealer? Dealer => cardgamecheck;
+    protected override MemoryDealer? Dealer => Cardgamecheck;
 
     /// <summary>A press on this card.</summary>
     public void OnPress()
     {
-        if (alreadyclick) return;
+        if (Alreadyclick) return;
 
         var moves = Moves;
-        moves.click++;
-        WriteLog($"{moves.click}click");
+        moves.Click++;
+        WriteLog($"{moves.Click}click");
 
-        if (moves.click == 1)
+        if (moves.Click == 1)
         {
-            value = cardnumber;
-            WriteLog($"{cardnumber}");
-            moves.value1 = cardnumber;
-            WriteLog($"{moves.value1}card1");
-            alreadyclick = true;
+            Value = Cardnumber;
+            WriteLog($"{Cardnumber}");
+            moves.Value1 = Cardnumber;
+            WriteLog($"{moves.Value1}card1");
+            Alreadyclick = true;
         }
-        else if (moves.click == 2)
+        else if (moves.Click == 2)
         {
-            value = cardnumber;
-            WriteLog($"{cardnumber}");
-            moves.value2 = cardnumber;
-            WriteLog($"{moves.value2}card2");
-            alreadyclick = false;
+            Value = Cardnumber;
+            WriteLog($"{Cardnumber}");
+            moves.Value2 = Cardnumber;
+            WriteLog($"{moves.Value2}card2");
+            Alreadyclick = false;
 
-            if (moves.value1 == moves.value2)
+            if (moves.Value1 == moves.Value2)
             {
                 WriteLog("you win ");
-                matchSound!.Play();
+                MatchSound!.Play();
                 StartRoutine(LeaveAfterMatch());
             }
             else
@@ -62,7 +62,7 @@ public sealed class CardJudge : MemoryBehaviour
         // a third press or more, while the move is being ended, is only counted
     }
 
-    public void ForgetPress() => alreadyclick = false;
+    public void ForgetPress() => Alreadyclick = false;
 
     /// <summary>Turns every face-up card of the board face down; no card stays the first of a move.</summary>
     public void TurnAllFaceDown()
@@ -72,9 +72,9 @@ public sealed class CardJudge : MemoryBehaviour
             foreach (var node in FindPair(k))
             {
                 var turn = node.RequireComponent<CardFlip>();
-                if (turn.faceup) turn.Flip();
+                if (turn.Faceup) turn.Flip();
                 var game = node.RequireComponent<CardJudge>();
-                if (game.alreadyclick) game.alreadyclick = false;
+                if (game.Alreadyclick) game.Alreadyclick = false;
             }
         }
     }
@@ -82,8 +82,8 @@ public sealed class CardJudge : MemoryBehaviour
     /// <summary>Removes both cards of this card's pair.</summary>
     public void RemovePair()
     {
-        swipe = FindPair(cardnumber);
-        foreach (var node in swipe) node.Destroy();
+        Swipe = FindPair(Cardnumber);
+        foreach (var node in Swipe) node.Destroy();
     }
 
     /// <summary>A pair was found: it stays on view two seconds, then leaves the board.</summary>
@@ -93,17 +93,17 @@ public sealed class CardJudge : MemoryBehaviour
         // taken off the board in this very frame (a new game): the new cards are not this move's
         if (Node.IsDestroyPending) yield break;
         RemovePair();
-        Moves.click = 0;
+        Moves.Click = 0;
     }
 
     /// <summary>A miss: the miss sound at once, and a second later every face-up card turns back.</summary>
     public IEnumerator<float> TurnBackAfterMiss()
     {
-        missSound!.Play();
+        MissSound!.Play();
         yield return 1f;
         if (Node.IsDestroyPending) yield break;
         WriteLog("you loose");
-        Moves.click = 0;
+        Moves.Click = 0;
         TurnAllFaceDown();
     }
 }

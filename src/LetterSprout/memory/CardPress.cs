@@ -9,27 +9,27 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class CardPress : Behaviour, IPointerDownHandler
 {
-    public CardFlip? flipcards;
-    public CardJudge? cardgame;
-    public CardVoice? voice;
+    public CardFlip? Flipcards;
+    public CardJudge? Cardgame;
+    public CardVoice? Voice;
 
     /// <summary>The pictured word, spoken when the card turns face up; none when there is no recording.</summary>
-    public SoundClip? word;
+    public SoundClip? Word;
 
     public void OnPointerDown(PointerEvent e)
     {
         // a card that will not turn (already open, or the move is ending) still answers the finger
-        if (flipcards!.faceup || Process.Shared<MemoryMoves>().click >= 2) TouchAnswer.Nudge(Node, e.Position);
+        if (Flipcards!.Faceup || Process.Shared<MemoryMoves>().Click >= 2) TouchAnswer.Nudge(Node, e.Position);
         Press();
     }
 
     public void Press()
     {
-        if (!flipcards!.faceup && Process.Shared<MemoryMoves>().click < 2)
+        if (!Flipcards!.Faceup && Process.Shared<MemoryMoves>().Click < 2)
         {
-            flipcards.Flip();
-            voice?.Say(word);
+            Flipcards.Flip();
+            Voice?.Say(Word);
         }
-        cardgame!.OnPress();
+        Cardgame!.OnPress();
     }
 }

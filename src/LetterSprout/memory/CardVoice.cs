@@ -8,17 +8,17 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class CardVoice : Behaviour
 {
-    public SoundSource? player;
-    public SoundClip? prompt;
+    public SoundSource? Player;
+    public SoundClip? Prompt;
 
     protected internal override void Start() => SayAgain();
 
-    public void SayAgain() => Say(prompt);
+    public void SayAgain() => Say(Prompt);
 
     public void Say(SoundClip? clip)
     {
         if (clip == null) return;
-        player!.Clip = clip;
-        player.Play();
+        Player!.Clip = clip;
+        Player.Play();
     }
 }

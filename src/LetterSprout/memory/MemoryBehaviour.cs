@@ -12,18 +12,18 @@ public abstract class MemoryBehaviour : Behaviour
 {
     public const int PairCount = 12;
 
-    public List<Node> card1 = new();
-    public List<Node> card2 = new();
-    public List<Node> card3 = new();
-    public List<Node> card4 = new();
-    public List<Node> card5 = new();
-    public List<Node> card6 = new();
-    public List<Node> card7 = new();
-    public List<Node> card8 = new();
-    public List<Node> card9 = new();
-    public List<Node> card10 = new();
-    public List<Node> card11 = new();
-    public List<Node> card12 = new();
+    public List<Node> Card1 = new();
+    public List<Node> Card2 = new();
+    public List<Node> Card3 = new();
+    public List<Node> Card4 = new();
+    public List<Node> Card5 = new();
+    public List<Node> Card6 = new();
+    public List<Node> Card7 = new();
+    public List<Node> Card8 = new();
+    public List<Node> Card9 = new();
+    public List<Node> Card10 = new();
+    public List<Node> Card11 = new();
+    public List<Node> Card12 = new();
 
     protected MemoryMoves Moves => Process.Shared<MemoryMoves>();
 
@@ -49,18 +49,18 @@ public abstract class MemoryBehaviour : Behaviour
         var found = Dealer?.DealtCards(k) ?? [];
         switch (k)
         {
-            case 1: card1 = found; break;
-            case 2: card2 = found; break;
-            case 3: card3 = found; break;
-            case 4: card4 = found; break;
-            case 5: card5 = found; break;
-            case 6: card6 = found; break;
-            case 7: card7 = found; break;
-            case 8: card8 = found; break;
-            case 9: card9 = found; break;
-            case 10: card10 = found; break;
-            case 11: card11 = found; break;
-            case 12: card12 = found; break;
+            case 1: Card1 = found; break;
+            case 2: Card2 = found; break;
+            case 3: Card3 = found; break;
+            case 4: Card4 = found; break;
+            case 5: Card5 = found; break;
+            case 6: Card6 = found; break;
+            case 7: Card7 = found; break;
+            case 8: Card8 = found; break;
+            case 9: Card9 = found; break;
+            case 10: Card10 = found; break;
+            case 11: Card11 = found; break;
+            case 12: Card12 = found; break;
         }
         return found;
     }

@@ -5,26 +5,26 @@ namespace LetterSprout.Memory;
 
 /// <summary>
 /// The dealer of the memory game: two copies of each of the twelve card templates, face down,
-/// on the twenty-four places of the board, the places drawn from <see cref="unique"/>; it also
+/// on the twenty-four places of the board, the places drawn from <see cref="Unique"/>; it also
 /// clears the board and deals again. The move that the cards share lives in <see cref="MemoryMoves"/>.
 /// </summary>
 public sealed class MemoryDealer : MemoryBehaviour
 {
-    public PlacePool? unique;
-    public int position;
-    public Node? canvas;
-    public NodeTemplate? cube1;
-    public NodeTemplate? cube2;
-    public NodeTemplate? cube3;
-    public NodeTemplate? cube4;
-    public NodeTemplate? cube5;
-    public NodeTemplate? cube6;
-    public NodeTemplate? cube7;
-    public NodeTemplate? cube8;
-    public NodeTemplate? cube9;
-    public NodeTemplate? cube10;
-    public NodeTemplate? cube11;
-    public NodeTemplate? cube12;
+    public PlacePool? Unique;
+    public int Position;
+    public Node? Canvas;
+    public NodeTemplate? Cube1;
+    public NodeTemplate? Cube2;
+    public NodeTemplate? Cube3;
+    public NodeTemplate? Cube4;
+    public NodeTemplate? Cube5;
+    public NodeTemplate? Cube6;
+    public NodeTemplate? Cube7;
+    public NodeTemplate? Cube8;
+    public NodeTemplate? Cube9;
+    public NodeTemplate? Cube10;
+    public NodeTemplate? Cube11;
+    public NodeTemplate? Cube12;
     public Vector2 Position1;
     public Vector2 Position2;
     public Vector2 Position3;
@@ -49,7 +49,7 @@ public sealed class MemoryDealer : MemoryBehaviour
     public Vector2 Position22;
     public Vector2 Position23;
     public Vector2 Position0;
-    public Vector2 variableposition;
+    public Vector2 Variableposition;
 
     // the cards made of each pair, by pair number; a removed card drops out when next asked for
     private readonly List<Node>[] dealt = Enumerable.Range(0, PairCount + 1).Select(_ => new List<Node>()).ToArray();
@@ -68,13 +68,13 @@ public sealed class MemoryDealer : MemoryBehaviour
     }
 
     /// <summary>Presses counted in the current move (the whole run shares it).</summary>
-    public int click { get => Moves.click; set => Moves.click = value; }
+    public int Click { get => Moves.Click; set => Moves.Click = value; }
 
     /// <summary>The card number of the current move's first card.</summary>
-    public int value1 { get => Moves.value1; set => Moves.value1 = value; }
+    public int Value1 { get => Moves.Value1; set => Moves.Value1 = value; }
 
     /// <summary>The card number of the current move's second card.</summary>
-    public int value2 { get => Moves.value2; set => Moves.value2 = value; }
+    public int Value2 { get => Moves.Value2; set => Moves.Value2 = value; }
 
     protected internal override void Start()
     {
@@ -102,8 +102,8 @@ public sealed class MemoryDealer : MemoryBehaviour
     /// <summary>The place of the number drawn last; a number that names no place keeps the previous one.</summary>
     public void TakeDrawnPlace()
     {
-        position = unique!.drawn;
-        if (position >= 0 && position < PlacePool.PlaceCount) variableposition = Place(position);
+        Position = Unique!.Drawn;
+        if (Position >= 0 && Position < PlacePool.PlaceCount) Variableposition = Place(Position);
     }
 
     /// <summary>The deal: each pair's two cards one after the other, pairs in ascending order.</summary>
@@ -113,7 +113,7 @@ public sealed class MemoryDealer : MemoryBehaviour
         {
             for (int copy = 0; copy < 2; copy++)
             {
-                unique!.DrawPlace();
+                Unique!.DrawPlace();
                 TakeDrawnPlace();
                 Deal(k);
             }
@@ -122,7 +122,7 @@ public sealed class MemoryDealer : MemoryBehaviour
 
     public void restartgame()
     {
-        unique!.FillPool();
+        Unique!.FillPool();
         DealAll();
     }
 
@@ -140,7 +140,7 @@ public sealed class MemoryDealer : MemoryBehaviour
     public void instantiateCube12() => Deal(12);
 
     private void Deal(int k) =>
-        Cube(k)!.PlaceOnBoard(this, new Vector3(variableposition, 0));
+        Cube(k)!.PlaceOnBoard(this, new Vector3(Variableposition, 0));
 
     /// <summary>Place number n (0 … 23) as configured.</summary>
     public ref Vector2 Place(int n)
@@ -180,18 +180,18 @@ public sealed class MemoryDealer : MemoryBehaviour
     {
         switch (k)
         {
-            case 1: return ref cube1;
-            case 2: return ref cube2;
-            case 3: return ref cube3;
-            case 4: return ref cube4;
-            case 5: return ref cube5;
-            case 6: return ref cube6;
-            case 7: return ref cube7;
-            case 8: return ref cube8;
-            case 9: return ref cube9;
-            case 10: return ref cube10;
-            case 11: return ref cube11;
-            case 12: return ref cube12;
+            case 1: return ref Cube1;
+            case 2: return ref Cube2;
+            case 3: return ref Cube3;
+            case 4: return ref Cube4;
+            case 5: return ref Cube5;
+            case 6: return ref Cube6;
+            case 7: return ref Cube7;
+            case 8: return ref Cube8;
+            case 9: return ref Cube9;
+            case 10: return ref Cube10;
+            case 11: return ref Cube11;
+            case 12: return ref Cube12;
             default: throw new ArgumentOutOfRangeException(nameof(k), k, "there are 12 pairs");
         }
     }

@@ -6,15 +6,15 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class MemoryMoves
 {
-    public int click;
-    public int value1;
-    public int value2;
+    public int Click;
+    public int Value1;
+    public int Value2;
 
     /// <summary>No card picked: the state a move is in before its first press.</summary>
     public void NewMove()
     {
-        click = 0;
-        value1 = 0;
-        value2 = 0;
+        Click = 0;
+        Value1 = 0;
+        Value2 = 0;
     }
 }

@@ -49,13 +49,13 @@ public static class MemoryScene
 
         var voiceNode = scene.CreateNode("Voice");
         var voice = voiceNode.AddComponent<CardVoice>();
-        voice.player = voiceNode.AddComponent<SoundSource>();
-        voice.prompt = Optional(res, Prompt);
+        voice.Player = voiceNode.AddComponent<SoundSource>();
+        voice.Prompt = Optional(res, Prompt);
 
         var dealerNode = scene.CreateNode("Dealer");
         var dealer = dealerNode.AddComponent<MemoryDealer>();
-        dealer.unique = dealerNode.AddComponent<PlacePool>();
-        dealer.canvas = canvas;
+        dealer.Unique = dealerNode.AddComponent<PlacePool>();
+        dealer.Canvas = canvas;
         for (int n = 0; n < PlacePool.PlaceCount; n++) dealer.Place(n) = PlaceOf(n);
         for (int k = 1; k <= MemoryBehaviour.PairCount; k++) dealer.Cube(k) = Card(k, config.Deck.Faces[k - 1], dealer, voice);
 
@@ -65,13 +65,13 @@ public static class MemoryScene
 
         var (panel, popup, stars) = WinPanel(scene, config.Number);
         var celebration = board.AddComponent<PairsCelebration>();
-        celebration.board = board;
-        celebration.panel = panel;
-        celebration.popup = popup;
-        celebration.dealer = dealer;
-        celebration.stars = stars;
-        celebration.voice = voice;
-        celebration.praise = Optional(res, Praise);
+        celebration.Board = board;
+        celebration.Panel = panel;
+        celebration.Popup = popup;
+        celebration.Dealer = dealer;
+        celebration.Stars = stars;
+        celebration.Voice = voice;
+        celebration.Praise = Optional(res, Praise);
 
         Kit.IconButton(canvas, "NewGame", new Vector2(840, -190), Kit.NavButtonSize, "pictures/ui/restart.png", "New", celebration.PlayAgain);
         Kit.IconButton(popup, "PlayAgain", new Vector2(0, 150), 220, "pictures/ui/restart.png", "Again", celebration.PlayAgain);
@@ -103,27 +103,27 @@ public static class MemoryScene
         Side(node, "Face", Vector2.Zero, new Vector2(CardSize.X - 20), null, Color.White.WithAlpha(0f), res.Picture(face.Picture), Color.White, 0);
 
         var game = node.AddComponent<CardJudge>();
-        game.matchSound = Kit.Sound(node, "sounds/card_match.ogg");
-        game.missSound = Kit.Sound(node, "sounds/card_miss.ogg");
-        game.card = node;
-        game.cardnumber = k;
-        game.cardn = node.Tag;
-        game.cardgamecheck = dealer;
+        game.MatchSound = Kit.Sound(node, "sounds/card_match.ogg");
+        game.MissSound = Kit.Sound(node, "sounds/card_miss.ogg");
+        game.Card = node;
+        game.Cardnumber = k;
+        game.Cardn = node.Tag;
+        game.Cardgamecheck = dealer;
         dealer.AddCard(k, node);
 
         var turn = node.AddComponent<CardFlip>();
-        turn.flipsound = Kit.Sound(node, "sounds/card_flip.ogg");
-        game.flipcards = turn;
+        turn.Flipsound = Kit.Sound(node, "sounds/card_flip.ogg");
+        game.Flipcards = turn;
 
         var data = node.AddComponent<CardInfo>();
-        data.card = k;
-        data.word = face.Word;
+        data.Card = k;
+        data.Word = face.Word;
 
         var press = node.AddComponent<CardPress>();
-        press.flipcards = turn;
-        press.cardgame = game;
-        press.voice = voice;
-        press.word = Optional(res, face.Voice);
+        press.Flipcards = turn;
+        press.Cardgame = game;
+        press.Voice = voice;
+        press.Word = Optional(res, face.Voice);
     });
 
     /// <summary>One layer of a card, with its look from the front and from behind.</summary>
@@ -136,7 +136,7 @@ public static class MemoryScene
     }
 
     /// <summary>Hidden until every pair is found: a veil over the board, stars, praise and "again".</summary>
-    private static (Node panel, Node popup, ParticleEffect stars) WinPanel(Scene scene, int level)
+    private static (Node Panel, Node Popup, ParticleEffect Stars) WinPanel(Scene scene, int level)
     {
         var res = scene.Process.Resources;
         var canvas = Kit.Canvas(scene, "WinCanvas", 10);

@@ -8,14 +8,14 @@ namespace LetterSprout.Memory;
 /// </summary>
 public sealed class PairsCelebration : Behaviour
 {
-    public Node? board;
-    public Node? panel;
-    public Node? popup;
-    public MemoryDealer? dealer;
-    public ParticleEffect? stars;
-    public CardVoice? voice;
-    public SoundClip? praise;
-    public float pause = 0.6f;
+    public Node? Board;
+    public Node? Panel;
+    public Node? Popup;
+    public MemoryDealer? Dealer;
+    public ParticleEffect? Stars;
+    public CardVoice? Voice;
+    public SoundClip? Praise;
+    public float Pause = 0.6f;
 
     private bool boardHadCards;
 
@@ -28,13 +28,13 @@ public sealed class PairsCelebration : Behaviour
         }
         if (!boardHadCards) return;
         boardHadCards = false;
-        Invoke(nameof(Celebrate), pause);
+        Invoke(nameof(Celebrate), Pause);
     }
 
     private int CardsOnBoard()
     {
         int count = 0;
-        foreach (var card in board!.Children) if (card.ActiveSelf && !card.IsDestroyPending) count++;
+        foreach (var card in Board!.Children) if (card.ActiveSelf && !card.IsDestroyPending) count++;
         return count;
     }
 
@@ -42,21 +42,21 @@ public sealed class PairsCelebration : Behaviour
     {
         // a new game dealt during the pause has nothing to celebrate yet
         if (CardsOnBoard() > 0) return;
-        panel!.SetActive(true);
-        if (popup != null)
+        Panel!.SetActive(true);
+        if (Popup != null)
         {
-            popup.LocalScale = new System.Numerics.Vector3(0.6f);
-            popup.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
+            Popup.LocalScale = new System.Numerics.Vector3(0.6f);
+            Popup.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
-        stars?.Play();
-        voice?.Say(praise);
+        Stars?.Play();
+        Voice?.Say(Praise);
     }
 
     /// <summary>A new game: the board is cleared and dealt again.</summary>
     public void PlayAgain()
     {
-        panel!.SetActive(false);
-        dealer!.ClearBoard();
-        dealer.restartgame();
+        Panel!.SetActive(false);
+        Dealer!.ClearBoard();
+        Dealer.restartgame();
     }
 }

@@ -28,19 +28,19 @@ public static class LevelMenuScene
         board.Tag = "aaa";
 
         var grid = canvas.AddComponent<LevelRow>();
-        grid.canvas = canvas;
-        grid.cube1 = LevelButtons.Cube();
-        grid.cube2 = LevelButtons.Card();
-        grid.spacing = Spacing;
+        grid.Canvas = canvas;
+        grid.Cube1 = LevelButtons.Cube();
+        grid.Cube2 = LevelButtons.Card();
+        grid.Spacing = Spacing;
         float left = -Spacing * (entries - 1) / 2;
         // cubes peek out above the cards; the cards sit at their resting depth of 400
-        grid.gridorigin = new Vector3(left, -130, 50);
-        grid.gridoriginflash = new Vector3(left, 540, 0);
-        grid.loopnumber = entries;
-        grid.material = Enumerable.Range(0, entries)
+        grid.Gridorigin = new Vector3(left, -130, 50);
+        grid.Gridoriginflash = new Vector3(left, 540, 0);
+        grid.Loopnumber = entries;
+        grid.Material = Enumerable.Range(0, entries)
             .Select(i => new SurfaceMaterial("level" + i, Palette.Bright[i % Palette.Bright.Count]))
             .ToArray();
-        grid.imagecard = Enumerable.Range(0, entries)
+        grid.Imagecard = Enumerable.Range(0, entries)
             .Select(i => process.Resources.Picture($"pictures/levels/level{i:00}.png"))
             .ToArray();
 

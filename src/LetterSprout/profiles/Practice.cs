@@ -102,24 +102,24 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         var data = new QuizDataScriptable();
         if (OwnList)
         {
-            data.questions.AddRange(family.MyWords().Where(askable.ContainsKey).Select(w => askable[w]));
+            data.Questions.AddRange(family.MyWords().Where(askable.ContainsKey).Select(w => askable[w]));
         }
         else if (Practice.Next(family.History(), askable.Keys) is { } first)
         {
             // five questions, like a short quiz; each one after the first is chosen when the one before is done
-            for (int i = 0; i < Rounds; i++) data.questions.Add(askable[first]);
+            for (int i = 0; i < Rounds; i++) data.Questions.Add(askable[first]);
             // every slot a practice word might need is laid out from the start
-            data.questions.Add(askable.Values.MaxBy(q => q.answer.Length)!);
+            data.Questions.Add(askable.Values.MaxBy(q => q.Answer.Length)!);
         }
         SpellingScene.Build(scene, Number, data);
-        if (OwnList || data.questions.Count == 0) return;
-        data.questions.RemoveAt(data.questions.Count - 1);
+        if (OwnList || data.Questions.Count == 0) return;
+        data.Questions.RemoveAt(data.Questions.Count - 1);
         var feed = scene.CreateNode("PracticeFeed").AddComponent<PracticeFeed>();
         feed.next = () =>
         {
             var quiz = QuizManagerOf(scene);
             if (quiz == null || Practice.Next(family.History(), askable.Keys) is not { } w) return;
-            for (int i = quiz.currentQuestionIndex + 1; i < data.questions.Count; i++) data.questions[i] = askable[w];
+            for (int i = quiz.CurrentQuestionIndex + 1; i < data.Questions.Count; i++) data.Questions[i] = askable[w];
         };
     }
 
@@ -146,7 +146,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         var askable = new Dictionary<string, QuizAlphabet>(StringComparer.Ordinal);
         foreach (var level in LevelTable.All.OfType<LetterQuizLevel>())
         {
-            foreach (var q in QuizWords.For(level.Number, process.Resources, process.Log)) askable.TryAdd(q.name ?? "", q);
+            foreach (var q in QuizWords.For(level.Number, process.Resources, process.Log)) askable.TryAdd(q.Name ?? "", q);
         }
         return askable;
     }
@@ -157,9 +157,9 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         var askable = new Dictionary<string, QuestionData>(StringComparer.Ordinal);
         foreach (var level in LevelTable.All.OfType<SpellingQuizLevel>())
         {
-            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).questions)
+            foreach (var q in QuizDataScriptable.Load(process, level.QuestionList, QuizDataScriptable.MaxAnswerLength).Questions)
             {
-                askable.TryAdd(q.answer.ToLowerInvariant(), q);
+                askable.TryAdd(q.Answer.ToLowerInvariant(), q);
             }
         }
         return askable;

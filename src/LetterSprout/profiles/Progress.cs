@@ -78,8 +78,8 @@ public static class ProgressReport
         foreach (var (level, name) in SpellingPatterns)
         {
             if (!SpellingScene.QuestionLists.TryGetValue(level, out var data)) continue;
-            var words = QuizDataScriptable.Load(process, data, QuizDataScriptable.MaxAnswerLength).questions
-                .Select(q => q.answer.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
+            var words = QuizDataScriptable.Load(process, data, QuizDataScriptable.MaxAnswerLength).Questions
+                .Select(q => q.Answer.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
             list.Add((name, words));
         }
         return list;

@@ -50,7 +50,7 @@ public static class SessionScene
                 canvas = scene.TopNodes.First();
                 break;
             case ActivityKind.LetterQuiz:
-                var questions = words.Select(w => new QuizAlphabet { name = w.Word, objectImage = new Picture(w.Picture), naratorSound = new SoundClip(w.Voice) }).ToList();
+                var questions = words.Select(w => new QuizAlphabet { Name = w.Word, ObjectImage = new Picture(w.Picture), NarratorSound = new SoundClip(w.Voice) }).ToList();
                 LetterQuizScene.Build(scene, SessionLevel, questions);
                 canvas = scene.TopNodes.First();
                 break;
@@ -60,7 +60,7 @@ public static class SessionScene
                 for (int i = 0; i < Math.Max(activity.Goal, 1) && words.Count > 0; i++)
                 {
                     var w = words[i % words.Count];
-                    data.questions.Add(new QuestionData { answer = w.Word, questionImage = new Picture(w.Picture), Clip = new SoundClip(w.Voice) });
+                    data.Questions.Add(new QuestionData { Answer = w.Word, QuestionImage = new Picture(w.Picture), Clip = new SoundClip(w.Voice) });
                 }
                 SpellingScene.Build(scene, SessionLevel, data);
                 canvas = scene.TopNodes.First();
@@ -69,7 +69,7 @@ public static class SessionScene
                 FirstSoundsScene.Build(scene, SessionLevel);
                 canvas = scene.TopNodes.First();
                 var game = canvas.GetComponentsInChildren<LetterSprout.FirstSounds.FirstSounds>().First();
-                game.rounds = FirstSoundWords.Draw(SoundWords(process, words), process.Random, activity.Goal);
+                game.Rounds = FirstSoundWords.Draw(SoundWords(process, words), process.Random, activity.Goal);
                 break;
             case ActivityKind.Memory:
                 var deck = new MemorySets.Deck("path", words.Select(w => new MemorySets.CardFace(w.Word, w.Picture)).ToList());

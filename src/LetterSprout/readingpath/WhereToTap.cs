@@ -31,7 +31,7 @@ public sealed class WhereToTap : Behaviour
         if (spelling != null)
         {
             line.Append("letters");
-            foreach (var o in spelling.OptionButtons.Where(o => o.Node.ActiveInHierarchy)) At(line, o.wordValue.ToString(), o.Node);
+            foreach (var o in spelling.OptionButtons.Where(o => o.Node.ActiveInHierarchy)) At(line, o.WordValue.ToString(), o.Node);
         }
         if (taps?.Current is { } round)
         {

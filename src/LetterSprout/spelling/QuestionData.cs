@@ -8,9 +8,9 @@ namespace LetterSprout.Spelling;
 public sealed record QuestionData
 {
     [JsonConverter(typeof(PicturePathConverter))]
-    public Picture? questionImage;
+    public Picture? QuestionImage;
 
-    public string answer = "";
+    public string Answer = "";
 
     [JsonConverter(typeof(SoundPathConverter))]
     public SoundClip? Clip;

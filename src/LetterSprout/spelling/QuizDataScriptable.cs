@@ -9,7 +9,7 @@ public sealed class QuizDataScriptable
     /// <summary>No quiz offers more letters than its twelve buttons.</summary>
     public const int MaxAnswerLength = 12;
 
-    public List<QuestionData> questions = new();
+    public List<QuestionData> Questions = new();
 
     /// <summary>
     /// Reads the data asset of that name. A question that the board cannot show — no word, or a
@@ -21,10 +21,10 @@ public sealed class QuizDataScriptable
         var data = process.Resources.LoadData(name, GameJson.Default.QuizDataScriptable) ?? new QuizDataScriptable();
         int longest = Math.Min(MaxAnswerLength, answerSlots);
         var usable = new List<QuestionData>();
-        foreach (var q in data.questions ?? [])
+        foreach (var q in data.Questions ?? [])
         {
             if (q == null) continue;
-            var answer = q.answer ?? "";
+            var answer = q.Answer ?? "";
             if (answer.Length == 0 || answer.Length > longest)
             {
                 process.Log.Write($"spelling: question \"{answer}\" of \"{name}\" is left out: a word needs 1 to {longest} letters");
@@ -33,7 +33,7 @@ public sealed class QuizDataScriptable
             usable.Add(q);
         }
         if (usable.Count == 0) process.Log.Write($"spelling: \"{name}\" has no question to ask");
-        data.questions = usable;
+        data.Questions = usable;
         return data;
     }
 }

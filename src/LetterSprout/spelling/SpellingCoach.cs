@@ -18,20 +18,20 @@ public sealed class SpellingCoach : Behaviour
     public const float PraiseDelay = 0.5f;
     public const float WrongLetterStays = 0.7f;
 
-    public SpellingQuiz? quiz;
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? prompt;
+    public SpellingQuiz? Quiz;
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? Prompt;
     public SoundClip? praise;
-    public SoundClip? placed;
-    public SoundClip? wrongLetter;
-    public SoundClip? finished;
-    public Node? picture;
-    public Node? levelBadge;
-    public SoundClip? levelUp;
+    public SoundClip? Placed;
+    public SoundClip? WrongLetter;
+    public SoundClip? Finished;
+    public Node? Picture;
+    public Node? LevelBadge;
+    public SoundClip? LevelUp;
 
     /// <summary>When set, a letter that does not belong in its slot goes back by itself.</summary>
-    public bool returnWrongLetters = true;
+    public bool ReturnWrongLetters = true;
 
     private bool promptSaid;
     private bool completeShown;
@@ -41,32 +41,32 @@ public sealed class SpellingCoach : Behaviour
 
     protected internal override void Created()
     {
-        quiz!.QuestionSet += OnQuestionSet;
-        quiz.LetterPlaced += OnLetterPlaced;
-        quiz.RightWord += OnRightWord;
+        Quiz!.QuestionSet += OnQuestionSet;
+        Quiz.LetterPlaced += OnLetterPlaced;
+        Quiz.RightWord += OnRightWord;
     }
 
     protected internal override void Removed()
     {
-        if (quiz == null) return;
-        quiz.QuestionSet -= OnQuestionSet;
-        quiz.LetterPlaced -= OnLetterPlaced;
-        quiz.RightWord -= OnRightWord;
+        if (Quiz == null) return;
+        Quiz.QuestionSet -= OnQuestionSet;
+        Quiz.LetterPlaced -= OnLetterPlaced;
+        Quiz.RightWord -= OnRightWord;
     }
 
     protected internal override void Update()
     {
-        bool complete = quiz!.GameCompletePanel is { ActiveSelf: true };
+        bool complete = Quiz!.GameCompletePanel is { ActiveSelf: true };
         // the last word's praise is still being said: the panel only adds its fanfare
-        if (complete && !completeShown) effects!.PlayOneShot(finished);
+        if (complete && !completeShown) Effects!.PlayOneShot(Finished);
         completeShown = complete;
 
         // the spelling level going up is a reward of its own: seen and heard
-        var level = quiz.LevelBadge?.LevelText?.Text;
+        var level = Quiz.LevelBadge?.LevelText?.Text;
         if (levelShown != null && level != levelShown)
         {
-            effects!.PlayOneShot(levelUp);
-            levelBadge?.PunchScale(new Vector3(0.35f), 0.6f, 6, 0.5f);
+            Effects!.PlayOneShot(LevelUp);
+            LevelBadge?.PunchScale(new Vector3(0.35f), 0.6f, 6, 0.5f);
         }
         levelShown = level;
     }
@@ -80,7 +80,7 @@ public sealed class SpellingCoach : Behaviour
     private void OnQuestionSet()
     {
         returning?.Stop();
-        picture?.TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
+        Picture?.TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
         // the prompt opens the quiz; later questions only say their word
         Say(withPrompt: !promptSaid);
         promptSaid = true;
@@ -94,13 +94,13 @@ public sealed class SpellingCoach : Behaviour
 
     private IEnumerator<float> Speaking(bool withPrompt)
     {
-        if (withPrompt && prompt != null)
+        if (withPrompt && Prompt != null)
         {
-            PlayVoice(prompt);
+            PlayVoice(Prompt);
             yield return PromptLength;
         }
-        voice!.Stop();
-        quiz!.WordPlayer!.Play();
+        Voice!.Stop();
+        Quiz!.WordPlayer!.Play();
     }
 
     /// <summary>A prompt in place of whatever is being said.</summary>
@@ -113,39 +113,39 @@ public sealed class SpellingCoach : Behaviour
 
     private void PlayVoice(SoundClip clip)
     {
-        quiz!.WordPlayer!.Stop();
-        voice!.Clip = clip;
-        voice.Play();
+        Quiz!.WordPlayer!.Stop();
+        Voice!.Clip = clip;
+        Voice.Play();
     }
 
     private void OnLetterPlaced(int slot)
     {
-        var slotNode = quiz!.AnswerSlots[slot].Node;
+        var slotNode = Quiz!.AnswerSlots[slot].Node;
         if (Belongs(slot))
         {
-            effects!.PlayOneShot(placed);
+            Effects!.PlayOneShot(Placed);
             slotNode.PunchScale(new Vector3(0.2f), 0.3f, 6, 0.5f);
             return;
         }
-        effects!.PlayOneShot(wrongLetter);
+        Effects!.PlayOneShot(WrongLetter);
         slotNode.ShakeScale(0.4f, 0.15f, 8, 0f, true);
-        if (!returnWrongLetters) return;
+        if (!ReturnWrongLetters) return;
         // each wrong letter gives the child the same moment to see it before it goes back
         returning?.Stop();
         returning = StartRoutine(TakeBack());
     }
 
     private bool Belongs(int slot) =>
-        slot < quiz!.AnswerWord.Length
-        && char.ToUpperInvariant(quiz.AnswerWord[slot]) == char.ToUpperInvariant(quiz.AnswerSlots[slot].wordValue);
+        slot < Quiz!.AnswerWord.Length
+        && char.ToUpperInvariant(Quiz.AnswerWord[slot]) == char.ToUpperInvariant(Quiz.AnswerSlots[slot].WordValue);
 
     /// <summary>The first letter that does not belong, and any placed after it, go back to their buttons.</summary>
     private IEnumerator<float> TakeBack()
     {
         yield return WrongLetterStays;
-        int first = Enumerable.Range(0, quiz!.AnswerIndex).FirstOrDefault(i => !Belongs(i), -1);
+        int first = Enumerable.Range(0, Quiz!.AnswerIndex).FirstOrDefault(i => !Belongs(i), -1);
         if (first < 0) yield break;
-        while (quiz.AnswerIndex > first && quiz.ChosenOptions.Count > 0) quiz.ResetLastWord();
+        while (Quiz.AnswerIndex > first && Quiz.ChosenOptions.Count > 0) Quiz.ResetLastWord();
     }
 
     private void OnRightWord()

@@ -16,15 +16,15 @@ public sealed class SpellingQuiz : Behaviour
     public SpellingLevelBadge? LevelBadge;
 
     /// <summary>The one live controller of the run; the letter buttons reach it through this.</summary>
-    public SpellingQuiz? instance
+    public SpellingQuiz? Instance
     {
-        get => Process.Shared<SpellingShared>().instance;
-        set => Process.Shared<SpellingShared>().instance = value;
+        get => Process.Shared<SpellingShared>().Instance;
+        set => Process.Shared<SpellingShared>().Instance = value;
     }
 
     public Node? GameCompletePanel;
-    public QuizDataScriptable? questionDataScriptable;
-    public ImageView? questionImage;
+    public QuizDataScriptable? QuestionDataScriptable;
+    public ImageView? QuestionImage;
     public WordData[] AnswerSlots = [];
     public WordData[] OptionButtons = [];
     public SoundClip? Clip;
@@ -33,12 +33,12 @@ public sealed class SpellingQuiz : Behaviour
     public char[] OptionLetters = new char[OptionCount];
     public List<int> ChosenOptions = new();
     public int AnswerIndex;
-    public int currentQuestionIndex;
+    public int CurrentQuestionIndex;
     public bool IsRightWord = true;
     private bool missed;
     public string AnswerWord = "";
     public ParticleEffect? Sparkle1, Sparkle2, Sparkle3, Sparkle4;
-    public AnimController? anim;
+    public AnimController? Anim;
     public SoundSource? WinMusic;
 
     /// <summary>A question has been laid out (its word is in <see cref="answerWord"/>).</summary>
@@ -64,13 +64,13 @@ public sealed class SpellingQuiz : Behaviour
 
     protected internal override void Created()
     {
-        if (instance is { } live && live != this && !live.Node.IsDestroyed && !live.Node.IsDestroyPending)
+        if (Instance is { } live && live != this && !live.Node.IsDestroyed && !live.Node.IsDestroyPending)
         {
             duplicate = true;
             Node.Destroy();
             return;
         }
-        instance = this;
+        Instance = this;
     }
 
     protected internal override void Start()
@@ -85,9 +85,9 @@ public sealed class SpellingQuiz : Behaviour
         if (Status == GameStatus.Next || AnswerIndex >= AnswerWord.Length || rightWordWaiting) return;
         ChosenOptions.Add(value.Node.SiblingIndex);
         value.Node.SetActive(false);
-        AnswerSlots[AnswerIndex].SetWord(value.wordValue);
+        AnswerSlots[AnswerIndex].SetWord(value.WordValue);
         // a letter that is not the word's own at its place: the word is no longer right first time
-        if (char.ToUpperInvariant(AnswerWord[AnswerIndex]) != char.ToUpperInvariant(value.wordValue)) missed = true;
+        if (char.ToUpperInvariant(AnswerWord[AnswerIndex]) != char.ToUpperInvariant(value.WordValue)) missed = true;
         AnswerIndex++;
         LetterPlaced?.Invoke(AnswerIndex - 1);
 
@@ -96,7 +96,7 @@ public sealed class SpellingQuiz : Behaviour
             IsRightWord = true;
             for (int i = 0; i < AnswerWord.Length; i++)
             {
-                if (char.ToUpperInvariant(AnswerWord[i]) != char.ToUpperInvariant(AnswerSlots[i].wordValue))
+                if (char.ToUpperInvariant(AnswerWord[i]) != char.ToUpperInvariant(AnswerSlots[i].WordValue))
                 {
                     IsRightWord = false;
                     break;
@@ -132,7 +132,7 @@ public sealed class SpellingQuiz : Behaviour
         Sparkle4!.Play();
         WinMusic!.Play();
         WriteLog("Correct Answer");
-        anim!.SetTrigger("word");
+        Anim!.SetTrigger("word");
         RightWord?.Invoke();
         StartRoutine(NextQuestionSoon());
     }
@@ -163,7 +163,7 @@ public sealed class SpellingQuiz : Behaviour
     public void restartGame()
     {
         AnswerIndex = 0;
-        currentQuestionIndex = 0;
+        CurrentQuestionIndex = 0;
         ChosenOptions = new List<int>();
         SetQuestion();
     }
@@ -175,9 +175,9 @@ public sealed class SpellingQuiz : Behaviour
         Status = GameStatus.Playing;
         rightWordWaiting = false;
         missed = false;
-        var question = questionDataScriptable!.questions[currentQuestionIndex];
-        AnswerWord = question.answer;
-        questionImage!.Picture = question.questionImage;
+        var question = QuestionDataScriptable!.Questions[CurrentQuestionIndex];
+        AnswerWord = question.Answer;
+        QuestionImage!.Picture = question.QuestionImage;
         Clip = question.Clip;
         WordPlayer!.Clip = Clip;
 
@@ -197,8 +197,8 @@ public sealed class SpellingQuiz : Behaviour
     {
         yield return 1f;
         Status = GameStatus.Next;
-        currentQuestionIndex++;
-        if (currentQuestionIndex < questionDataScriptable!.questions.Count)
+        CurrentQuestionIndex++;
+        if (CurrentQuestionIndex < QuestionDataScriptable!.Questions.Count)
         {
             Invoke(nameof(SetQuestion), 0.5f);
         }

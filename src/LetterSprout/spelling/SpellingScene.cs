@@ -46,8 +46,8 @@ public static class SpellingScene
         var canvas = Kit.Screen(scene);
         Kit.LevelNavigation(canvas, level);
 
-        if (data.questions.Count == 0) return;
-        int slots = data.questions.Max(q => q.answer.Length);
+        if (data.Questions.Count == 0) return;
+        int slots = data.Questions.Max(q => q.Answer.Length);
 
         var counter = LevelBadge(scene);
         var card = PictureCard(canvas);
@@ -78,8 +78,8 @@ public static class SpellingScene
         var quiz = quizNode.AddComponent<SpellingQuiz>();
         quiz.LevelBadge = counter;
         quiz.GameCompletePanel = complete;
-        quiz.questionDataScriptable = data;
-        quiz.questionImage = card.Find("Picture")!.GetComponent<ImageView>();
+        quiz.QuestionDataScriptable = data;
+        quiz.QuestionImage = card.Find("Picture")!.GetComponent<ImageView>();
         quiz.AnswerSlots = answerSlots;
         quiz.OptionButtons = options;
         quiz.WordPlayer = word;
@@ -87,23 +87,23 @@ public static class SpellingScene
         quiz.Sparkle2 = Sparkles(canvas, "Sparkles2", new Vector2(260, -420));
         quiz.Sparkle3 = Sparkles(canvas, "Sparkles3", new Vector2(-260, -120));
         quiz.Sparkle4 = Sparkles(canvas, "Sparkles4", new Vector2(260, -120));
-        quiz.anim = card.GetComponent<AnimController>();
+        quiz.Anim = card.GetComponent<AnimController>();
         quiz.WinMusic = winm;
 
         Progress(canvas, quiz);
         var coach = voiceNode.AddComponent<SpellingCoach>();
         LetterSpeaker.AddTo(voiceNode, voice, gameNamesIt: false, LetterSaidToday.Nothing);
-        coach.quiz = quiz;
-        coach.voice = voice;
-        coach.effects = effects;
-        coach.prompt = SoundIfPresent(res, "voices/prompt_spell_the_word.ogg");
+        coach.Quiz = quiz;
+        coach.Voice = voice;
+        coach.Effects = effects;
+        coach.Prompt = SoundIfPresent(res, "voices/prompt_spell_the_word.ogg");
         coach.praise = SoundIfPresent(res, "voices/prompt_well_done.ogg");
-        coach.placed = res.Sound("sounds/drop.ogg");
-        coach.wrongLetter = res.Sound("sounds/wrong.ogg");
-        coach.finished = res.Sound("sounds/finish.ogg");
-        coach.picture = card;
-        coach.levelBadge = counter.LevelText!.Node.Parent;
-        coach.levelUp = res.Sound("sounds/sparkle.ogg");
+        coach.Placed = res.Sound("sounds/drop.ogg");
+        coach.WrongLetter = res.Sound("sounds/wrong.ogg");
+        coach.Finished = res.Sound("sounds/finish.ogg");
+        coach.Picture = card;
+        coach.LevelBadge = counter.LevelText!.Node.Parent;
+        coach.LevelUp = res.Sound("sounds/sparkle.ogg");
 
         card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
         Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.sayagain);
@@ -138,8 +138,8 @@ public static class SpellingScene
         stars.ToDoColor = Color.White.WithAlpha(0.3f);
         int right = 0;
         quiz.RightWord += () => right++;
-        quiz.QuestionSet += () => { if (quiz.currentQuestionIndex == 0) right = 0; };
-        stars.Read = () => (right, quiz.questionDataScriptable?.questions.Count ?? 0);
+        quiz.QuestionSet += () => { if (quiz.CurrentQuestionIndex == 0) right = 0; };
+        stars.Read = () => (right, quiz.QuestionDataScriptable?.Questions.Count ?? 0);
     }
 
     private static SoundClip? SoundIfPresent(Resources res, string path) => res.Exists(path) ? res.Sound(path) : null;
@@ -185,7 +185,7 @@ public static class SpellingScene
         var node = Kit.Image(row, "Slot" + index, Vector2.Zero, size, null, Palette.Panel, 30);
         var letter = Kit.Label(node, "Letter", new Vector2(0, -4), size, "_", MathF.Min(SlotLetterSize, size.X * 0.8f), Palette.PrimaryDeep, bold: true);
         var data = node.AddComponent<WordData>();
-        data.wordText = letter.GetComponent<TextLabel>();
+        data.WordText = letter.GetComponent<TextLabel>();
         return data;
     }
 
@@ -212,8 +212,8 @@ public static class SpellingScene
         var letter = Kit.Label(node, "Letter", new Vector2(0, -4), new Vector2(OptionSize), "", OptionLetterSize, Palette.Text, bold: true);
         node.AddComponent<Button>();
         var data = node.AddComponent<WordData>();
-        data.wordText = letter.GetComponent<TextLabel>();
-        node.AddComponent<SpeaksLetter>().letter = () => data.wordValue;
+        data.WordText = letter.GetComponent<TextLabel>();
+        node.AddComponent<SpeaksLetter>().letter = () => data.WordValue;
         return data;
     }
 

@@ -7,21 +7,21 @@ namespace LetterSprout.Spelling;
 /// </summary>
 public sealed class WordData : Behaviour
 {
-    public TextLabel? wordText;
-    public char wordValue;
-    public Button? buttonComponent;
+    public TextLabel? WordText;
+    public char WordValue;
+    public Button? ButtonComponent;
 
     protected internal override void Created()
     {
-        buttonComponent = GetComponent<Button>();
-        buttonComponent?.AddListener(WordSelected, nameof(WordSelected));
+        ButtonComponent = GetComponent<Button>();
+        ButtonComponent?.AddListener(WordSelected, nameof(WordSelected));
     }
 
     public void SetWord(char value)
     {
-        wordText!.Text = Process.Settings.Shown(value.ToString());
-        wordValue = value;
+        WordText!.Text = Process.Settings.Shown(value.ToString());
+        WordValue = value;
     }
 
-    private void WordSelected() => Process.Shared<SpellingShared>().instance!.SelectedOption(this);
+    private void WordSelected() => Process.Shared<SpellingShared>().Instance!.SelectedOption(this);
 }

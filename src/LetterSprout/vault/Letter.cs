@@ -8,31 +8,31 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class Letter : Behaviour
 {
-    public string answer = "";
-    public TextLabel? text;
+    public string Answer = "";
+    public TextLabel? Text;
     public char letter;
-    public VaultGame? manager;
+    public VaultGame? Manager;
 
     /// <summary>The vault's dial, handed over by the game that lays the slot out.</summary>
     public VaultDial? Dial;
-    public SoundSource? open;
-    public string letterN = "";
+    public SoundSource? Open;
+    public string LetterN = "";
 
-    protected internal override void Created() => text!.Text = "";
+    protected internal override void Created() => Text!.Text = "";
 
     /// <summary>A key was pressed: the slot of that letter, still empty, shows it.</summary>
     public void Show()
     {
-        letterN = letter.ToString();
-        if (letterN != manager!.LastKey || text!.Text.Length != 0) return;
-        text.Text = letterN;
-        manager.LettersLeft--;
-        manager.LastKeyHit = true;
+        LetterN = letter.ToString();
+        if (LetterN != Manager!.LastKey || Text!.Text.Length != 0) return;
+        Text.Text = LetterN;
+        Manager.LettersLeft--;
+        Manager.LastKeyHit = true;
         Dial!.Turn();
-        open!.Play();
-        if (manager.LettersLeft == 0)
+        Open!.Play();
+        if (Manager.LettersLeft == 0)
         {
-            manager.Win();
+            Manager.Win();
             WriteLog("you win the game");
         }
     }
@@ -43,10 +43,10 @@ public sealed class Letter : Behaviour
     /// </summary>
     protected internal override void Update()
     {
-        if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || text!.Text.Length != 0) return;
-        text.Text = char.ToUpperInvariant(letter).ToString();
-        manager!.LettersLeft--;
-        manager.LastKeyHit = true;
+        if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || Text!.Text.Length != 0) return;
+        Text.Text = char.ToUpperInvariant(letter).ToString();
+        Manager!.LettersLeft--;
+        Manager.LastKeyHit = true;
         WriteLog("you found one leter");
     }
 }

@@ -9,8 +9,8 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class MissStars : Behaviour
 {
-    public VaultGame? manager;
-    public ImageView[] stars = [];
+    public VaultGame? Manager;
+    public ImageView[] Stars = [];
 
     public const float RestingAlpha = 0.25f;
     public const float RestingScale = 0.65f;
@@ -19,18 +19,18 @@ public sealed class MissStars : Behaviour
 
     protected internal override void Start()
     {
-        bright = new bool[stars.Length];
-        for (int i = 0; i < stars.Length; i++) bright[i] = true;
+        bright = new bool[Stars.Length];
+        for (int i = 0; i < Stars.Length; i++) bright[i] = true;
     }
 
     protected internal override void Update()
     {
-        for (int i = 0; i < stars.Length; i++)
+        for (int i = 0; i < Stars.Length; i++)
         {
-            bool shine = i < manager!.MissesLeft;
+            bool shine = i < Manager!.MissesLeft;
             if (shine == bright[i]) continue;
             bright[i] = shine;
-            var star = stars[i];
+            var star = Stars[i];
             star.Node.KillTweens();
             star.TweenAlpha(shine ? 1f : RestingAlpha, 0.35f);
             star.Node.TweenScale(shine ? 1f : RestingScale, 0.35f).SetEase(shine ? Ease.OutBack : Ease.OutQuad);

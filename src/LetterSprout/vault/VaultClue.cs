@@ -9,20 +9,20 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultClue : Behaviour
 {
-    public VaultGame? manager;
-    public VaultVoice? voice;
-    public ImageView? picture;
+    public VaultGame? Manager;
+    public VaultVoice? Voice;
+    public ImageView? Picture;
     /// <summary>The card the picture lies on; hidden with it for a word that has none.</summary>
-    public Node? card;
+    public Node? Card;
     /// <summary>The lose panel's picture of the word, shown instead of its vault where the word has one.</summary>
-    public ImageView? losePicture;
-    public Node? loseVault;
+    public ImageView? LosePicture;
+    public Node? LoseVault;
     /// <summary>word → picture path of the words whose picture truly shows them.</summary>
-    public IReadOnlyDictionary<string, string> honest = new Dictionary<string, string>();
+    public IReadOnlyDictionary<string, string> Honest = new Dictionary<string, string>();
 
     /// <summary>Time for the task to be heard before the first word.</summary>
-    public float firstDelay = 1.6f;
-    public float nextDelay = 0.6f;
+    public float FirstDelay = 1.6f;
+    public float NextDelay = 0.6f;
 
     private string shown = "";
     private bool first = true;
@@ -30,25 +30,25 @@ public sealed class VaultClue : Behaviour
 
     protected internal override void Update()
     {
-        var word = manager!.Word;
+        var word = Manager!.Word;
         if (word == shown) return;
         shown = word;
-        var path = LetterQuiz.QuizWords.HonestPictureOf(Assets, honest, word);
-        picture!.Picture = path == null ? null : Assets.Picture(path);
-        (card ?? picture.Node).SetActive(path != null);
-        if (losePicture != null)
+        var path = LetterQuiz.QuizWords.HonestPictureOf(Assets, Honest, word);
+        Picture!.Picture = path == null ? null : Assets.Picture(path);
+        (Card ?? Picture.Node).SetActive(path != null);
+        if (LosePicture != null)
         {
-            losePicture.Picture = picture.Picture;
-            losePicture.Node.SetActive(path != null);
-            loseVault?.SetActive(path == null);
+            LosePicture.Picture = Picture.Picture;
+            LosePicture.Node.SetActive(path != null);
+            LoseVault?.SetActive(path == null);
         }
         saying?.Stop();
-        saying = StartRoutine(SayLater(first ? firstDelay : nextDelay));
+        saying = StartRoutine(SayLater(first ? FirstDelay : NextDelay));
         first = false;
     }
 
     /// <summary>Says the hidden word (the speaker beside the picture, and a tap on the picture).</summary>
-    public void SayWord() => voice!.SayWord(manager!.Word);
+    public void SayWord() => Voice!.SayWord(Manager!.Word);
 
     private IEnumerator<float> SayLater(float delay)
     {

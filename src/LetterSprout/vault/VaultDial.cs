@@ -7,10 +7,10 @@ public sealed class VaultDial : Behaviour
 {
     public const string TurnTrigger = "turn";
 
-    public Node? vault;
-    public AnimController? anim;
+    public Node? Vault;
+    public AnimController? Anim;
 
-    public void Turn() => anim!.SetTrigger(TurnTrigger);
+    public void Turn() => Anim!.SetTrigger(TurnTrigger);
 
     protected internal override void Update()
     {

@@ -10,17 +10,17 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultFeedback : Behaviour
 {
-    public VaultGame? manager;
-    public VaultVoice? voice;
-    public SoundSource? missSound;
-    public ParticleEffect? sparkle;
-    public Node? againButton;
-    public TextLabel? lostWord;
+    public VaultGame? Manager;
+    public VaultVoice? Voice;
+    public SoundSource? MissSound;
+    public ParticleEffect? Sparkle;
+    public Node? AgainButton;
+    public TextLabel? LostWord;
 
     /// <summary>Time for the last letter's name to be heard before the word.</summary>
-    public float wordDelay = 0.9f;
+    public float WordDelay = 0.9f;
 
-    public float nudgeEvery = 1.8f;
+    public float NudgeEvery = 1.8f;
 
     private int lastMisses = VaultGame.Misses;
     private int lastLeft;
@@ -31,47 +31,47 @@ public sealed class VaultFeedback : Behaviour
 
     protected internal override void Update()
     {
-        var game = manager!;
+        var game = Manager!;
         if (game.LettersLeft > lastLeft)
         {
             // a new word: what was still to be said about the last one is dropped
             speech?.Stop();
             speech = null;
         }
-        if (game.MissesLeft < lastMisses) missSound!.Play();
-        if (game.LettersLeft <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, wordDelay, false));
+        if (game.MissesLeft < lastMisses) MissSound!.Play();
+        if (game.LettersLeft <= 0 && lastLeft > 0) speech = StartRoutine(SayLater(game.Word, WordDelay, false));
         lastMisses = game.MissesLeft;
         lastLeft = game.LettersLeft;
 
         bool lost = game.LosePanel!.ActiveSelf;
         if (lost && !wasLost)
         {
-            lostWord!.Text = game.Word;
+            LostWord!.Text = game.Word;
             speech?.Stop();
-            speech = StartRoutine(SayLater(game.Word, wordDelay, true));
+            speech = StartRoutine(SayLater(game.Word, WordDelay, true));
         }
         wasLost = lost;
 
         bool open = game.OpenVault!.ActiveSelf;
         if (open && !wasOpen)
         {
-            sparkle?.Play();
-            sinceNudge = nudgeEvery;
+            Sparkle?.Play();
+            sinceNudge = NudgeEvery;
         }
         wasOpen = open;
         if (!open) return;
         sinceNudge += Time.Delta;
-        if (sinceNudge < nudgeEvery) return;
+        if (sinceNudge < NudgeEvery) return;
         sinceNudge = 0f;
-        againButton!.PunchScale(new Vector3(0.18f), 0.5f, 5, 0.5f);
+        AgainButton!.PunchScale(new Vector3(0.18f), 0.5f, 5, 0.5f);
     }
 
     private IEnumerator<float> SayLater(string word, float delay, bool thenTryAgain)
     {
         yield return delay;
-        voice!.SayWord(word);
+        Voice!.SayWord(word);
         if (!thenTryAgain) yield break;
         yield return 1.3f;
-        voice.SayTryAgain();
+        Voice.SayTryAgain();
     }
 }

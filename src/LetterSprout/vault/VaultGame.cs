@@ -66,7 +66,7 @@ public sealed class VaultGame : Behaviour
             var slot = SlotTemplate!.Instantiate(Process, WordRow);
             var letter = slot.RequireComponent<Letter>();
             letter.letter = c;
-            letter.manager = this;
+            letter.Manager = this;
             letter.Dial = Dial;
             Slots.Add(letter);
         }

@@ -10,16 +10,16 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
-    public char letter;
-    public VaultGame? manager;
-    public VaultVoice? voice;
-    public ImageView? face;
-    public TextLabel? label;
-    public Color restColor;
-    public Color hitColor;
-    public Color missColor;
-    public Color missTextColor;
-    public Color textColor;
+    public char Letter;
+    public VaultGame? Manager;
+    public VaultVoice? Voice;
+    public ImageView? Face;
+    public TextLabel? Label;
+    public Color RestColor;
+    public Color HitColor;
+    public Color MissColor;
+    public Color MissTextColor;
+    public Color TextColor;
 
     public const float PressedScale = 0.88f;
 
@@ -27,7 +27,7 @@ public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         Node.KillTweens();
         Node.LocalScale = new Vector3(PressedScale);
-        voice!.SayLetter(letter);
+        Voice!.SayLetter(Letter);
     }
 
     public void OnPointerUp(PointerEvent e) => Release();
@@ -41,19 +41,19 @@ public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void Update()
     {
-        bool triedKey = manager!.Tried.Contains(letter);
+        bool triedKey = Manager!.Tried.Contains(Letter);
         bool inWord = triedKey && InWord();
-        face!.Color = !triedKey ? restColor : inWord ? hitColor : missColor;
-        label!.Color = triedKey && !inWord ? missTextColor : textColor;
+        Face!.Color = !triedKey ? RestColor : inWord ? HitColor : MissColor;
+        Label!.Color = triedKey && !inWord ? MissTextColor : TextColor;
     }
 
     private bool InWord()
     {
-        var slots = manager!.WordRow!.Children;
+        var slots = Manager!.WordRow!.Children;
         for (int i = 0; i < slots.Count; i++)
         {
             if (slots[i].IsDestroyPending || slots[i].IsDestroyed) continue;
-            if (slots[i].GetComponent<Letter>() is { } slot && slot.letter == letter) return true;
+            if (slots[i].GetComponent<Letter>() is { } slot && slot.letter == Letter) return true;
         }
         return false;
     }

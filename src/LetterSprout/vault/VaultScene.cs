@@ -73,10 +73,10 @@ public static class VaultScene
 
         var voiceNode = scene.CreateNode("Voice");
         var voice = voiceNode.AddComponent<VaultVoice>();
-        voice.player = voiceNode.AddComponent<SoundSource>();
-        voice.prompt = res.Sound("voices/prompt_guess_the_word.ogg");
-        voice.tryAgain = res.Sound("voices/prompt_try_again.ogg");
-        voice.letters = LetterSprout.Phonics.LetterSpeaker.AddTo(voiceNode, voice.player, gameNamesIt: false, LetterSprout.Phonics.LetterSaidToday.Name);
+        voice.Player = voiceNode.AddComponent<SoundSource>();
+        voice.Prompt = res.Sound("voices/prompt_guess_the_word.ogg");
+        voice.TryAgain = res.Sound("voices/prompt_try_again.ogg");
+        voice.Letters = LetterSprout.Phonics.LetterSpeaker.AddTo(voiceNode, voice.Player, gameNamesIt: false, LetterSprout.Phonics.LetterSaidToday.Name);
 
         var (closed, open, dial) = Vault(canvas);
         var stars = Stars(canvas);
@@ -107,11 +107,11 @@ public static class VaultScene
         game.WinSound = Kit.Sound(closed.Parent!, "sounds/vault_win.ogg");
 
         var loader = canvas.AddComponent<VaultWordList>();
-        loader.hangParts = [];
+        loader.HangParts = [];
 
         var missStars = canvas.AddComponent<MissStars>();
-        missStars.manager = game;
-        missStars.stars = stars;
+        missStars.Manager = game;
+        missStars.Stars = stars;
 
         Keyboard(canvas, game, voice);
         Kit.LevelNavigation(canvas, config.Number);
@@ -122,12 +122,12 @@ public static class VaultScene
         Clue(canvas, game, voice);
 
         var feedback = canvas.AddComponent<VaultFeedback>();
-        feedback.manager = game;
-        feedback.voice = voice;
-        feedback.missSound = Kit.Sound(process.CreateNode("MissSound", canvas), "sounds/vault_miss.ogg");
-        feedback.sparkle = Sparkle(open);
-        feedback.againButton = again;
-        feedback.lostWord = lostWord;
+        feedback.Manager = game;
+        feedback.Voice = voice;
+        feedback.MissSound = Kit.Sound(process.CreateNode("MissSound", canvas), "sounds/vault_miss.ogg");
+        feedback.Sparkle = Sparkle(open);
+        feedback.AgainButton = again;
+        feedback.LostWord = lostWord;
     }
 
     private static readonly Vector2 CluePosition = new(-420, -390);
@@ -141,14 +141,14 @@ public static class VaultScene
         var card = Kit.Image(canvas, "ClueCard", CluePosition, new Vector2(ClueSize), null, Palette.Panel, 36);
         var picture = Kit.Image(card, "CluePicture", Vector2.Zero, new Vector2(ClueSize - 30), null);
         var clue = canvas.AddComponent<VaultClue>();
-        clue.manager = game;
-        clue.voice = voice;
-        clue.picture = picture.GetComponent<ImageView>();
-        clue.card = card;
+        clue.Manager = game;
+        clue.Voice = voice;
+        clue.Picture = picture.GetComponent<ImageView>();
+        clue.Card = card;
         var lose = game.LosePanel!.Find("Card")!;
-        clue.losePicture = lose.Find("LostPicture")!.GetComponent<ImageView>();
-        clue.loseVault = lose.Find("Vault");
-        clue.honest = LetterQuiz.QuizWords.HonestPictures(res);
+        clue.LosePicture = lose.Find("LostPicture")!.GetComponent<ImageView>();
+        clue.LoseVault = lose.Find("Vault");
+        clue.Honest = LetterQuiz.QuizWords.HonestPictures(res);
         card.GetComponent<ImageView>()!.RaycastTarget = true;
         card.AddComponent<Button>().AddListener(clue.SayWord, "say the word");
         // no name under it: "Listen" is the button that says what to do; a bare speaker says the word
@@ -158,7 +158,7 @@ public static class VaultScene
     private static float StarsWidth => VaultGame.Misses * StarSize + (VaultGame.Misses - 1) * StarGap;
 
     /// <summary>The closed vault with its dial over the wheel, and the open one (hidden).</summary>
-    private static (Node closed, Node open, VaultDial dial) Vault(Node canvas)
+    private static (Node Closed, Node Open, VaultDial Dial) Vault(Node canvas)
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -178,8 +178,8 @@ public static class VaultScene
         anim.AddTransition("*", VaultDial.TurnTrigger, "turn");
         anim.DefaultState = "idle";
         var turner = dial.AddComponent<VaultDial>();
-        turner.vault = vault;
-        turner.anim = anim;
+        turner.Vault = vault;
+        turner.Anim = anim;
         return (closed, open, turner);
     }
 
@@ -207,13 +207,13 @@ public static class VaultScene
         var underline = Kit.Image(node, "Line", new Vector2(0, SlotSize.Y / 2 - 26), new Vector2(SlotSize.X - 40, 8), null, Palette.Primary, 4);
         var label = Kit.Label(node, "Letter", new Vector2(0, -6), SlotSize, "", SlotLetterSize, Palette.Text, bold: true);
         var letter = node.AddComponent<Letter>();
-        letter.text = label.GetComponent<TextLabel>();
-        letter.open = Kit.Sound(node, "sounds/vault_reveal.ogg");
+        letter.Text = label.GetComponent<TextLabel>();
+        letter.Open = Kit.Sound(node, "sounds/vault_reveal.ogg");
         var look = node.AddComponent<SlotLook>();
-        look.text = letter.text;
-        look.face = face.GetComponent<ImageView>();
-        look.underline = underline;
-        look.filledColor = Palette.AccentSoft;
+        look.Text = letter.Text;
+        look.Face = face.GetComponent<ImageView>();
+        look.Underline = underline;
+        look.FilledColor = Palette.AccentSoft;
     });
 
     /// <summary>26 keys in three rows; each says its letter when touched and calls its handler when pressed.</summary>
@@ -247,16 +247,16 @@ public static class VaultScene
 
         node.AddComponent<Button>().Bind(game, "write" + letter);
         var key = node.AddComponent<VaultKey>();
-        key.letter = letter;
-        key.manager = game;
-        key.voice = voice;
-        key.face = face.GetComponent<ImageView>();
-        key.label = label.GetComponent<TextLabel>();
-        key.restColor = restColor;
-        key.hitColor = Palette.Green;
-        key.missColor = MissKey;
-        key.missTextColor = MissKeyText;
-        key.textColor = Palette.Text;
+        key.Letter = letter;
+        key.Manager = game;
+        key.Voice = voice;
+        key.Face = face.GetComponent<ImageView>();
+        key.Label = label.GetComponent<TextLabel>();
+        key.RestColor = restColor;
+        key.HitColor = Palette.Green;
+        key.MissColor = MissKey;
+        key.MissTextColor = MissKeyText;
+        key.TextColor = Palette.Text;
     }
 
     private static ParticleEffect Sparkle(Node open)
@@ -272,7 +272,7 @@ public static class VaultScene
     /// The panel shown when the stars have run out: the word, large, with a button to hear it,
     /// and a big "play again". It covers the keyboard so that it takes no more presses.
     /// </summary>
-    private static (Node panel, TextLabel word) LosePanel(Scene scene, VaultVoice voice, VaultGame game, int level)
+    private static (Node Panel, TextLabel Word) LosePanel(Scene scene, VaultVoice voice, VaultGame game, int level)
     {
         var process = scene.Process;
         var res = process.Resources;

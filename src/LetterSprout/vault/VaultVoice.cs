@@ -9,22 +9,22 @@ namespace LetterSprout.Vault;
 /// </summary>
 public sealed class VaultVoice : Behaviour
 {
-    public SoundSource? player;
-    public SoundClip? prompt;
-    public SoundClip? tryAgain;
+    public SoundSource? Player;
+    public SoundClip? Prompt;
+    public SoundClip? TryAgain;
 
     /// <summary>Says a pressed key as the child's setting asks; without one, the key says its name.</summary>
-    public LetterSprout.Phonics.LetterSpeaker? letters;
+    public LetterSprout.Phonics.LetterSpeaker? Letters;
 
     protected internal override void Start() => sayagain();
 
-    public void sayagain() => Speak(prompt);
+    public void sayagain() => Speak(Prompt);
 
-    public void SayTryAgain() => Speak(tryAgain);
+    public void SayTryAgain() => Speak(TryAgain);
 
     public void SayLetter(char letter)
     {
-        if (letters != null) letters.Say(letter);
+        if (Letters != null) Letters.Say(letter);
         else Speak(Assets.Sound("voices/letter_" + letter + ".ogg"));
     }
 
@@ -38,7 +38,7 @@ public sealed class VaultVoice : Behaviour
     private void Speak(SoundClip? clip)
     {
         if (clip == null) return;
-        player!.Clip = clip;
-        player.Play();
+        Player!.Clip = clip;
+        Player.Play();
     }
 }

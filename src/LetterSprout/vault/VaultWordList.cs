@@ -10,9 +10,9 @@ public sealed class VaultWordList : Behaviour
 {
     public const string WordsListPath = "text/wordsList.txt";
 
-    public List<string> wordsList = new();
-    public string currentWord = "";
-    public Node[] hangParts = [];
+    public List<string> WordsList = new();
+    public string CurrentWord = "";
+    public Node[] HangParts = [];
 
     protected internal override void Start()
     {
@@ -20,16 +20,16 @@ public sealed class VaultWordList : Behaviour
         FillWordContainer();
     }
 
-    private void LoadWordsList() => wordsList = Lines(Assets.LoadText(WordsListPath));
+    private void LoadWordsList() => WordsList = Lines(Assets.LoadText(WordsListPath));
 
     public void FillWordContainer()
     {
-        if (wordsList.Count == 0)
+        if (WordsList.Count == 0)
         {
             WriteLog("vault: the word list \"wordsList\" holds no words");
             return;
         }
-        currentWord = wordsList[Random.Range(0, wordsList.Count)];
+        CurrentWord = WordsList[Random.Range(0, WordsList.Count)];
     }
 
     /// <summary>

@@ -28,9 +28,9 @@ public class FirstSoundsTests
         var (host, game) = Open(seed);
         using var _ = host;
 
-        Assert.Equal(FirstSoundsGameRounds, game.rounds.Count);
-        Assert.Equal(12, game.rounds.Select(r => r.Answer.FirstSound).Distinct().Count());
-        Assert.All(game.rounds, r =>
+        Assert.Equal(FirstSoundsGameRounds, game.Rounds.Count);
+        Assert.Equal(12, game.Rounds.Select(r => r.Answer.FirstSound).Distinct().Count());
+        Assert.All(game.Rounds, r =>
         {
             Assert.Equal(3, r.Choices.Select(c => c.FirstSound).Distinct().Count());
             Assert.Contains(r.Answer, r.Choices);
@@ -39,7 +39,7 @@ public class FirstSoundsTests
         });
         // a word whose picture does not truly show it never appears
         var honest = QuizWords.HonestPictures(host.Process.Resources.LoadText("words.tsv")!);
-        Assert.All(game.rounds.SelectMany(r => r.Choices), w => Assert.True(honest.ContainsKey(w.Word), w.Word));
+        Assert.All(game.Rounds.SelectMany(r => r.Choices), w => Assert.True(honest.ContainsKey(w.Word), w.Word));
     }
 
     private const int FirstSoundsGameRounds = LetterSprout.FirstSounds.FirstSounds.RoundsPerLevel;
@@ -50,8 +50,8 @@ public class FirstSoundsTests
         var (a, first) = Open(seed: 21);
         var (b, second) = Open(seed: 21);
         using (a) using (b)
-            Assert.Equal(first.rounds.Select(r => string.Join(",", r.Choices.Select(c => c.Word))),
-                         second.rounds.Select(r => string.Join(",", r.Choices.Select(c => c.Word))));
+            Assert.Equal(first.Rounds.Select(r => string.Join(",", r.Choices.Select(c => c.Word))),
+                         second.Rounds.Select(r => string.Join(",", r.Choices.Select(c => c.Word))));
     }
 
     [Fact]
@@ -76,13 +76,13 @@ public class FirstSoundsTests
         int wrong = Enumerable.Range(0, 3).First(i => i != round.AnswerAt);
         int mark = host.Audio.Played.Count;
 
-        host.Tap(game.cards[wrong]);
+        host.Tap(game.Cards[wrong]);
         host.StepSeconds(3f);
 
         var picked = round.Choices[wrong];
         Assert.Equal(["sounds/wrong.ogg", picked.Voice, picked.FirstSoundPath, round.Answer.FirstSoundPath], SaidSince(host, mark));
         Assert.Same(round, game.Current);
-        Assert.Equal(0, game.round);
+        Assert.Equal(0, game.Round);
     }
 
     [Fact]
@@ -94,13 +94,13 @@ public class FirstSoundsTests
         var round = game.Current!;
         int mark = host.Audio.Played.Count;
 
-        host.Tap(game.cards[round.AnswerAt]);
+        host.Tap(game.Cards[round.AnswerAt]);
         host.StepSeconds(4.5f);
 
-        Assert.Equal(1, game.round);
+        Assert.Equal(1, game.Round);
         Assert.Equal(["sounds/correct.ogg", round.Answer.Voice, "voices/prompt_starts_with.ogg", round.Answer.FirstSoundPath, game.Current!.Answer.FirstSoundPath],
             SaidSince(host, mark));
-        Assert.Equal(LetterSprout.Menus.Palette.Green, game.dots[0].Color);
+        Assert.Equal(LetterSprout.Menus.Palette.Green, game.Dots[0].Color);
     }
 
     [Fact]
@@ -113,27 +113,27 @@ public class FirstSoundsTests
         {
             var round = game.Current!;
             // a wrong tap first on some rounds: it takes nothing away
-            if (i % 3 == 0) host.Tap(game.cards[(round.AnswerAt + 1) % 3]);
-            host.Tap(game.cards[round.AnswerAt]);
+            if (i % 3 == 0) host.Tap(game.Cards[(round.AnswerAt + 1) % 3]);
+            host.Tap(game.Cards[round.AnswerAt]);
             host.StepSeconds(5f);
         }
 
         var reward = host.All<FirstSoundsReward>().Single();
         Assert.True(game.IsFinished);
         Assert.True(host.Find("RewardPanel")!.ActiveSelf);
-        Assert.InRange(reward.won, 0, RewardSet.MagicBoxes.Count - 1);
-        Assert.Equal(1, host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(reward.won)));
+        Assert.InRange(reward.Won, 0, RewardSet.MagicBoxes.Count - 1);
+        Assert.Equal(1, host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(reward.Won)));
         Assert.Single(Enumerable.Range(0, RewardSet.MagicBoxes.Count), n => host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(n)) == 1);
         // Home is in its corner above the veil, where a finger meets it
-        var home = reward.panel!.Find("HomeButton")!;
+        var home = reward.Panel!.Find("HomeButton")!;
         var hit = host.Process.Pointer.HitTest(host.CenterOf(home));
         while (hit != null && hit != home) hit = hit.Parent;
         Assert.Same(home, hit);
 
         host.Tap(host.Find("PlayAgain")!);
-        Assert.False(reward.panel!.ActiveSelf);
-        Assert.Equal(0, game.round);
-        Assert.Equal(FirstSoundsGameRounds, game.rounds.Count);
+        Assert.False(reward.Panel!.ActiveSelf);
+        Assert.Equal(0, game.Round);
+        Assert.Equal(FirstSoundsGameRounds, game.Rounds.Count);
     }
 
     [Fact]
@@ -143,12 +143,12 @@ public class FirstSoundsTests
         using var _ = host;
         host.StepSeconds(3.5f);
         var round = game.Current!;
-        host.Tap(game.cards[round.AnswerAt]);
-        host.Tap(game.cards[(round.AnswerAt + 1) % 3]);
+        host.Tap(game.Cards[round.AnswerAt]);
+        host.Tap(game.Cards[(round.AnswerAt + 1) % 3]);
         host.Tap(host.Find("SayAgain")!);
         host.StepSeconds(4.5f);
 
-        Assert.Equal(1, game.round);
+        Assert.Equal(1, game.Round);
         Assert.DoesNotContain(host.Audio.Played, p => p.play.Clip.Path == "sounds/wrong.ogg");
     }
 }

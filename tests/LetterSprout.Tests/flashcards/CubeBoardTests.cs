@@ -26,12 +26,12 @@ public sealed class CubeBoardTests
             var panel = s.CreateNode("Panel");
             panel.SetActive(false);
             cubes = s.CreateNode("Cubes").AddComponent<AlphabetCubeBoard>();
-            cubes.panelEraser = panel;
+            cubes.PanelEraser = panel;
             if (templates)
             {
-                cubes.cube = Cube("cube");
+                cubes.Cube = Cube("cube");
                 foreach (var n in Enumerable.Range(1, 26))
-                    typeof(AlphabetCubeBoard).GetField("cube" + n)!.SetValue(cubes, Cube("cube" + n));
+                    typeof(AlphabetCubeBoard).GetField("Cube" + n)!.SetValue(cubes, Cube("cube" + n));
             }
             cubes.Position1 = Places[0];
             cubes.Position2 = Places[1];
@@ -92,7 +92,7 @@ public sealed class CubeBoardTests
 
         cubes.EraseAll();
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(3, cubes.swipe.Count);
+        Assert.Equal(3, cubes.Swipe.Count);
         host.Step();
         Assert.Empty(OnBoard(host));
         Assert.True(stranger.IsDestroyed);
@@ -111,7 +111,7 @@ public sealed class CubeBoardTests
         var panel = host.Scene.TopNodes.Single(n => n.Name == "Panel");
 
         cubes.EraseAll();
-        Assert.Empty(cubes.swipe);
+        Assert.Empty(cubes.Swipe);
         host.StepSeconds(0.5f);
         cubes.EraseAll();
         host.StepSeconds(0.45f);

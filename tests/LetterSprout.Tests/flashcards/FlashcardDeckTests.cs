@@ -39,13 +39,13 @@ public sealed class FlashcardDeckTests
                 b.LocalPosition = new Vector3(500, 400, 0);
             }
             deck = s.CreateNode("Deck").AddComponent<FlashcardDeck>();
-            deck.loopnumber = loopnumber;
-            deck.gameindex = gameindex;
-            deck.cube1 = Card();
+            deck.Loopnumber = loopnumber;
+            deck.Gameindex = gameindex;
+            deck.Cube1 = Card();
             deck.Position1 = new Vector2(-7, -9);
             deck.Position2 = Enumerable.Range(0, places).Select(PlaceOf).ToArray();
-            deck.pathimages = folderSet == null ? null : $"flashcards/set{folderSet}/pictures";
-            deck.pathsounds = folderSet == null ? null : $"flashcards/set{folderSet}/sounds";
+            deck.Pathimages = folderSet == null ? null : $"flashcards/set{folderSet}/pictures";
+            deck.Pathsounds = folderSet == null ? null : $"flashcards/set{folderSet}/sounds";
             configure?.Invoke(deck);
         });
         host.Step();
@@ -71,10 +71,10 @@ public sealed class FlashcardDeckTests
 
         Assert.Equal(loopnumber, cards.Count);
         Assert.Equal(FlashcardWordSets.Set(gameindex).Take(loopnumber), cards.Select(WordOf));
-        Assert.Equal(deck.imagecard.Take(loopnumber), cards.Select(PictureOf));
-        Assert.Equal(deck.sound.Take(loopnumber), cards.Select(SoundOf));
+        Assert.Equal(deck.Imagecard.Take(loopnumber), cards.Select(PictureOf));
+        Assert.Equal(deck.Sound.Take(loopnumber), cards.Select(SoundOf));
         Assert.Equal(Enumerable.Range(0, loopnumber).Select(i => new Vector3(PlaceOf(i), 0)), cards.Select(c => c.LocalPosition));
-        Assert.Equal(Enumerable.Range(0, loopnumber), deck.list);
+        Assert.Equal(Enumerable.Range(0, loopnumber), deck.List);
         // the sound is the card's to play, not the deck's
         Assert.Empty(host.Audio.Played);
     }
@@ -117,7 +117,7 @@ public sealed class FlashcardDeckTests
         var cards = Cards(host);
 
         Assert.Equal(d.Cards, cards.Count);
-        Assert.Equal(d.Listed, deck.list.Count);
+        Assert.Equal(d.Listed, deck.List.Count);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
         switch (d.Case)
         {
@@ -131,7 +131,7 @@ public sealed class FlashcardDeckTests
                 break;
             case "no list for the number":
                 Assert.All(cards, c => Assert.Equal(TemplateWord, WordOf(c)));
-                Assert.Equal(deck.imagecard.Take(24), cards.Select(PictureOf));
+                Assert.Equal(deck.Imagecard.Take(24), cards.Select(PictureOf));
                 break;
         }
     }
@@ -145,13 +145,13 @@ public sealed class FlashcardDeckTests
         var voice = new SoundClip("configured.ogg");
         var (host, deck) = Deck(2, 24, folderSet, configure: d =>
         {
-            d.imagecard = [configured];
-            d.sound = [voice];
+            d.Imagecard = [configured];
+            d.Sound = [voice];
         });
         using var _ = host;
 
-        Assert.Equal((fromFolders, fromFolders), (deck.imagecard.Length, deck.sound.Length));
-        Assert.DoesNotContain(configured, deck.imagecard);
+        Assert.Equal((fromFolders, fromFolders), (deck.Imagecard.Length, deck.Sound.Length));
+        Assert.DoesNotContain(configured, deck.Imagecard);
         Assert.NotEmpty(Cards(host));
         Assert.All(Cards(host), c => Assert.NotEqual(configured, PictureOf(c)));
         Assert.All(Cards(host), c => Assert.NotEqual(voice, SoundOf(c)));
@@ -166,12 +166,12 @@ public sealed class FlashcardDeckTests
         {
             s.CreateNode("Board").Tag = "aaa";
             var deck = s.CreateNode("Deck").AddComponent<FlashcardDeck>();
-            deck.loopnumber = 24;
-            deck.gameindex = 2;
-            deck.cube1 = Card();
+            deck.Loopnumber = 24;
+            deck.Gameindex = 2;
+            deck.Cube1 = Card();
             deck.Position2 = Enumerable.Range(0, 24).Select(PlaceOf).ToArray();
-            deck.pathimages = "flashcards/set02/pictures";
-            deck.pathsounds = "flashcards/nowhere";
+            deck.Pathimages = "flashcards/set02/pictures";
+            deck.Pathsounds = "flashcards/nowhere";
         });
         host.Step();
 
@@ -189,7 +189,7 @@ public sealed class FlashcardDeckTests
         var made = host.Scene.TopNodes.Where(n => n.Name == "Card").ToList();
         Assert.Equal(new Vector3(PlaceOf(0), 0), Assert.Single(made).Position);
         Assert.Equal(TemplateWord, WordOf(made[0]));
-        Assert.Equal([0], deck.list);
+        Assert.Equal([0], deck.List);
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class FlashcardDeckTests
         deck.LayOut();
         var cards = Cards(host);
         Assert.Equal(49, cards.Count);
-        Assert.Equal(Enumerable.Range(0, 24).Concat(Enumerable.Range(0, 24)), deck.list);
+        Assert.Equal(Enumerable.Range(0, 24).Concat(Enumerable.Range(0, 24)), deck.List);
         Assert.Equal(cards[0].LocalPosition, cards[25].LocalPosition);
         Assert.Equal(WordOf(cards[0]), WordOf(cards[25]));
     }

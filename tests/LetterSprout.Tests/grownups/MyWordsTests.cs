@@ -37,7 +37,7 @@ public sealed class MyWordsTests
         Assert.NotNull(f.Host.Find("Level54"));
         f.Open("mywords.letters");
         var board = QuizBoard.On(f.Host);
-        Assert.Equal(["cat", "sun"], board.Quiz.Questions.Select(q => q.name).Order());
+        Assert.Equal(["cat", "sun"], board.Quiz.Questions.Select(q => q.Name).Order());
 
         f.Open("mywords.flashcards");
         var cards = f.Host.All<LetterSprout.Flashcards.FlashcardTap>().Select(t => t.Node).ToList();

@@ -35,9 +35,9 @@ internal sealed class QuizBoard : IDisposable
 
     public static QuizAlphabet Question(string word) => new()
     {
-        name = word,
-        objectImage = new Picture($"pictures/words/{word.ToLowerInvariant()}.png"),
-        naratorSound = new SoundClip($"voices/{word.ToLowerInvariant()}.ogg"),
+        Name = word,
+        ObjectImage = new Picture($"pictures/words/{word.ToLowerInvariant()}.png"),
+        NarratorSound = new SoundClip($"voices/{word.ToLowerInvariant()}.ogg"),
     };
 
     public LetterTile Tile(string letter, int nth = 0) => Quiz.Tiles.Where(t => t.Letter == letter).ElementAt(nth);

@@ -29,9 +29,9 @@ public class QuizWordsTests
             var questions = QuizWords.For(12, new Resources(root, log), log);
 
             // bee is not honest; dog has no voice
-            Assert.Equal(["apple", "cat"], questions.Select(q => q.name));
-            Assert.Equal(new Picture("pictures/words/cat.png"), questions[1].objectImage);
-            Assert.Equal(new SoundClip("voices/cat.ogg"), questions[1].naratorSound);
+            Assert.Equal(["apple", "cat"], questions.Select(q => q.Name));
+            Assert.Equal(new Picture("pictures/words/cat.png"), questions[1].ObjectImage);
+            Assert.Equal(new SoundClip("voices/cat.ogg"), questions[1].NarratorSound);
             Assert.Contains(log.Lines, l => l.Contains("\"dog\"", StringComparison.Ordinal));
         }
         finally
@@ -56,12 +56,12 @@ public class QuizWordsTests
         Assert.True(questions.Count >= 10, $"level {level} has {questions.Count} questions");
         Assert.All(questions, q =>
         {
-            Assert.Contains(q.name, ownWords);
-            Assert.True(honest.ContainsKey(q.name), q.name);
-            Assert.Matches("^[a-z]+$", q.name);
-            Assert.True(resources.Exists(q.objectImage!.Path) && resources.Exists(q.naratorSound!.Path), q.name);
+            Assert.Contains(q.Name, ownWords);
+            Assert.True(honest.ContainsKey(q.Name), q.Name);
+            Assert.Matches("^[a-z]+$", q.Name);
+            Assert.True(resources.Exists(q.ObjectImage!.Path) && resources.Exists(q.NarratorSound!.Path), q.Name);
         });
-        Assert.Equal(questions.Count, questions.Select(q => q.name).Distinct().Count());
+        Assert.Equal(questions.Count, questions.Select(q => q.Name).Distinct().Count());
         Assert.Empty(log.Lines);
     }
 }

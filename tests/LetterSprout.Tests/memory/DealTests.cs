@@ -15,13 +15,13 @@ public sealed class DealTests
         var cards = host.Cards();
 
         Assert.Equal(24, cards.Count);
-        Assert.All(cards.GroupBy(c => c.cardnumber), g => Assert.Equal(2, g.Count()));
-        Assert.Equal(Enumerable.Range(1, 12), cards.Select(c => c.cardnumber).Distinct().Order());
+        Assert.All(cards.GroupBy(c => c.Cardnumber), g => Assert.Equal(2, g.Count()));
+        Assert.Equal(Enumerable.Range(1, 12), cards.Select(c => c.Cardnumber).Distinct().Order());
         var places = Enumerable.Range(0, 24).Select(n => host.Dealer().Place(n)).ToHashSet();
         Assert.Equal(places, cards.Select(c => host.Place(c.Node)).ToHashSet());
-        Assert.All(cards, c => Assert.Equal(c.cardn, c.Node.Tag));
+        Assert.All(cards, c => Assert.Equal(c.Cardn, c.Node.Tag));
         Assert.All(cards, c => Assert.False(c.FaceUp()));
-        Assert.Empty(host.Dealer().unique!.list);
+        Assert.Empty(host.Dealer().Unique!.List);
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class DealTests
         using var one = MemoryKit.Level(seed: 1);
         using var two = MemoryKit.Level(seed: 2);
         static IEnumerable<int> ByPlace(LetterSprout.Platform.Headless.HeadlessHost host) =>
-            host.Cards().OrderBy(c => c.Node.LocalPosition.Y).ThenBy(c => c.Node.LocalPosition.X).Select(c => c.cardnumber);
+            host.Cards().OrderBy(c => c.Node.LocalPosition.Y).ThenBy(c => c.Node.LocalPosition.X).Select(c => c.Cardnumber);
         Assert.NotEqual(ByPlace(one), ByPlace(two));
     }
 
@@ -48,7 +48,7 @@ public sealed class DealTests
     public void Space_with_places_in_the_pool_deals_and_says_so()
     {
         using var host = MemoryKit.Level(testingKeys: true);
-        host.Dealer().unique!.FillPool();
+        host.Dealer().Unique!.FillPool();
         int mark = host.LogLines.Count;
         host.PressKey(Key.Space);
         Assert.Equal(48, host.Cards().Count);
@@ -71,13 +71,13 @@ public sealed class DealTests
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
         dealer.ClearBoard();
-        Assert.Equal(2, dealer.card7.Count);
+        Assert.Equal(2, dealer.Card7.Count);
         host.Step();
         Assert.Empty(host.Cards());
 
         dealer.ClearBoard();
         host.Step();
-        Assert.All(new[] { dealer.card1, dealer.card6, dealer.card12 }, Assert.Empty);
+        Assert.All(new[] { dealer.Card1, dealer.Card6, dealer.Card12 }, Assert.Empty);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
 
         dealer.restartgame();
@@ -92,23 +92,23 @@ public sealed class DealTests
     {
         using var host = MemoryKit.Level();
         var dealer = host.Dealer();
-        dealer.unique!.drawn = 3;
+        dealer.Unique!.Drawn = 3;
         dealer.TakeDrawnPlace();
-        dealer.unique.drawn = number;
+        dealer.Unique.Drawn = number;
         dealer.TakeDrawnPlace();
-        Assert.Equal(number, dealer.position);
-        Assert.Equal(dealer.Position3, dealer.variableposition);
+        Assert.Equal(number, dealer.Position);
+        Assert.Equal(dealer.Position3, dealer.Variableposition);
     }
 
     [Fact]
     public void An_empty_pool_refuses_a_draw_and_keeps_what_it_had()
     {
         using var host = MemoryKit.Level();
-        var pool = host.Dealer().unique!;
-        int last = pool.drawn;
+        var pool = host.Dealer().Unique!;
+        int last = pool.Drawn;
         Assert.Throws<ArgumentOutOfRangeException>(pool.DrawPlace);
-        Assert.Equal(last, pool.drawn);
-        Assert.Empty(pool.list);
+        Assert.Equal(last, pool.Drawn);
+        Assert.Empty(pool.List);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class DealTests
 
         Assert.Contains(host.LogLines, l => l.Contains("restartgame stopped: ") && l.Contains("aaa"));
         Assert.Single(host.Scene.TopNodes, n => n.Tag == "1");
-        Assert.Equal(23, dealer.unique!.list.Count);
+        Assert.Equal(23, dealer.Unique!.List.Count);
 
         // the card left outside the board is still one of the game's, and a cleared board takes it
         dealer.ClearBoard();

@@ -29,14 +29,14 @@ internal static class MemoryKit
     /// <summary>The two cards of pair k.</summary>
     public static (CardJudge a, CardJudge b) Pair(this HeadlessHost host, int k)
     {
-        var two = host.Cards().Where(c => c.cardnumber == k).ToList();
+        var two = host.Cards().Where(c => c.Cardnumber == k).ToList();
         Assert.Equal(2, two.Count);
         return (two[0], two[1]);
     }
 
     public static void Tap(this HeadlessHost host, CardJudge card) => host.Tap(card.Node);
 
-    public static bool FaceUp(this CardJudge card) => card.Node.GetComponent<CardFlip>()!.faceup;
+    public static bool FaceUp(this CardJudge card) => card.Node.GetComponent<CardFlip>()!.Faceup;
 
     /// <summary>The card's turn about its upright axis, in whole degrees 0 … 180.</summary>
     public static int Angle(Node node)

@@ -71,7 +71,7 @@ public sealed class MemorySceneTests
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Picture), f.Picture));
         Assert.All(deck.Faces, f => Assert.True(res.Exists(f.Voice), f.Voice));
         Assert.Equal(24, host.Cards().Count);
-        Assert.All(host.Cards(), c => Assert.NotNull(c.Node.GetComponent<CardPress>()!.word));
+        Assert.All(host.Cards(), c => Assert.NotNull(c.Node.GetComponent<CardPress>()!.Word));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class MemorySceneTests
         host.Tap(host.Find("PlayAgain")!);
         Assert.Null(host.Find("Win"));
         Assert.Equal(24, host.Cards().Count);
-        Assert.Equal(0, host.Moves().click);
+        Assert.Equal(0, host.Moves().Click);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
     }
 }

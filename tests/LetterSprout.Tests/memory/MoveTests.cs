@@ -13,21 +13,21 @@ public sealed class MoveTests
 
         host.Tap(a);
         Assert.Equal(["1click", "5", "5card1"], host.LogAfter(mark));
-        Assert.True(a.alreadyclick);
-        Assert.Equal(5, host.Moves().value1);
+        Assert.True(a.Alreadyclick);
+        Assert.Equal(5, host.Moves().Value1);
 
         int played = host.Audio.Played.Count;
         host.Tap(b);
         Assert.Equal(["1click", "5", "5card1", "2click", "5", "5card2", "you win "], host.LogAfter(mark));
         Assert.Contains("card_match", host.Audio.Played.Skip(played).Select(p => p.play.Clip.Name));
-        Assert.Equal(2, host.Moves().click);
+        Assert.Equal(2, host.Moves().Click);
 
         host.StepSeconds(1.8f);
         Assert.Equal(24, host.Cards().Count);
         host.StepSeconds(0.3f);
         Assert.True(a.Node.IsDestroyed && b.Node.IsDestroyed);
         Assert.Equal(22, host.Cards().Count);
-        Assert.Equal(0, host.Moves().click);
+        Assert.Equal(0, host.Moves().Click);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public sealed class MoveTests
         }
         Assert.Equal([180, 150, 120, 90, 60, 30, 0], angles.SkipWhile(a => a == 180).Prepend(180).Take(7));
         Assert.All(new[] { first, second, stray }, c => Assert.Equal(0, MemoryKit.Angle(c.Node)));
-        Assert.All(host.Cards(), c => Assert.False(c.FaceUp() || c.alreadyclick));
-        Assert.Equal(0, host.Moves().click);
+        Assert.All(host.Cards(), c => Assert.False(c.FaceUp() || c.Alreadyclick));
+        Assert.Equal(0, host.Moves().Click);
         Assert.Equal(24, host.Cards().Count);
     }
 
@@ -76,14 +76,14 @@ public sealed class MoveTests
         var turn = host.Pair(3).a.Node.GetComponent<CardFlip>()!;
 
         turn.Flip();
-        Assert.True(turn.faceup);
+        Assert.True(turn.Faceup);
         var up = new List<int> { MemoryKit.Angle(turn.Node) };
         for (int i = 0; i < 6; i++) { host.Step(); up.Add(MemoryKit.Angle(turn.Node)); }
         Assert.Equal([0, 30, 60, 90, 120, 150, 180], up);
 
         host.Step();
         turn.Flip();
-        Assert.False(turn.faceup);
+        Assert.False(turn.Faceup);
         var down = new List<int> { MemoryKit.Angle(turn.Node) };
         for (int i = 0; i < 6; i++) { host.Step(); down.Add(MemoryKit.Angle(turn.Node)); }
         Assert.Equal([180, 150, 120, 90, 60, 30, 0], down);
@@ -102,7 +102,7 @@ public sealed class MoveTests
         host.Step(10);
 
         Assert.Empty(host.LogAfter(mark));
-        Assert.Equal(1, host.Moves().click);
+        Assert.Equal(1, host.Moves().Click);
         Assert.True(a.FaceUp());
         Assert.Equal(180, MemoryKit.Angle(a.Node));
     }
@@ -126,8 +126,8 @@ public sealed class MoveTests
         Assert.Equal(["3click", "4click"], host.LogAfter(mark));
         Assert.False(third.FaceUp());
         host.StepSeconds(2.2f);
-        Assert.Equal(0, host.Moves().click);
-        Assert.False(third.FaceUp() || third.alreadyclick);
+        Assert.Equal(0, host.Moves().Click);
+        Assert.False(third.FaceUp() || third.Alreadyclick);
 
         // the next move starts cleanly with whatever card comes first
         mark = host.LogLines.Count;

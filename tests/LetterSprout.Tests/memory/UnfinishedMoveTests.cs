@@ -81,7 +81,7 @@ public sealed class UnfinishedMoveTests
 
         Assert.Equal(24, host.Cards().Count);
         Assert.Equal(2, host.Pair(5).a.Node.Parent!.Children.Count(c => c.Tag == "5" && !c.IsDestroyed));
-        Assert.Equal(0, host.Moves().click);
+        Assert.Equal(0, host.Moves().Click);
     }
 
     private static void Play(HeadlessHost host, out CardJudge first)

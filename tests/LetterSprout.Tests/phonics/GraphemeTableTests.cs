@@ -17,7 +17,7 @@ public class GraphemeTableTests
         var honest = LetterSprout.LetterQuiz.QuizWords.HonestPictures(Assets.LoadText("words.tsv")!);
         var letterQuiz = Enumerable.Range(12, 5).SelectMany(LetterSprout.LetterQuiz.QuizWords.WordsOf).Where(honest.ContainsKey);
         var spelling = SpellingScene.QuestionLists.Values
-            .SelectMany(list => Assets.LoadData(list, LetterSprout.Shell.GameJson.Default.QuizDataScriptable)!.questions.Select(q => q.answer));
+            .SelectMany(list => Assets.LoadData(list, LetterSprout.Shell.GameJson.Default.QuizDataScriptable)!.Questions.Select(q => q.Answer));
         return letterQuiz.Concat(spelling).Distinct();
     }
 

@@ -21,7 +21,7 @@ public class LetterVoiceTests
     private static (char letter, Node node) ALetter(HeadlessHost host, string scene) => scene switch
     {
         "game.12" => host.All<LetterQuizRound>().Single().Tiles[0] is var t ? (t.Letter[0], t.Node) : default,
-        "game.17" => host.All<SpellingQuiz>().Single().OptionButtons[0] is var o ? (char.ToLowerInvariant(o.wordValue), o.Node) : default,
+        "game.17" => host.All<SpellingQuiz>().Single().OptionButtons[0] is var o ? (char.ToLowerInvariant(o.WordValue), o.Node) : default,
         "game.37" => ('m', host.Find("KeyM")!),
         _ => ('m', host.Find("Key_m")!),
     };

@@ -79,7 +79,7 @@ public class SoundOutTests
     private static void SpellCake(HeadlessHost host, SpellingQuiz quiz)
     {
         foreach (var c in "CAKE")
-            host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == c).Node);
+            host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.WordValue == c).Node);
     }
 
     /// <summary>Frames from the last letter to the win sound, the praise and the next word.</summary>

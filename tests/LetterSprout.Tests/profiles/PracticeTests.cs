@@ -97,7 +97,7 @@ public sealed class PracticeTests(ITestOutputHelper output)
                 $"round {round}: {quiz.AnswerWord} asked after " + string.Join(" ", f.Family.History().Select(a => a.Word + (a.RightFirstTime ? "+" : "-"))));
             foreach (char c in quiz.AnswerWord)
             {
-                f.Host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(c)).Node);
+                f.Host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.WordValue == char.ToUpperInvariant(c)).Node);
             }
             f.Host.StepSeconds(2f);
         }

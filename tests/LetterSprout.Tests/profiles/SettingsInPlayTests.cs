@@ -30,8 +30,8 @@ public sealed class SettingsInPlayTests
         var spelling = host.All<LetterSprout.Spelling.SpellingQuiz>().Single();
         Assert.All(spelling.OptionButtons, o =>
         {
-            Assert.Equal(buttonsUpper ? o.wordValue.ToString() : o.wordValue.ToString().ToLowerInvariant(), o.wordText!.Text);
-            Assert.True(char.IsUpper(o.wordValue));
+            Assert.Equal(buttonsUpper ? o.WordValue.ToString() : o.WordValue.ToString().ToLowerInvariant(), o.WordText!.Text);
+            Assert.True(char.IsUpper(o.WordValue));
         });
     }
 

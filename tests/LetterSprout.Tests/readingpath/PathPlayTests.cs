@@ -75,9 +75,9 @@ public class PathPlayTests
                     break;
                 case ActivityKind.SpellingQuiz:
                     var quiz = host.Scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<LetterSprout.Spelling.SpellingQuiz>()).Single();
-                    var questions = quiz.questionDataScriptable!.questions;
-                    if (quiz.currentQuestionIndex >= questions.Count) { host.StepSeconds(0.5f); break; }
-                    var word = questions[quiz.currentQuestionIndex].answer;
+                    var questions = quiz.QuestionDataScriptable!.Questions;
+                    if (quiz.CurrentQuestionIndex >= questions.Count) { host.StepSeconds(0.5f); break; }
+                    var word = questions[quiz.CurrentQuestionIndex].Answer;
                     if (quiz.AnswerIndex >= word.Length) { host.StepSeconds(0.5f); break; }
                     var next = word[quiz.AnswerIndex].ToString();
                     var option = Places(line, "letters").FirstOrDefault(o => string.Equals(o.What, next, StringComparison.OrdinalIgnoreCase));

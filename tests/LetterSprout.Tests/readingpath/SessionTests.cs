@@ -22,12 +22,12 @@ public class SessionTests
         var kind = PathRun.Of(host.Process).Activity!.Kind;
         var words = new List<string>();
         var graphemes = new List<string>();
-        words.AddRange(All<LetterQuizRound>(host).SelectMany(q => q.Questions.Select(a => a.name)));
-        words.AddRange(All<SpellingQuiz>(host).SelectMany(q => q.questionDataScriptable!.questions.Select(a => a.answer)));
-        words.AddRange(All<LetterSprout.Flashcards.WordListDeck>(host).SelectMany(d => d.words.Select(w => w.Word)));
+        words.AddRange(All<LetterQuizRound>(host).SelectMany(q => q.Questions.Select(a => a.Name)));
+        words.AddRange(All<SpellingQuiz>(host).SelectMany(q => q.QuestionDataScriptable!.Questions.Select(a => a.Answer)));
+        words.AddRange(All<LetterSprout.Flashcards.WordListDeck>(host).SelectMany(d => d.Words.Select(w => w.Word)));
         if (All<LetterSprout.Flashcards.FlashcardDeck>(host).Any()) words.Add("(the deck's own set)");
-        words.AddRange(All<LetterSprout.FirstSounds.FirstSounds>(host).SelectMany(g => g.rounds.SelectMany(r => r.Choices.Select(c => c.Word))));
-        words.AddRange(All<LetterSprout.Memory.CardInfo>(host).Select(c => c.word).Distinct());
+        words.AddRange(All<LetterSprout.FirstSounds.FirstSounds>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Choices.Select(c => c.Word))));
+        words.AddRange(All<LetterSprout.Memory.CardInfo>(host).Select(c => c.Word).Distinct());
         graphemes.AddRange(All<TapRounds>(host).SelectMany(t => t.rounds.SelectMany(r => r.Choices.Select(c => c.Key))));
         return (kind, words, graphemes);
     }

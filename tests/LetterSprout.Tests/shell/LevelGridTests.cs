@@ -20,14 +20,14 @@ public sealed class LevelGridTests
         {
             if (board) s.CreateNode("Board").Tag = "aaa";
             var g = s.CreateNode("Grid").AddComponent<LevelRow>();
-            g.cube1 = LevelButtons.Cube();
-            g.cube2 = LevelButtons.Card();
-            g.spacing = Spacing;
-            g.gridorigin = CubeOrigin;
-            g.gridoriginflash = ButtonOrigin;
-            g.loopnumber = loopnumber;
-            g.material = Enumerable.Range(0, materials).Select(i => new SurfaceMaterial("m" + i, Color.FromRgb(0x100 * i))).ToArray();
-            g.imagecard = Enumerable.Range(0, pictures).Select(i => new Picture($"p{i}.png")).ToArray();
+            g.Cube1 = LevelButtons.Cube();
+            g.Cube2 = LevelButtons.Card();
+            g.Spacing = Spacing;
+            g.Gridorigin = CubeOrigin;
+            g.Gridoriginflash = ButtonOrigin;
+            g.Loopnumber = loopnumber;
+            g.Material = Enumerable.Range(0, materials).Select(i => new SurfaceMaterial("m" + i, Color.FromRgb(0x100 * i))).ToArray();
+            g.Imagecard = Enumerable.Range(0, pictures).Select(i => new Picture($"p{i}.png")).ToArray();
         });
         host.Step();
         return host;
@@ -54,7 +54,7 @@ public sealed class LevelGridTests
             Assert.Equal("m" + i, cubes[i].GetComponent<MeshSurface>()!.Material!.Name);
             Assert.Equal($"p{i}.png", cards[i].GetComponentInChildren<ImageView>()!.Picture!.Path);
         }
-        Assert.Equal(Enumerable.Range(0, 11), host.All<LevelRow>().Single().list);
+        Assert.Equal(Enumerable.Range(0, 11), host.All<LevelRow>().Single().List);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class LevelGridTests
         Assert.Equal(33, cards.Count);
         Assert.Equal(33, Cubes(host).Count);
         Assert.Equal(cards.Take(11).Select(c => c.LocalPosition), cards.Skip(22).Select(c => c.LocalPosition));
-        Assert.Equal(33, host.All<LevelRow>().Single().list.Count);
+        Assert.Equal(33, host.All<LevelRow>().Single().List.Count);
     }
 
     [Fact]

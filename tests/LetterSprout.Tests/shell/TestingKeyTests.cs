@@ -46,7 +46,7 @@ public sealed class TestingKeyTests
         new Row("Space raises the spelling level", Scene("game.17"), Key.Space, 1, h => { h.StepSeconds(10f); return h.Store.GetInt("level").ToString(); }),
         new Row("Space held in a word hunt clears the store", Scene("game.22", Heroes), Key.Space, 5, h => h.Store.Snapshot().Count.ToString()),
         new Row("M held in a word hunt shows the heroes", Scene("game.22", Heroes), Key.M, 3, h => h.All<HeroReward>().Single().Collection[3].ActiveSelf.ToString()),
-        new Row("Space in memory deals again", Scene("game.35", h => h.All<LetterSprout.Memory.MemoryDealer>().Single().unique!.FillPool()), Key.Space, 1,
+        new Row("Space in memory deals again", Scene("game.35", h => h.All<LetterSprout.Memory.MemoryDealer>().Single().Unique!.FillPool()), Key.Space, 1,
             h => h.All<LetterSprout.Memory.CardJudge>().Count().ToString()),
         new Row("Space in the vault forgets the tried letters", Vault("dad", 'b'), Key.Space, 1, h => new string(h.All<VaultGame>().Single().Tried.ToArray())),
         new Row("a letter key in the vault shows its letter", Vault("dad"), Key.D, 1, h => h.All<VaultGame>().Single().LettersLeft.ToString()),

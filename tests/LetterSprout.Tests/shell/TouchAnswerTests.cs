@@ -49,10 +49,10 @@ public sealed class TouchAnswerTests
     {
         using var host = MemoryKit.Level();
         var (a, _) = host.Pair(5);
-        var other = host.Cards().First(c => c.cardnumber != 5);
+        var other = host.Cards().First(c => c.Cardnumber != 5);
         host.Tap(a);
         var moves = host.Moves();
-        var before = (moves.click, moves.value1, moves.value2);
+        var before = (moves.Click, moves.Value1, moves.Value2);
         host.StepSeconds(1f);
 
         AssertAnsweredInTheFrame(host, host.CenterOf(a.Node));
@@ -60,10 +60,10 @@ public sealed class TouchAnswerTests
         Assert.False(other.FaceUp());
 
         host.Tap(other);
-        var third = host.Cards().First(c => c.cardnumber != 5 && c.cardnumber != other.cardnumber);
+        var third = host.Cards().First(c => c.Cardnumber != 5 && c.Cardnumber != other.Cardnumber);
         AssertAnsweredInTheFrame(host, host.CenterOf(third.Node));
         Assert.False(third.FaceUp());
-        Assert.Equal(before.value1, moves.value1);
+        Assert.Equal(before.Value1, moves.Value1);
     }
 
     [Fact]

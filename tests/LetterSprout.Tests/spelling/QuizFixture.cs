@@ -46,16 +46,16 @@ public sealed class QuizFixture : IDisposable
         var quiz = quizNode.AddComponent<SpellingQuiz>();
         quiz.LevelBadge = Counter;
         quiz.GameCompletePanel = complete;
-        quiz.questionDataScriptable = new QuizDataScriptable
+        quiz.QuestionDataScriptable = new QuizDataScriptable
         {
-            questions = words.Select(w => new QuestionData
+            Questions = words.Select(w => new QuestionData
             {
-                answer = w,
-                questionImage = new Picture("pictures/words/" + w + ".png"),
+                Answer = w,
+                QuestionImage = new Picture("pictures/words/" + w + ".png"),
                 Clip = new SoundClip("voices/" + w + ".ogg"),
             }).ToList(),
         };
-        quiz.questionImage = pictureNode.AddComponent<ImageView>();
+        quiz.QuestionImage = pictureNode.AddComponent<ImageView>();
         quiz.AnswerSlots = Enumerable.Range(0, Slots).Select(i => Letter(p, slots, "Slot" + i, button: false)).ToArray();
         quiz.OptionButtons = Enumerable.Range(0, SpellingQuiz.OptionCount).Select(i => Letter(p, options, "Option" + i, button: true)).ToArray();
         quiz.WordPlayer = p.CreateNode("Word", board).AddComponent<SoundSource>();
@@ -63,11 +63,11 @@ public sealed class QuizFixture : IDisposable
         quiz.Sparkle2 = Effect(p, board, 2);
         quiz.Sparkle3 = Effect(p, board, 3);
         quiz.Sparkle4 = Effect(p, board, 4);
-        quiz.anim = pictureNode.AddComponent<AnimController>();
-        quiz.anim.AddState(new AnimClip("idle", 1f) { Loop = true });
-        quiz.anim.AddState(new AnimClip("word", 0.5f));
-        quiz.anim.AddTransition("*", "word", "word");
-        quiz.anim.DefaultState = "idle";
+        quiz.Anim = pictureNode.AddComponent<AnimController>();
+        quiz.Anim.AddState(new AnimClip("idle", 1f) { Loop = true });
+        quiz.Anim.AddState(new AnimClip("word", 0.5f));
+        quiz.Anim.AddTransition("*", "word", "word");
+        quiz.Anim.DefaultState = "idle";
         var win = p.CreateNode("Win", board).AddComponent<SoundSource>();
         win.Clip = new SoundClip("sounds/correct.ogg");
         quiz.WinMusic = win;
@@ -80,7 +80,7 @@ public sealed class QuizFixture : IDisposable
         var text = node.AddComponent<TextLabel>();
         if (button) node.AddComponent<Button>();
         var data = node.AddComponent<WordData>();
-        data.wordText = text;
+        data.WordText = text;
         return data;
     }
 
@@ -92,16 +92,16 @@ public sealed class QuizFixture : IDisposable
     /// <summary>Taps the first shown button that offers the letter (in either case).</summary>
     public WordData Pick(char letter)
     {
-        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.wordValue) == char.ToUpperInvariant(letter));
-        option.buttonComponent!.Click();
+        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.WordValue) == char.ToUpperInvariant(letter));
+        option.ButtonComponent!.Click();
         return option;
     }
 
     /// <summary>Taps a shown button whose letter is not the one given.</summary>
     public WordData PickOtherThan(char letter)
     {
-        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.wordValue) != char.ToUpperInvariant(letter));
-        option.buttonComponent!.Click();
+        var option = ActiveOptions.First(o => char.ToUpperInvariant(o.WordValue) != char.ToUpperInvariant(letter));
+        option.ButtonComponent!.Click();
         return option;
     }
 
@@ -110,7 +110,7 @@ public sealed class QuizFixture : IDisposable
         foreach (var c in word) Pick(c);
     }
 
-    public string SlotText => string.Concat(Quiz.AnswerSlots.Where(s => s.Node.ActiveSelf).Select(s => s.wordText!.Text));
+    public string SlotText => string.Concat(Quiz.AnswerSlots.Where(s => s.Node.ActiveSelf).Select(s => s.WordText!.Text));
 
     public int Count(string line) => Host.LogLines.Count(l => l == line);
 

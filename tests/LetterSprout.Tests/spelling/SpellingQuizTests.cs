@@ -14,8 +14,8 @@ public sealed class SpellingQuizTests
     public void A_question_offers_its_letters_in_upper_case_among_fillers_from_A_to_Y_and_hides_the_spare_slots(string word, int seed)
     {
         using var f = new QuizFixture(GameHost.Create(seed: seed), [word]);
-        var offered = f.Quiz.OptionButtons.Select(o => o.wordValue).ToList();
-        Assert.Equal(offered, f.Quiz.OptionButtons.Select(o => o.wordText!.Text[0]));
+        var offered = f.Quiz.OptionButtons.Select(o => o.WordValue).ToList();
+        Assert.Equal(offered, f.Quiz.OptionButtons.Select(o => o.WordText!.Text[0]));
         Assert.All(f.Quiz.OptionButtons, o => Assert.True(o.Node.ActiveSelf));
 
         foreach (var c in word.ToUpperInvariant()) Assert.True(offered.Remove(c), $"{c} is offered");
@@ -35,7 +35,7 @@ public sealed class SpellingQuizTests
         for (int seed = 1; seed <= 6; seed++)
         {
             using var f = new QuizFixture(GameHost.Create(seed: seed), ["zebra"]);
-            if (new string(f.Quiz.OptionButtons.Take(5).Select(o => o.wordValue).ToArray()) == "ZEBRA") inOrder++;
+            if (new string(f.Quiz.OptionButtons.Take(5).Select(o => o.WordValue).ToArray()) == "ZEBRA") inOrder++;
         }
         Assert.True(inOrder < 6);
     }
@@ -62,13 +62,13 @@ public sealed class SpellingQuizTests
         Assert.True(f.Quiz.Sparkle1!.IsPlaying && f.Quiz.Sparkle2!.IsPlaying && f.Quiz.Sparkle3!.IsPlaying && f.Quiz.Sparkle4!.IsPlaying);
         Assert.Contains("correct", f.Host.Audio.Names);
         f.Host.Step();
-        Assert.Equal("word", f.Quiz.anim!.CurrentState);
+        Assert.Equal("word", f.Quiz.Anim!.CurrentState);
 
         f.Host.StepSeconds(0.95f);
         Assert.Equal(GameStatus.Playing, f.Quiz.Status);
         f.Host.StepSeconds(0.1f);
         Assert.Equal(GameStatus.Next, f.Quiz.Status);
-        Assert.Equal(1, f.Quiz.currentQuestionIndex);
+        Assert.Equal(1, f.Quiz.CurrentQuestionIndex);
         Assert.Equal("cat", f.Quiz.AnswerWord);
         f.Host.StepSeconds(0.5f);
         Assert.Equal("dog", f.Quiz.AnswerWord);
@@ -76,7 +76,7 @@ public sealed class SpellingQuizTests
         Assert.Equal("___", f.SlotText);
         Assert.Empty(f.Quiz.ChosenOptions);
         Assert.Equal(new SoundClip("voices/dog.ogg"), f.Quiz.WordPlayer!.Clip);
-        Assert.Equal("pictures/words/dog.png", f.Quiz.questionImage!.Picture!.Path);
+        Assert.Equal("pictures/words/dog.png", f.Quiz.QuestionImage!.Picture!.Path);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class SpellingQuizTests
         Assert.Equal(3, f.Quiz.AnswerIndex);
 
         var untouched = f.ActiveOptions.First();
-        untouched.buttonComponent!.Click();
+        untouched.ButtonComponent!.Click();
         Assert.True(untouched.Node.ActiveSelf);
         Assert.Equal(3, f.Quiz.AnswerIndex);
 
@@ -133,7 +133,7 @@ public sealed class SpellingQuizTests
         f.Pick('t');
         f.Host.StepSeconds(2f);
         Assert.Equal(1, f.Count("Correct Answer"));
-        Assert.Equal(1, f.Quiz.currentQuestionIndex);
+        Assert.Equal(1, f.Quiz.CurrentQuestionIndex);
         Assert.Equal("dog", f.Quiz.AnswerWord);
     }
 
@@ -175,7 +175,7 @@ public sealed class SpellingQuizTests
         Assert.Equal(0, f.Count("Correct Answer"));
         Assert.Empty(f.Host.Audio.Played);
         Assert.False(f.Quiz.Sparkle1!.IsPlaying);
-        Assert.Equal("idle", f.Quiz.anim!.CurrentState);
+        Assert.Equal("idle", f.Quiz.Anim!.CurrentState);
     }
 
     [Fact]
@@ -199,16 +199,16 @@ public sealed class SpellingQuizTests
         using var f = new QuizFixture("cat");
         var first = f.Quiz;
         var shared = f.Host.Process.Shared<SpellingShared>();
-        Assert.Same(first, shared.instance);
+        Assert.Same(first, shared.Instance);
 
         var extra = f.Host.Process.CreateNode("Extra").AddComponent<SpellingQuiz>();
         f.Host.Step();
         Assert.True(extra.Node.IsDestroyed);
-        Assert.Same(first, shared.instance);
+        Assert.Same(first, shared.Instance);
 
         var again = new QuizFixture(f.Host, ["dog"]);
-        Assert.NotSame(first, shared.instance);
-        Assert.Same(again.Quiz, shared.instance);
+        Assert.NotSame(first, shared.Instance);
+        Assert.Same(again.Quiz, shared.Instance);
         Assert.Equal("dog", again.Quiz.AnswerWord);
         Assert.DoesNotContain(f.Host.LogLines, l => l.Contains(" stopped: "));
     }

@@ -17,10 +17,10 @@ public sealed class SpellingSceneTests
     }
 
     private static void TapLetter(HeadlessHost host, SpellingQuiz quiz, char letter) =>
-        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue == char.ToUpperInvariant(letter)).Node);
+        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.WordValue == char.ToUpperInvariant(letter)).Node);
 
     private static void TapWrongLetter(HeadlessHost host, SpellingQuiz quiz, char notThis) =>
-        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.wordValue != char.ToUpperInvariant(notThis)).Node);
+        host.Tap(quiz.OptionButtons.First(o => o.Node.ActiveInHierarchy && o.WordValue != char.ToUpperInvariant(notThis)).Node);
 
     private static long FrameOf(HeadlessHost host, string clip, long after = -1) =>
         host.Audio.Played.First(p => p.frame > after && p.play.Clip.Name == clip).frame;
@@ -38,15 +38,15 @@ public sealed class SpellingSceneTests
             .Select(c => c[1])
             .ToHashSet();
 
-        var questions = quiz.questionDataScriptable!.questions;
+        var questions = quiz.QuestionDataScriptable!.Questions;
         Assert.InRange(questions.Count, 3, 10);
         Assert.All(questions, q =>
         {
-            Assert.Matches("^[a-z]+$", q.answer);
-            Assert.InRange(q.answer.Length, 1, quiz.AnswerSlots.Length);
+            Assert.Matches("^[a-z]+$", q.Answer);
+            Assert.InRange(q.Answer.Length, 1, quiz.AnswerSlots.Length);
             // the quiz's own pictures were each chosen because they truly show their word
-            Assert.True(honest.Contains(q.questionImage!.Path) || q.questionImage.Path.StartsWith("pictures/spelling/"), q.questionImage.Path);
-            Assert.True(res.Exists(q.questionImage.Path), q.questionImage.Path);
+            Assert.True(honest.Contains(q.QuestionImage!.Path) || q.QuestionImage.Path.StartsWith("pictures/spelling/"), q.QuestionImage.Path);
+            Assert.True(res.Exists(q.QuestionImage.Path), q.QuestionImage.Path);
             Assert.True(res.Exists(q.Clip!.Path), q.Clip.Path);
         });
 
@@ -56,9 +56,9 @@ public sealed class SpellingSceneTests
         Assert.All(quiz.OptionButtons, o =>
         {
             Assert.True(o.Node.GetComponent<UiRect>()!.Size.X >= 140);
-            Assert.True(o.wordText!.FontSize >= 80);
+            Assert.True(o.WordText!.FontSize >= 80);
         });
-        Assert.All(quiz.AnswerSlots, s => Assert.True(s.wordText!.FontSize >= 80));
+        Assert.All(quiz.AnswerSlots, s => Assert.True(s.WordText!.FontSize >= 80));
         // the longest word's row of slots stays clear of the undo button beside it
         float rowHalf = quiz.AnswerSlots.Length * (SpellingScene.SlotSizeFor(quiz.AnswerSlots.Length).X + 18) / 2f;
         Assert.True(960 + rowHalf < host.Find("Undo")!.Position.X - 70);
@@ -97,8 +97,8 @@ public sealed class SpellingSceneTests
         host.StepSeconds(0.8f);
         Assert.True(wrongButton.Node.ActiveSelf);
         Assert.Equal(1, quiz.AnswerIndex);
-        Assert.Equal("_", quiz.AnswerSlots[1].wordText!.Text);
-        Assert.Equal(char.ToUpperInvariant(quiz.AnswerWord[0]), quiz.AnswerSlots[0].wordValue);
+        Assert.Equal("_", quiz.AnswerSlots[1].WordText!.Text);
+        Assert.Equal(char.ToUpperInvariant(quiz.AnswerWord[0]), quiz.AnswerSlots[0].WordValue);
 
         // a child quicker than the wait takes the wrong letter back and puts the right one: it stays
         TapWrongLetter(host, quiz, quiz.AnswerWord[1]);
@@ -117,9 +117,9 @@ public sealed class SpellingSceneTests
         Assert.Equal("0", badge.Text);
         string first = quiz.AnswerWord;
         var stars = host.All<LetterSprout.Shell.ProgressDots>().Single();
-        Assert.Equal((0, quiz.questionDataScriptable!.questions.Count), (stars.Done, stars.Total));
+        Assert.Equal((0, quiz.QuestionDataScriptable!.Questions.Count), (stars.Done, stars.Total));
 
-        for (int q = 0; q < quiz.questionDataScriptable!.questions.Count; q++)
+        for (int q = 0; q < quiz.QuestionDataScriptable!.Questions.Count; q++)
         {
             foreach (var c in quiz.AnswerWord) TapLetter(host, quiz, c);
             Assert.Equal(q + 1, stars.Done);   // each right word lights its star at once
@@ -140,7 +140,7 @@ public sealed class SpellingSceneTests
         host.Step();
         Assert.Null(host.Find("gameComplete"));
         Assert.Equal(first, quiz.AnswerWord);
-        Assert.Equal(0, quiz.currentQuestionIndex);
+        Assert.Equal(0, quiz.CurrentQuestionIndex);
         Assert.Equal(0, stars.Done);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
     }

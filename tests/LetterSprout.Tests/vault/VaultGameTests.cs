@@ -50,7 +50,7 @@ public sealed class VaultGameTests
         Assert.Equal(0, round.Game.MissesLeft);
         Assert.True(round.Game.LosePanel!.ActiveSelf);
         round.Host.StepSeconds(1f);
-        Assert.All(round.Host.All<MissStars>().Single().stars, s => Assert.Equal(MissStars.RestingAlpha, s.Alpha, 2));
+        Assert.All(round.Host.All<MissStars>().Single().Stars, s => Assert.Equal(MissStars.RestingAlpha, s.Alpha, 2));
         Assert.Equal("dad", round.Host.Find("LosePanel")!.Find("Card/Word")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(1, round.Plays("dad"));
 

@@ -29,7 +29,7 @@ internal sealed class VaultRound : IDisposable
     /// <summary>The labels of the slots in word order ("" for a hidden one).</summary>
     public string[] Slots => Game.WordRow!.Children
         .Where(n => !n.IsDestroyPending && !n.IsDestroyed)
-        .Select(n => n.GetComponent<Letter>()!.text!.Text).ToArray();
+        .Select(n => n.GetComponent<Letter>()!.Text!.Text).ToArray();
 
     public string Missed => Game.TriedLabel!.Text;
 

@@ -53,7 +53,7 @@ public sealed class WordsListTests
         host.Load("game.38");
         host.Step();
         var loader = host.All<VaultWordList>().Single();
-        Assert.Contains(loader.currentWord, loader.wordsList);
-        Assert.DoesNotContain("", loader.wordsList);
+        Assert.Contains(loader.CurrentWord, loader.WordsList);
+        Assert.DoesNotContain("", loader.WordsList);
     }
 }
