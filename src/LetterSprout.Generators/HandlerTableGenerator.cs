@@ -7,7 +7,7 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace LetterSprout.Generators;
 
 /// <summary>
-/// Writes, for every behaviour class of the assembly, a table from each handler name (a method
+/// WriteS, for every behaviour class of the assembly, a table from each handler name (a method
 /// without parameters) to a call of it, and registers the tables when the assembly loads. Buttons,
 /// clip events and delayed calls then reach a handler by its name without looking it up at run
 /// time, so a trimmed or native build keeps every handler.

@@ -1,7 +1,7 @@
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 
-// Writes to a family database as the game does, as fast as it can, until it is killed: each
+// WriteS to a family database as the game does, as fast as it can, until it is killed: each
 // attempt, then the key that counts them, each in its own change. Once both are kept it
 // prints the number, so whoever kills it knows what must have survived.
 if (args.Length != 1)

@@ -58,13 +58,15 @@ public sealed class FirstSounds : Behaviour
     }
 
     /// <summary>The speaker button: what to do, then the sound.</summary>
-    public void sayagain()
+    [Handler("sayagain")]
+    public void SayAgain()
     {
         if (Current is { } r) Speak(Task, Assets.Sound(r.Answer.FirstSoundPath));
     }
 
     /// <summary>The sound's bubble: the sound alone.</summary>
-    public void saysound()
+    [Handler("saysound")]
+    public void SaySound()
     {
         if (Current is { } r) Speak(Assets.Sound(r.Answer.FirstSoundPath));
     }
@@ -94,7 +96,8 @@ public sealed class FirstSounds : Behaviour
     }
 
     /// <summary>Plays the level again from its first round, with rounds drawn anew.</summary>
-    public void again()
+    [Handler("again")]
+    public void Again()
     {
         speaking?.Stop();
         answered = false;

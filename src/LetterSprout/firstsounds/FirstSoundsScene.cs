@@ -38,14 +38,14 @@ public static class FirstSoundsScene
         game.DotToDo = Palette.PrimarySoft;
 
         Kit.LevelNavigation(canvas, level);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.SayAgain);
 
         var bubble = Kit.Image(canvas, "SoundBubble", BubbleAt, new Vector2(300, 220), null, Palette.Panel, 110);
         bubble.GetComponent<ImageView>()!.RaycastTarget = true;
         Kit.Image(bubble, "Ear", new Vector2(-82, 0), new Vector2(96), res.Picture("pictures/ui/speaker.png"));
         var letters = Kit.Label(bubble, "Letters", new Vector2(48, -10), new Vector2(190, 200), "", 140, Palette.PrimaryDeep, bold: true);
         letters.GetComponent<TextLabel>()!.RichText = false;
-        bubble.AddComponent<Button>().AddListener(game.saysound, nameof(FirstSounds.saysound));
+        bubble.AddComponent<Button>().AddListener(game.SaySound, nameof(FirstSounds.SaySound));
         game.Bubble = bubble;
         game.Letters = letters.GetComponent<TextLabel>();
 
@@ -91,7 +91,7 @@ public static class FirstSoundsScene
         sparkle.Count = 36;
         sparkle.Gravity = 300f;
 
-        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", game.again);
+        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", game.Again);
         Kit.BackToMap(panel, level, new Vector2(160, 360));
         // the way home stays in its corner, above the veil, as on every screen
         Kit.HomeButton(panel);

@@ -54,33 +54,60 @@ public sealed class AlphabetCubeBoard : Behaviour
         template.PlaceOnBoard(this, new Vector3(place, 0));
     }
 
-    public void instantiateOnClick() => Add(Cube, Position1);
-    public void instantiateCube1() => Add(Cube1, Position2);
-    public void instantiateCube2() => Add(Cube2, Position3);
-    public void instantiateCube3() => Add(Cube3, Position4);
-    public void instantiateCube4() => Add(Cube4, Position5);
-    public void instantiateCube5() => Add(Cube5, Position1);
-    public void instantiateCube6() => Add(Cube6, Position1);
-    public void instantiateCube7() => Add(Cube7, Position1);
-    public void instantiateCube8() => Add(Cube8, Position1);
-    public void instantiateCube9() => Add(Cube9, Position1);
-    public void instantiateCube10() => Add(Cube10, Position1);
-    public void instantiateCube11() => Add(Cube11, Position1);
-    public void instantiateCube12() => Add(Cube12, Position1);
-    public void instantiateCube13() => Add(Cube13, Position1);
-    public void instantiateCube14() => Add(Cube14, Position1);
-    public void instantiateCube15() => Add(Cube15, Position1);
-    public void instantiateCube16() => Add(Cube16, Position1);
-    public void instantiateCube17() => Add(Cube17, Position1);
-    public void instantiateCube18() => Add(Cube18, Position1);
-    public void instantiateCube19() => Add(Cube19, Position1);
-    public void instantiateCube20() => Add(Cube20, Position1);
-    public void instantiateCube21() => Add(Cube21, Position1);
-    public void instantiateCube22() => Add(Cube22, Position1);
-    public void instantiateCube23() => Add(Cube23, Position1);
-    public void instantiateCube24() => Add(Cube24, Position1);
-    public void instantiateCube25() => Add(Cube25, Position1);
-    public void instantiateCube26() => Add(Cube26, Position1);
+    [Handler("instantiateOnClick")]
+    public void AddCube() => Add(Cube, Position1);
+    [Handler("instantiateCube1")]
+    public void InstantiateCube1() => Add(Cube1, Position2);
+    [Handler("instantiateCube2")]
+    public void InstantiateCube2() => Add(Cube2, Position3);
+    [Handler("instantiateCube3")]
+    public void InstantiateCube3() => Add(Cube3, Position4);
+    [Handler("instantiateCube4")]
+    public void InstantiateCube4() => Add(Cube4, Position5);
+    [Handler("instantiateCube5")]
+    public void InstantiateCube5() => Add(Cube5, Position1);
+    [Handler("instantiateCube6")]
+    public void InstantiateCube6() => Add(Cube6, Position1);
+    [Handler("instantiateCube7")]
+    public void InstantiateCube7() => Add(Cube7, Position1);
+    [Handler("instantiateCube8")]
+    public void InstantiateCube8() => Add(Cube8, Position1);
+    [Handler("instantiateCube9")]
+    public void InstantiateCube9() => Add(Cube9, Position1);
+    [Handler("instantiateCube10")]
+    public void InstantiateCube10() => Add(Cube10, Position1);
+    [Handler("instantiateCube11")]
+    public void InstantiateCube11() => Add(Cube11, Position1);
+    [Handler("instantiateCube12")]
+    public void InstantiateCube12() => Add(Cube12, Position1);
+    [Handler("instantiateCube13")]
+    public void InstantiateCube13() => Add(Cube13, Position1);
+    [Handler("instantiateCube14")]
+    public void InstantiateCube14() => Add(Cube14, Position1);
+    [Handler("instantiateCube15")]
+    public void InstantiateCube15() => Add(Cube15, Position1);
+    [Handler("instantiateCube16")]
+    public void InstantiateCube16() => Add(Cube16, Position1);
+    [Handler("instantiateCube17")]
+    public void InstantiateCube17() => Add(Cube17, Position1);
+    [Handler("instantiateCube18")]
+    public void InstantiateCube18() => Add(Cube18, Position1);
+    [Handler("instantiateCube19")]
+    public void InstantiateCube19() => Add(Cube19, Position1);
+    [Handler("instantiateCube20")]
+    public void InstantiateCube20() => Add(Cube20, Position1);
+    [Handler("instantiateCube21")]
+    public void InstantiateCube21() => Add(Cube21, Position1);
+    [Handler("instantiateCube22")]
+    public void InstantiateCube22() => Add(Cube22, Position1);
+    [Handler("instantiateCube23")]
+    public void InstantiateCube23() => Add(Cube23, Position1);
+    [Handler("instantiateCube24")]
+    public void InstantiateCube24() => Add(Cube24, Position1);
+    [Handler("instantiateCube25")]
+    public void InstantiateCube25() => Add(Cube25, Position1);
+    [Handler("instantiateCube26")]
+    public void InstantiateCube26() => Add(Cube26, Position1);
 
     public void EraseAll()
     {

@@ -154,7 +154,7 @@ public static class CubeBoardScene
 
     private static void StarKey(Node canvas, Vector2 pos, AlphabetCubeBoard cubes)
     {
-        KeyBase(canvas, "Key_star", pos, Palette.AccentSoft, "sounds/sparkle.ogg", cubes, nameof(AlphabetCubeBoard.instantiateOnClick), out var face);
+        KeyBase(canvas, "Key_star", pos, Palette.AccentSoft, "sounds/sparkle.ogg", cubes, nameof(AlphabetCubeBoard.AddCube), out var face);
         Kit.Image(face, "Star", Vector2.Zero, new Vector2(KeySize - 40), canvas.Process.Resources.Picture(StarPicture));
     }
 

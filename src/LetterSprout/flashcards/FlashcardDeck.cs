@@ -66,7 +66,8 @@ public sealed class FlashcardDeck : Behaviour
     public void LayOut() => DeckLayout.Lay(this, Cube1!, Loopnumber, Position2, Imagecard, Sound, WordsOf(Gameindex), List);
 
     /// <summary>One more card at <see cref="Position1"/>, looking just like the template.</summary>
-    public void instantiateCube1() => Cube1!.PlaceOnBoard(this, new Vector3(Position1, 0));
+    [Handler("instantiateCube1")]
+    public void InstantiateCube1() => Cube1!.PlaceOnBoard(this, new Vector3(Position1, 0));
 
     private string[]? WordsOf(int index) => index switch
     {

@@ -208,7 +208,8 @@ public sealed class LetterQuizRound : Behaviour
     public void NextWordAfterReward() => OnNextButtonClick();
 
     /// <summary>The word of the round, said again (the picture's button).</summary>
-    public void playnarratorsound() => Required.Of(Player, nameof(Player)).PlayOneShot(WordSound);
+    [Handler("playnarratorsound")]
+    public void SayQuestionWord() => Required.Of(Player, nameof(Player)).PlayOneShot(WordSound);
 
     /// <summary>Shuffles the tiles in place with a fresh general generator and returns the same list.</summary>
     public static List<LetterTile> Shuffle(List<LetterTile> list, RandomSource random)

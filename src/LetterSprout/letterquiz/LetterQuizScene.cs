@@ -69,7 +69,7 @@ public static class LetterQuizScene
 
         var pictureButton = picture.AddComponent<Button>();
         pictureButton.AddListener(() => picture.PunchScale(new Vector3(0.08f), 0.3f, 6), "punch");
-        pictureButton.Bind(quiz, nameof(LetterQuizRound.playnarratorsound));
+        pictureButton.Bind(quiz, nameof(LetterQuizRound.SayQuestionWord));
 
         var voice = RewardStage(canvasNode, quiz);
         LetterSpeaker.AddTo(canvasNode, voice.Voice!, gameNamesIt: false, LetterSaidToday.Nothing);
@@ -85,7 +85,7 @@ public static class LetterQuizScene
 
         Kit.LevelNavigation(canvasNode, level);
         Kit.IconButton(canvasNode, "SayAgain", SpeakerAt, Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen",
-            () => process.CallHandler(voice, nameof(QuizVoice.Sayagain)));
+            () => process.CallHandler(voice, nameof(QuizVoice.SayAgain)));
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public static class QuizClips
             .Track(Cube, AnimProperty.LocalEuler, (0f, Vector3.Zero), (0.15f, new Vector3(0, 0, -12)), (0.3f, new Vector3(0, 0, 10)), (0.45f, new Vector3(0, 0, -6)), (0.6f, Vector3.Zero))
             .Event(0.05f, nameof(RewardStage.Playturnsound))
             // a reward round leaves this clip here for the card's flight
-            .Event(WinAt, nameof(RewardStage.winflascards))
+            .Event(WinAt, nameof(RewardStage.ShowRewardCard))
             .Event(0.7f, nameof(QuizVoice.Praise));
 
     public static AnimClip FlashcardMove() =>
@@ -47,8 +47,8 @@ public static class QuizClips
             .Event(0.55f, nameof(RewardStage.Playboom))
             .Event(0.7f, nameof(QuizVoice.Praise))
             // after the win tune, which shares this player
-            .Event(1.8f, nameof(RewardStage.startfxcircle))
-            .Event(2.6f, nameof(RewardStage.carddirectionchest));
+            .Event(1.8f, nameof(RewardStage.Sparkle))
+            .Event(2.6f, nameof(RewardStage.SendCardToChest));
 
     public static AnimClip CardToChest() =>
         new AnimClip("cardtochest", 1.0f)
@@ -58,8 +58,8 @@ public static class QuizClips
             .Track(Chest, AnimProperty.LocalScale, (0.7f, Vector3.One), (0.78f, new Vector3(1.2f)), (0.84f, Vector3.One))
             .Event(0.05f, nameof(RewardStage.Playturnsound2))
             // the flag clears before the next word is laid out, so that word is an ordinary round
-            .Event(0.8f, nameof(RewardStage.cardtochest))
-            .Event(0.85f, nameof(RewardStage.redoquestionanim));
+            .Event(0.8f, nameof(RewardStage.CardInChest))
+            .Event(0.85f, nameof(RewardStage.NextWordAfterCard));
 
     public static void AddTo(AnimController anim)
     {

@@ -36,11 +36,11 @@ public sealed class QuizVoice : Behaviour
         roundSeen = first;
         // while the instructions play, they end with the word themselves
         if (speaking is { IsDone: false }) return;
-        quiz.playnarratorsound();
+        quiz.SayQuestionWord();
     }
 
     /// <summary>The speaker button: what to do, then the word.</summary>
-    public void Sayagain()
+    public void SayAgain()
     {
         speaking?.Stop();
         speaking = StartRoutine(Instructions(0f));
@@ -60,6 +60,6 @@ public sealed class QuizVoice : Behaviour
         if (delay > 0f) yield return delay;
         Say(Prompt);
         yield return PromptLength;
-        Required.Of(Round, nameof(Round)).playnarratorsound();
+        Required.Of(Round, nameof(Round)).SayQuestionWord();
     }
 }

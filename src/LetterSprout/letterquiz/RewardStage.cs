@@ -36,7 +36,8 @@ public sealed class RewardStage : Behaviour
     public void Celebrate() => Clips.Play("change");
 
     /// <summary>In a reward round: out comes the card with its reward on it; otherwise the cube stays.</summary>
-    public void winflascards()
+    [Handler("winflascards")]
+    public void ShowRewardCard()
     {
         if (!Quiz.RewardRound)
         {
@@ -51,27 +52,31 @@ public sealed class RewardStage : Behaviour
         PlayWinTune();
     }
 
-    public void carddirectionchest()
+    [Handler("carddirectionchest")]
+    public void SendCardToChest()
     {
         WriteDebug("working");
         Clips.Play("cardtochest");
         Required.Of(CardGlow, nameof(CardGlow)).SetActive(false);
     }
 
-    public void cardtochest()
+    [Handler("cardtochest")]
+    public void CardInChest()
     {
         Required.Of(Card, nameof(Card)).SetActive(false);
         Quiz.RewardRound = false;
     }
 
-    public void redoquestionanim()
+    [Handler("redoquestionanim")]
+    public void NextWordAfterCard()
     {
         Required.Of(Cube, nameof(Cube)).SetActive(true);
         Clips.Play("magicbox");
         Quiz.NextWordAfterReward();
     }
 
-    public void startfxcircle()
+    [Handler("startfxcircle")]
+    public void Sparkle()
     {
         Required.Of(Circle, nameof(Circle)).Play();
         PlaySlot(Effects, 5);

@@ -80,7 +80,7 @@ public sealed class MemoryDealer : MemoryBehaviour
     {
         // a move left unfinished on an earlier visit has no cards any more
         Moves.NewMove();
-        restartgame();
+        RestartGame();
     }
 
     protected internal override void Update()
@@ -120,24 +120,37 @@ public sealed class MemoryDealer : MemoryBehaviour
         }
     }
 
-    public void restartgame()
+    [Handler("restartgame")]
+    public void RestartGame()
     {
         Unique!.FillPool();
         DealAll();
     }
 
-    public void instantiateCube1() => Deal(1);
-    public void instantiateCube2() => Deal(2);
-    public void instantiateCube3() => Deal(3);
-    public void instantiateCube4() => Deal(4);
-    public void instantiateCube5() => Deal(5);
-    public void instantiateCube6() => Deal(6);
-    public void instantiateCube7() => Deal(7);
-    public void instantiateCube8() => Deal(8);
-    public void instantiateCube9() => Deal(9);
-    public void instantiateCube10() => Deal(10);
-    public void instantiateCube11() => Deal(11);
-    public void instantiateCube12() => Deal(12);
+    [Handler("instantiateCube1")]
+    public void InstantiateCube1() => Deal(1);
+    [Handler("instantiateCube2")]
+    public void InstantiateCube2() => Deal(2);
+    [Handler("instantiateCube3")]
+    public void InstantiateCube3() => Deal(3);
+    [Handler("instantiateCube4")]
+    public void InstantiateCube4() => Deal(4);
+    [Handler("instantiateCube5")]
+    public void InstantiateCube5() => Deal(5);
+    [Handler("instantiateCube6")]
+    public void InstantiateCube6() => Deal(6);
+    [Handler("instantiateCube7")]
+    public void InstantiateCube7() => Deal(7);
+    [Handler("instantiateCube8")]
+    public void InstantiateCube8() => Deal(8);
+    [Handler("instantiateCube9")]
+    public void InstantiateCube9() => Deal(9);
+    [Handler("instantiateCube10")]
+    public void InstantiateCube10() => Deal(10);
+    [Handler("instantiateCube11")]
+    public void InstantiateCube11() => Deal(11);
+    [Handler("instantiateCube12")]
+    public void InstantiateCube12() => Deal(12);
 
     private void Deal(int k) =>
         Cube(k)!.PlaceOnBoard(this, new Vector3(Variableposition, 0));

@@ -57,6 +57,6 @@ public sealed class PairsCelebration : Behaviour
     {
         Panel!.SetActive(false);
         Dealer!.ClearBoard();
-        Dealer.restartgame();
+        Dealer.RestartGame();
     }
 }

@@ -619,7 +619,7 @@ public sealed partial class ProfileDatabase : IDisposable
     /// <summary>Changes waiting for room on the disk, oldest first.</summary>
     public int PendingChanges => pending.Count;
 
-    /// <summary>Writes the changes that waited for room, in order, when a few seconds have passed since the last try (or <paramref name="now"/>).</summary>
+    /// <summary>WriteS the changes that waited for room, in order, when a few seconds have passed since the last try (or <paramref name="now"/>).</summary>
     public void RetryPending(bool now = true)
     {
         if (pending.Count == 0) return;

@@ -17,7 +17,7 @@ public static class PathPdf
 {
     private const string Family = "Andika";
 
-    /// <summary>Writes the report beside the family's database (the data folder); null with a log line when it cannot.</summary>
+    /// <summary>WriteS the report beside the family's database (the data folder); null with a log line when it cannot.</summary>
     public static string? WriteFor(GameProcess process, PathReport report)
     {
         var db = LetterSprout.Profiles.Family.Of(process).Database;

@@ -56,7 +56,7 @@ public sealed class PathRun
         process.Scenes.Load(RewardScene);
     }
 
-    /// <summary>Writes the session down (a step of words alone is done by it) and ends it.</summary>
+    /// <summary>WriteS the session down (a step of words alone is done by it) and ends it.</summary>
     public void Finish(GameProcess process)
     {
         if (Order == null) return;

@@ -7,7 +7,7 @@ using LetterSprout.Spelling;
 namespace LetterSprout.ReadingPath;
 
 /// <summary>
-/// Writes to the log where a session game's answers stand on the canvas whenever they move (the
+/// WriteS to the log where a session game's answers stand on the canvas whenever they move (the
 /// letters still to place and their zones, the spelling buttons, the cards of a sound round), so a
 /// run's log tells what the child had in front of them and a window test can tap as a child would.
 /// </summary>

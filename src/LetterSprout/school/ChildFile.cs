@@ -12,7 +12,7 @@ public static class ChildFile
 {
     public const string Extension = ".lettersprout";
 
-    /// <summary>Writes the child to a new file; false (with a log line) when the file is there already or cannot be written.</summary>
+    /// <summary>WriteS the child to a new file; false (with a log line) when the file is there already or cannot be written.</summary>
     public static bool Export(ProfileDatabase from, long child, string path, Log log)
     {
         if (from.UuidOf(child) is not { } id)

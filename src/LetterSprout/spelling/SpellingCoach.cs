@@ -22,7 +22,7 @@ public sealed class SpellingCoach : Behaviour
     public SoundSource? Voice;
     public SoundSource? Effects;
     public SoundClip? Prompt;
-    public SoundClip? praise;
+    public SoundClip? PraiseClip;
     public SoundClip? Placed;
     public SoundClip? WrongLetter;
     public SoundClip? Finished;
@@ -72,10 +72,12 @@ public sealed class SpellingCoach : Behaviour
     }
 
     /// <summary>The Listen button: what to do, then the word.</summary>
-    public void sayagain() => Say(withPrompt: true);
+    [Handler("sayagain")]
+    public void SayAgain() => Say(withPrompt: true);
 
     /// <summary>A tap on the picture: the word.</summary>
-    public void sayword() => Say(withPrompt: false);
+    [Handler("sayword")]
+    public void SayWord() => Say(withPrompt: false);
 
     private void OnQuestionSet()
     {
@@ -157,6 +159,6 @@ public sealed class SpellingCoach : Behaviour
     private IEnumerator<float> Praise()
     {
         yield return PraiseDelay;
-        Speak(praise);
+        Speak(PraiseClip);
     }
 }

@@ -160,7 +160,8 @@ public sealed class SpellingQuiz : Behaviour
         AnswerIndex = 0;
     }
 
-    public void restartGame()
+    [Handler("restartGame")]
+    public void RestartGame()
     {
         AnswerIndex = 0;
         CurrentQuestionIndex = 0;

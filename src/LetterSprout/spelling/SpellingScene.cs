@@ -97,7 +97,7 @@ public static class SpellingScene
         coach.Voice = voice;
         coach.Effects = effects;
         coach.Prompt = SoundIfPresent(res, "voices/prompt_spell_the_word.ogg");
-        coach.praise = SoundIfPresent(res, "voices/prompt_well_done.ogg");
+        coach.PraiseClip = SoundIfPresent(res, "voices/prompt_well_done.ogg");
         coach.Placed = res.Sound("sounds/drop.ogg");
         coach.WrongLetter = res.Sound("sounds/wrong.ogg");
         coach.Finished = res.Sound("sounds/finish.ogg");
@@ -105,13 +105,13 @@ public static class SpellingScene
         coach.LevelBadge = counter.LevelText!.Node.Parent;
         coach.LevelUp = res.Sound("sounds/sparkle.ogg");
 
-        card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.sayword));
-        Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.sayagain);
+        card.GetComponent<Button>()!.Bind(coach, nameof(SpellingCoach.SayWord));
+        Kit.IconButton(canvas, "Listen", new Vector2(PictureSize / 2 + 150, PicturePosition.Y), 140, "pictures/ui/speaker.png", "Listen", coach.SayAgain);
         SoundOutButton(canvas, quiz, voice);
         Kit.IconButton(canvas, "Undo", new Vector2(820, SlotRowY), 140, "pictures/ui/undo.png", "Undo", quiz.ResetLastWord);
 
         var again = Kit.IconButton(complete, "PlayAgain", new Vector2(0, 200), 220, "pictures/ui/restart.png", "Again", () => complete.SetActive(false));
-        again.GetComponent<Button>()!.Bind(quiz, nameof(SpellingQuiz.restartGame));
+        again.GetComponent<Button>()!.Bind(quiz, nameof(SpellingQuiz.RestartGame));
     }
 
     /// <summary>

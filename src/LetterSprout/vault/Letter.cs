@@ -10,7 +10,7 @@ public sealed class Letter : Behaviour
 {
     public string Answer = "";
     public TextLabel? Text;
-    public char letter;
+    public char Shown;
     public VaultGame? Manager;
 
     /// <summary>The vault's dial, handed over by the game that lays the slot out.</summary>
@@ -23,7 +23,7 @@ public sealed class Letter : Behaviour
     /// <summary>A key was pressed: the slot of that letter, still empty, shows it.</summary>
     public void Show()
     {
-        LetterN = letter.ToString();
+        LetterN = Shown.ToString();
         if (LetterN != Manager!.LastKey || Text!.Text.Length != 0) return;
         Text.Text = LetterN;
         Manager.LettersLeft--;
@@ -43,8 +43,8 @@ public sealed class Letter : Behaviour
     /// </summary>
     protected internal override void Update()
     {
-        if (!TestingKeys.GetKeyDown(Keys.ForLetter(letter)) || Text!.Text.Length != 0) return;
-        Text.Text = char.ToUpperInvariant(letter).ToString();
+        if (!TestingKeys.GetKeyDown(Keys.ForLetter(Shown)) || Text!.Text.Length != 0) return;
+        Text.Text = char.ToUpperInvariant(Shown).ToString();
         Manager!.LettersLeft--;
         Manager.LastKeyHit = true;
         WriteLog("you found one leter");

@@ -65,39 +65,65 @@ public sealed class VaultGame : Behaviour
             if (!char.IsLetterOrDigit(c)) continue;
             var slot = SlotTemplate!.Instantiate(Process, WordRow);
             var letter = slot.RequireComponent<Letter>();
-            letter.letter = c;
+            letter.Shown = c;
             letter.Manager = this;
             letter.Dial = Dial;
             Slots.Add(letter);
         }
     }
 
-    public void writeq() => Write('q');
-    public void writew() => Write('w');
-    public void writee() => Write('e');
-    public void writer() => Write('r');
-    public void writet() => Write('t');
-    public void writey() => Write('y');
-    public void writeu() => Write('u');
-    public void writei() => Write('i');
-    public void writeo() => Write('o');
-    public void writep() => Write('p');
-    public void writea() => Write('a');
-    public void writes() => Write('s');
-    public void writed() => Write('d');
-    public void writef() => Write('f');
-    public void writeg() => Write('g');
-    public void writeh() => Write('h');
-    public void writej() => Write('j');
-    public void writek() => Write('k');
-    public void writel() => Write('l');
-    public void writez() => Write('z');
-    public void writex() => Write('x');
-    public void writec() => Write('c');
-    public void writev() => Write('v');
-    public void writeb() => Write('b');
-    public void writen() => Write('n');
-    public void writem() => Write('m');
+    [Handler("writeq")]
+    public void WriteQ() => Write('q');
+    [Handler("writew")]
+    public void WriteW() => Write('w');
+    [Handler("writee")]
+    public void WriteE() => Write('e');
+    [Handler("writer")]
+    public void WriteR() => Write('r');
+    [Handler("writet")]
+    public void WriteT() => Write('t');
+    [Handler("writey")]
+    public void WriteY() => Write('y');
+    [Handler("writeu")]
+    public void WriteU() => Write('u');
+    [Handler("writei")]
+    public void WriteI() => Write('i');
+    [Handler("writeo")]
+    public void WriteO() => Write('o');
+    [Handler("writep")]
+    public void WriteP() => Write('p');
+    [Handler("writea")]
+    public void WriteA() => Write('a');
+    [Handler("writes")]
+    public void WriteS() => Write('s');
+    [Handler("writed")]
+    public void WriteD() => Write('d');
+    [Handler("writef")]
+    public void WriteF() => Write('f');
+    [Handler("writeg")]
+    public void WriteG() => Write('g');
+    [Handler("writeh")]
+    public void WriteH() => Write('h');
+    [Handler("writej")]
+    public void WriteJ() => Write('j');
+    [Handler("writek")]
+    public void WriteK() => Write('k');
+    [Handler("writel")]
+    public void WriteL() => Write('l');
+    [Handler("writez")]
+    public void WriteZ() => Write('z');
+    [Handler("writex")]
+    public void WriteX() => Write('x');
+    [Handler("writec")]
+    public void WriteC() => Write('c');
+    [Handler("writev")]
+    public void WriteV() => Write('v');
+    [Handler("writeb")]
+    public void WriteB() => Write('b');
+    [Handler("writen")]
+    public void WriteN() => Write('n');
+    [Handler("writem")]
+    public void WriteM() => Write('m');
 
     /// <summary>True once the word is solved or the misses have run out: the keys rest until a new word.</summary>
     public bool RoundOver => LettersLeft <= 0 || MissesLeft <= 0;
@@ -119,7 +145,8 @@ public sealed class VaultGame : Behaviour
         LastKeyHit = false;
     }
 
-    public void restartgame()
+    [Handler("restartgame")]
+    public void RestartGame()
     {
         foreach (var slot in Slots) slot.Node.Destroy();
         Slots.Clear();
@@ -132,10 +159,11 @@ public sealed class VaultGame : Behaviour
         StartGame();
     }
 
-    public void closeloose()
+    [Handler("closeloose")]
+    public void CloseLosePanel()
     {
         LosePanel!.SetActive(false);
-        restartgame();
+        RestartGame();
     }
 
     public void ClearTried()

@@ -53,7 +53,7 @@ public sealed class VaultKey : Behaviour, IPointerDownHandler, IPointerUpHandler
         for (int i = 0; i < slots.Count; i++)
         {
             if (slots[i].IsDestroyPending || slots[i].IsDestroyed) continue;
-            if (slots[i].GetComponent<Letter>() is { } slot && slot.letter == Letter) return true;
+            if (slots[i].GetComponent<Letter>() is { } slot && slot.Shown == Letter) return true;
         }
         return false;
     }

@@ -115,9 +115,9 @@ public static class VaultScene
 
         Keyboard(canvas, game, voice);
         Kit.LevelNavigation(canvas, config.Number);
-        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.sayagain);
+        Kit.IconButton(canvas, "SayAgain", new Vector2(660, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", voice.SayAgain);
         var again = Kit.IconButton(canvas, "PlayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/restart.png", "Again",
-            () => process.CallHandler(game, nameof(VaultGame.restartgame)));
+            () => process.CallHandler(game, nameof(VaultGame.RestartGame)));
 
         Clue(canvas, game, voice);
 
@@ -286,7 +286,7 @@ public static class VaultScene
         var wordLabel = word.GetComponent<TextLabel>()!;
         Kit.IconButton(card, "HearWord", new Vector2(-220, 150), 150, "pictures/ui/speaker.png", null, () => voice.SayWord(wordLabel.Text));
         Kit.IconButton(card, "LoseAgain", new Vector2(200, 140), 200, "pictures/ui/restart.png", "Again",
-            () => process.CallHandler(game, nameof(VaultGame.closeloose)));
+            () => process.CallHandler(game, nameof(VaultGame.CloseLosePanel)));
         Kit.LevelNavigation(panel, level);
         panel.SetActive(false);
         return (panel, wordLabel);

@@ -16,9 +16,10 @@ public sealed class VaultVoice : Behaviour
     /// <summary>Says a pressed key as the child's setting asks; without one, the key says its name.</summary>
     public LetterSprout.Phonics.LetterSpeaker? Letters;
 
-    protected internal override void Start() => sayagain();
+    protected internal override void Start() => SayAgain();
 
-    public void sayagain() => Speak(Prompt);
+    [Handler("sayagain")]
+    public void SayAgain() => Speak(Prompt);
 
     public void SayTryAgain() => Speak(TryAgain);
 

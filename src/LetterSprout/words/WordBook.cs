@@ -95,7 +95,7 @@ public sealed class WordBook
         public void Dispose() => Borrowed.Value = before;
     }
 
-    /// <summary>Writes what reading the game's word files had to say into a run's log (nothing when they read cleanly).</summary>
+    /// <summary>WriteS what reading the game's word files had to say into a run's log (nothing when they read cleanly).</summary>
     public static void ReportTo(Log log)
     {
         foreach (var line in Shipped.Value.Said) log.Write(line);

@@ -71,7 +71,7 @@ public sealed class CubeBoardTests
     {
         var (host, cubes) = Board();
         using var _ = host;
-        for (int i = 0; i < 3; i++) cubes.instantiateCube7();
+        for (int i = 0; i < 3; i++) cubes.InstantiateCube7();
 
         var copies = OnBoard(host);
         Assert.Equal(3, copies.Count);
@@ -84,8 +84,8 @@ public sealed class CubeBoardTests
     {
         var (host, cubes) = Board();
         using var _ = host;
-        cubes.instantiateCube1();
-        cubes.instantiateCube9();
+        cubes.InstantiateCube1();
+        cubes.InstantiateCube9();
         var stranger = host.Scene.CreateNode("NotFromTheBoard");
         stranger.Tag = "button";
         var panel = host.Scene.TopNodes.Single(n => n.Name == "Panel");
@@ -130,15 +130,15 @@ public sealed class CubeBoardTests
         var (bare, none) = Board(templates: false);
         using (bare)
         {
-            none.instantiateOnClick();
-            none.instantiateCube4();
+            none.AddCube();
+            none.InstantiateCube4();
             Assert.Empty(OnBoard(bare));
         }
 
         var (host, cubes) = Board(board: false);
         using var _ = host;
         // as a button calls it: the failing step ends this handler only
-        host.Process.CallHandler(cubes, nameof(cubes.instantiateCube2));
+        host.Process.CallHandler(cubes, nameof(cubes.InstantiateCube2));
         var copy = host.Scene.TopNodes.Single(n => n.Name == "cube2");
         Assert.Equal(new Vector3(Places[2], 0), copy.Position);
     }

@@ -198,7 +198,7 @@ public sealed class FlashcardDeckTests
         var (host, deck) = Deck(2, 24);
         using var _ = host;
 
-        deck.instantiateCube1();
+        deck.InstantiateCube1();
         var extra = Cards(host)[^1];
         Assert.Equal(new Vector3(-7, -9, 0), extra.LocalPosition);
         Assert.Equal((TemplatePicture, TemplateSound, TemplateWord), (PictureOf(extra), SoundOf(extra), WordOf(extra)));

@@ -43,7 +43,7 @@ public class RewardTests
         hub.Cube!.SetActive(false);
         int sounds = b.Host.Audio.Played.Count;
 
-        hub.winflascards();
+        hub.ShowRewardCard();
 
         Assert.False(hub.Card.ActiveSelf);
         Assert.True(hub.Cube.ActiveSelf);

@@ -59,7 +59,7 @@ public sealed class DealTests
     public void Restarting_without_erasing_lays_a_second_card_on_every_place()
     {
         using var host = MemoryKit.Level();
-        host.Dealer().restartgame();
+        host.Dealer().RestartGame();
         var cards = host.Cards();
         Assert.Equal(48, cards.Count);
         Assert.All(cards.GroupBy(c => host.Place(c.Node)), g => Assert.Equal(2, g.Count()));
@@ -80,7 +80,7 @@ public sealed class DealTests
         Assert.All(new[] { dealer.Card1, dealer.Card6, dealer.Card12 }, Assert.Empty);
         Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
 
-        dealer.restartgame();
+        dealer.RestartGame();
         Assert.Equal(24, host.Cards().Count);
     }
 
@@ -120,9 +120,9 @@ public sealed class DealTests
         host.Step();
         host.Board().Tag = "Untagged";
 
-        host.Process.CallHandler(dealer, nameof(MemoryDealer.restartgame));
+        host.Process.CallHandler(dealer, nameof(MemoryDealer.RestartGame));
 
-        Assert.Contains(host.LogLines, l => l.Contains("restartgame stopped: ") && l.Contains("aaa"));
+        Assert.Contains(host.LogLines, l => l.Contains("RestartGame stopped: ") && l.Contains("aaa"));
         Assert.Single(host.Scene.TopNodes, n => n.Tag == "1");
         Assert.Equal(23, dealer.Unique!.List.Count);
 

@@ -185,7 +185,7 @@ public sealed class SpellingQuizTests
         f.Spell("cat");
         f.Host.StepSeconds(1.6f);
         f.Pick('d');
-        f.Quiz.restartGame();
+        f.Quiz.RestartGame();
         Assert.Equal("cat", f.Quiz.AnswerWord);
         Assert.Equal("___", f.SlotText);
         Assert.Empty(f.Quiz.ChosenOptions);

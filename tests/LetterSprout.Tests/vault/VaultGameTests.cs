@@ -68,13 +68,13 @@ public sealed class VaultGameTests
     {
         using var won = new VaultRound("dad");
         won.Tap("da");
-        won.Game.writez();
+        won.Game.WriteZ();
         Assert.Equal(VaultGame.Misses, won.Game.MissesLeft);
         Assert.Equal("", won.Missed);
 
         using var lost = new VaultRound("dad");
         lost.Tap("qwerty");
-        lost.Game.writez();
+        lost.Game.WriteZ();
         Assert.Equal(0, lost.Game.MissesLeft);
         Assert.Equal("0", lost.Game.MissesLabel!.Text);
     }
