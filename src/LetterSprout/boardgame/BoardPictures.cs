@@ -36,6 +36,7 @@ public sealed class BoardPictures : Behaviour
             WriteLog($"board: \"{pathimages}\" gives {imagecard.Length} of its {wanted} pictures; the other cells show a placeholder");
     }
 
+    // one placeholder for every cell the folder cannot fill, so the window says it once
     private Picture PictureOf(int index) =>
-        index < imagecard.Length ? imagecard[index] : new Picture($"{pathimages}/missing_{index:00}.png");
+        index < imagecard.Length ? imagecard[index] : new Picture($"{pathimages}/missing.png");
 }

@@ -67,7 +67,7 @@ public sealed class BoardPictureTests
                 int picture = i is >= 24 and <= 26 ? i - 23 : i;
                 var shown = fill!.boardgameImg[i].Picture!;
                 if (picture < kept) Assert.Equal(fill.imagecard[picture], shown);
-                else Assert.True(shown.Path.StartsWith("pictures/boards/short/missing_", StringComparison.Ordinal) && BoardLetters.LetterOf(shown) == null, $"cell {i}: {shown}");
+                else Assert.True(shown.Path == "pictures/boards/short/missing.png" && BoardLetters.LetterOf(shown) == null, $"cell {i}: {shown}");
             }
             Assert.Single(host.LogLines, l => l == $"board: \"pictures/boards/short\" gives {kept} of its {BoardGameScene.CellCount} pictures; the other cells show a placeholder");
         }
