@@ -48,6 +48,26 @@ public sealed class DamagedAssetTests
         Assert.True(host.Process.Scenes.LoadCount >= 1);
     }
 
+    [Theory]
+    [InlineData("data/spelling_alphabet.json", "game.17")]
+    [InlineData("data/graphemes.tsv", "ReadingPath")]
+    [InlineData("data/path_letters_and_sounds.tsv", "ReadingPath")]
+    [InlineData("text/themes/19_This_Th.txt", "game.34")]
+    [InlineData("text/wordsList.txt", "game.38")]
+    public void A_data_file_far_too_large_is_refused_in_one_line_and_the_scene_plays(string file, string scene)
+    {
+        using var farm = new AssetFarm(file, []);
+        // sparse: 100 MB on the disk's books, made at once
+        using (var f = File.OpenWrite(Path.Combine(farm.Root, file))) f.SetLength(100L * 1024 * 1024);
+        using var host = GameHost.Create(seed: 3, assetsRoot: farm.Root);
+        host.Load(scene);
+        host.StepSeconds(2f);
+        var lines = host.Process.Log.Lines;
+        Assert.Single(lines, l => l.Contains("104857600 bytes is too large", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+        Assert.True(host.Process.Scenes.LoadCount >= 1);
+    }
+
     public static TheoryData<string> BoardDamages() => new([.. Kinds, "folder gone"]);
 
     [Theory]
