@@ -116,6 +116,58 @@ public sealed class PlacementTests
         Assert.True(tookBack > 0, "no seed ever needed a second place");
     }
 
+    /// <summary>The places a round found by its random tries alone: one generator a word, a hundred tries each.</summary>
+    private static WordPlacement.Spot?[] RandomTriesOnly(int size, IReadOnlyList<string> words, bool backwards, Func<Generator> newGenerator)
+    {
+        var cells = new char[size, size];
+        var spots = new WordPlacement.Spot?[words.Count];
+        for (int w = 0; w < words.Count; w++)
+        {
+            var generator = newGenerator();
+            for (int t = 0; t < WordPlacement.RandomTries && spots[w] == null; t++)
+            {
+                int row = generator.Next(size), column = generator.Next(size), dx, dy;
+                do
+                {
+                    dx = backwards ? generator.Next(3) - 1 : generator.Next(2);
+                    dy = backwards ? generator.Next(3) - 1 : generator.Next(2);
+                }
+                while (dx == 0 && dy == 0);
+                var spot = new WordPlacement.Spot(row, column, dx, dy);
+                if (!WordPlacement.Fits(cells, words[w], spot)) continue;
+                spots[w] = spot;
+                for (int k = 0; k < words[w].Length; k++) cells[row + k * dx, column + k * dy] = words[w][k];
+            }
+        }
+        return spots;
+    }
+
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(19, true)]
+    [InlineData(0, false)]
+    [InlineData(8, true)]
+    public void Where_the_random_tries_find_room_for_every_word_the_round_looks_as_it_did(int set, bool backwards)
+    {
+        var words = WordHuntWordSets.Set(set);
+        int size = WordHuntLayout.ForLongestWord(words.Max(w => w.Length)).Cells;
+        int same = 0;
+        for (int seed = 1; seed <= 300; seed++)
+        {
+            var shuffle = new Random(seed);
+            var five = words.OrderBy(_ => shuffle.Next()).Take(5).ToArray();
+            var tried = RandomTriesOnly(size, five, backwards, new RandomSource(seed).NewGenerator);
+            var grid = new string[size, size];
+            foreach (var i in Enumerable.Range(0, size * size)) grid[i / size, i % size] = "";
+            var found = WordPlacement.Search(grid, five, backwards, new RandomSource(seed).NewGenerator);
+            Assert.True(found.AllPlaced, $"seed {seed}");
+            if (tried.Any(s => s == null)) continue;
+            Assert.Equal(tried, found.Spots);
+            same++;
+        }
+        Assert.True(same > 100, $"only {same} rounds of 300 found room by their random tries");
+    }
+
     [Fact]
     public void The_same_seed_builds_the_same_rounds()
     {
