@@ -6,8 +6,9 @@ using Hunt = LetterSprout.WordHunts.WordHunt;
 
 /// <summary>
 /// The word hunt's placement over many seeded rounds of every level and of every theme: words
-/// drawn but left out of the grid (there should be none), rounds whose grid had to grow, searches
-/// that hit their limit, and the time a round takes to build. `--rounds N` sets the rounds of each.
+/// drawn but left out of the grid (there should be none), rounds whose grid had to grow, rounds
+/// the random tries alone could not place (the only ones that look other than they used to),
+/// searches that hit their limit, and the time a round takes to build. `--rounds N` sets the rounds of each.
 /// </summary>
 public static class WordHuntPlacementBench
 {
@@ -55,7 +56,7 @@ public static class WordHuntPlacementBench
         int gaveUp = 0;
         log.Written += line => { if (line.Contains("the search for places stopped", StringComparison.Ordinal)) gaveUp++; };
 
-        long lost = 0, grown = 0;
+        long lost = 0, grown = 0, searched = 0;
         var times = new double[rounds];
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
@@ -64,11 +65,12 @@ public static class WordHuntPlacementBench
             hunt.NewRound();
             times[r] = sw.Elapsed.TotalMilliseconds;
             lost += hunt.words.Count - hunt.insertedWords.Count;
+            if (hunt.LastPlacement?.Searched == true) searched++;
             if ((int)hunt.gridSize.X > ownCells) grown++;
             process.Frame(1f / 60f);   // the old cells go
         }
         Array.Sort(times);
-        Console.WriteLine($"{what}{name}: {rounds} rounds, {lost} words lost, {grown} grids grown ({100.0 * grown / rounds:F2} %), {gaveUp} searches stopped at their limit; round built in median {times[rounds / 2]:F3} ms, p99 {times[(int)(rounds * 0.99)]:F3} ms, max {times[^1]:F2} ms");
+        Console.WriteLine($"{what}{name}: {rounds} rounds, {lost} words lost, {grown} grids grown ({100.0 * grown / rounds:F2} %), {searched} rounds ({100.0 * searched / rounds:F2} %) placed past the random tries, {gaveUp} searches stopped at their limit; round built in median {times[rounds / 2]:F3} ms, p99 {times[(int)(rounds * 0.99)]:F3} ms, max {times[^1]:F2} ms");
         return (lost, grown);
     }
 }

@@ -195,9 +195,13 @@ public sealed partial class WordHunt : WordHuntBehaviour
         gridParent.Size = new Vector2(gridSize.X * (c + s), 0);
     }
 
+    /// <summary>What the last search for places found, for measures of the placement.</summary>
+    public WordPlacement.Result? LastPlacement { get; private set; }
+
     private void InsertWordsOnGrid()
     {
         var found = WordPlacement.Search(lettersGrid, words, invertedWordsAreValid, Random.NewGenerator);
+        LastPlacement = found;
         if (found.GaveUp) WriteLog($"word hunt: the search for places stopped after {found.Tries} tries on the {Rows} by {Columns} grid");
         for (int k = 0; k < words.Count; k++)
         {

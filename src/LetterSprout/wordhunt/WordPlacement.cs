@@ -26,8 +26,12 @@ public static class WordPlacement
     private static readonly (int dx, int dy)[] Forward = [(0, 1), (1, 0), (1, 1)];
     private static readonly (int dx, int dy)[] AllEight = [(0, 1), (1, 0), (1, 1), (0, -1), (-1, 0), (-1, -1), (1, -1), (-1, 1)];
 
-    /// <summary>What the search found: a place for each word (null where none was found) and how many places it tried.</summary>
-    public sealed record Result(Spot?[] Spots, int Tries, bool GaveUp)
+    /// <summary>
+    /// What the search found: a place for each word (null where none was found), how many places
+    /// it tried, and whether it had to go past the random tries (took a word back, or tried the
+    /// other places): only such a round looks other than the random tries alone would have made it.
+    /// </summary>
+    public sealed record Result(Spot?[] Spots, int Tries, bool GaveUp, bool Searched)
     {
         public bool AllPlaced => Spots.All(s => s != null);
     }
@@ -42,7 +46,7 @@ public static class WordPlacement
         var search = new Searcher(grid, words, backwards ? AllEight : Forward, newGenerator);
         bool all = search.Place(0);
         var spots = all ? search.Current.ToArray() : search.Best;
-        return new Result(spots, search.Tries, !all && search.Tries >= MostTries);
+        return new Result(spots, search.Tries, !all && search.Tries >= MostTries, search.Searched);
     }
 
     /// <summary>The grid's letters as characters, '\0' for an empty cell.</summary>
@@ -85,6 +89,7 @@ public static class WordPlacement
         public Spot?[] Best;
         private int bestCount = -1;
         public int Tries;
+        public bool Searched;
 
         public Searcher(string[,] grid, IReadOnlyList<string> words, (int dx, int dy)[] directions, Func<Generator> newGenerator)
         {
@@ -115,6 +120,7 @@ public static class WordPlacement
                 if (LaterWordsHaveRoom(k) && Place(k + 1)) return true;
                 Current[k] = null;
                 Erase(written);
+                Searched = true;
             }
             return false;
         }
@@ -179,6 +185,7 @@ public static class WordPlacement
                 var spot = new Spot(row, column, dirX, dirY);
                 if (tried.Add(spot)) yield return spot;
             }
+            Searched = true;
             var rest = new List<Spot>(rows * columns * directions.Length);
             for (int i = 0; i < rows; i++)
             for (int j = 0; j < columns; j++)

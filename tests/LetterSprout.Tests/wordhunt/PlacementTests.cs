@@ -111,7 +111,7 @@ public sealed class PlacementTests
                 Assert.True(WordPlacement.Fits(cells, word, spot!.Value), $"seed {seed}: {word}");
                 for (int k = 0; k < 3; k++) cells[spot.Value.Row + k * spot.Value.DirX, spot.Value.Column + k * spot.Value.DirY] = word[k];
             }
-            if (found.Tries > words.Length) tookBack++;
+            if (found.Searched) tookBack++;
         }
         Assert.True(tookBack > 0, "no seed ever needed a second place");
     }
@@ -162,6 +162,7 @@ public sealed class PlacementTests
             var found = WordPlacement.Search(grid, five, backwards, new RandomSource(seed).NewGenerator);
             Assert.True(found.AllPlaced, $"seed {seed}");
             if (tried.Any(s => s == null)) continue;
+            Assert.False(found.Searched);
             Assert.Equal(tried, found.Spots);
             same++;
         }
