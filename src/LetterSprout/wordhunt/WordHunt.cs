@@ -6,8 +6,8 @@ namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The round controller: builds a round from five drawn words (drops unwanted and too long words,
-/// shuffles, lays out the grid of letter cells, places the words in straight lines where they fit,
-/// fills the rest with random letters and lists the words), and starts a new round on restart.
+/// shuffles, lays out the grid of letter cells, searches for a place in a straight line for every
+/// word, fills the rest with random letters and lists the words), and starts a new round on restart.
 /// The selection and checking of words are in WordHunt.Selection.cs.
 /// </summary>
 public sealed partial class WordHunt : WordHuntBehaviour
