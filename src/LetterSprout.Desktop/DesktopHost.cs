@@ -383,8 +383,7 @@ public sealed class DesktopHost
     {
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
+            // its folder was there at the start: a folder that went since is not made again
             // what is still waiting in the batch (the bars) must reach the picture first
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();

@@ -38,7 +38,8 @@ public sealed class HostOptions
         Usage: lettersprout [options]
           --scene NAME        the first scene (default "Homescene")
           --frames N          quit after N frames
-          --screenshot PATH   write the last frame as a PNG picture
+          --screenshot PATH   write the last frame as a PNG picture (a new file, or over
+                              an earlier PNG; the paths given here are in folders that exist)
           --store PATH        keep the children and their rewards in this database, or a
                               new one (a path ending in .txt: the old text store, one child)
           --seed N            seed the random numbers (a whole number)
@@ -131,11 +132,17 @@ public sealed class HostOptions
     }
 
     /// <summary>
-    /// The paths given are safe to use: the store is a store of ours (or not there yet), and no
-    /// path is a pipe, a device or a folder. Returns what is wrong, or null.
+    /// The paths given are safe to use: each lies in a folder that is there (no folder is made for
+    /// a path given here), the store is a store of ours (or not there yet), a screenshot goes only
+    /// to a new file or over a PNG, and no path is a pipe, a device or a folder. Returns what is
+    /// wrong, or null.
     /// </summary>
     public string? CheckPaths()
     {
+        foreach (var (option, path) in new[] { ("--store", Store), ("--log", LogFile), ("--screenshot", Screenshot) })
+        {
+            if (path != null && FolderProblem(option, path) is { } folder) return folder;
+        }
         if (Store != null && StoreProblem(Store) is { } store) return store;
         foreach (var (option, path) in new[] { ("--log", LogFile), ("--screenshot", Screenshot) })
         {
@@ -143,6 +150,13 @@ public sealed class HostOptions
             var kind = DataFiles.KindOf(Path.GetFullPath(path));
             if (kind is not (FileKind.Missing or FileKind.Regular))
                 return $"{option} {path} is {DataFiles.Describe(kind)}; it needs the path of a plain file";
+        }
+        // a screenshot replaces only an earlier picture (or a file cut to nothing)
+        if (Screenshot != null && DataFiles.KindOf(Path.GetFullPath(Screenshot)) == FileKind.Regular)
+        {
+            if (Start(Screenshot, out var head) is { } unreadable) return $"--screenshot {Screenshot} cannot be read ({unreadable})";
+            if (head.Length > 0 && !head.AsSpan().StartsWith(PngMagic))
+                return $"--screenshot {Screenshot} is a file that is not a PNG picture; it is left alone (give the path of a PNG, or of a file that does not exist yet)";
         }
         // the log is written from its start: a file that is not an earlier log is never cut
         if (LogFile != null && DataFiles.KindOf(Path.GetFullPath(LogFile)) == FileKind.Regular)
@@ -169,6 +183,18 @@ public sealed class HostOptions
     }
 
     private static readonly byte[] DatabaseMagic = "SQLite format 3\0"u8.ToArray();
+    private static readonly byte[] PngMagic = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>The folder a given path lies in must be there already: the game makes none for it.</summary>
+    private static string? FolderProblem(string option, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder == null) return null;
+        var kind = DataFiles.KindOf(folder);
+        if (kind == FileKind.Directory) return null;
+        if (kind == FileKind.Missing) return $"{option} {path}: the folder {folder} does not exist (LetterSprout makes no folder for a path it is given)";
+        return $"{option} {path}: {folder} is {DataFiles.Describe(kind)}, not a folder";
+    }
 
     private static string? StoreProblem(string path)
     {

@@ -2,7 +2,11 @@ using LetterSprout.Platform;
 
 namespace LetterSprout.BoardGame;
 
-/// <summary>Fills the board's cells with the pictures of its folder, in the folder's order.</summary>
+/// <summary>
+/// Fills the board's cells with the pictures of its folder, in the folder's order. A folder whose
+/// list lost pictures still gives a whole board: the cells it cannot fill show the placeholder
+/// (a picture that is not there), carry no letter, and the game plays on them.
+/// </summary>
 public sealed class BoardPictures : Behaviour
 {
     public Picture[] imagecard = [];
@@ -10,17 +14,29 @@ public sealed class BoardPictures : Behaviour
     public int loopnumber;
     public ImageView[] boardgameImg = [];
 
+    /// <summary>The cells after the first twenty-four that repeat the pictures after the start.</summary>
+    private static readonly (int cell, int picture)[] Repeats = [(24, 1), (25, 2), (26, 3)];
+
     protected internal override void Created() => imagecard = Assets.LoadPictures(pathimages);
 
     protected internal override void Start() => FillCells();
 
     public void FillCells()
     {
-        for (int i = 0; i < loopnumber; i++) boardgameImg[i].Picture = imagecard[i];
+        int filled = Math.Min(loopnumber, boardgameImg.Length);
+        for (int i = 0; i < filled; i++) boardgameImg[i].Picture = PictureOf(i);
         // the three cells after the first twenty-four always repeat the pictures after the start,
         // whatever the loop put there
-        boardgameImg[24].Picture = imagecard[1];
-        boardgameImg[25].Picture = imagecard[2];
-        boardgameImg[26].Picture = imagecard[3];
+        foreach (var (cell, picture) in Repeats)
+        {
+            if (cell < boardgameImg.Length) boardgameImg[cell].Picture = PictureOf(picture);
+        }
+        int wanted = Math.Max(filled, Repeats.Max(r => r.picture) + 1);
+        if (imagecard.Length < wanted)
+            WriteLog($"board: \"{pathimages}\" gives {imagecard.Length} of its {wanted} pictures; the other cells show a placeholder");
     }
+
+    // one placeholder for every cell the folder cannot fill, so the window says it once
+    private Picture PictureOf(int index) =>
+        index < imagecard.Length ? imagecard[index] : new Picture($"{pathimages}/missing.png");
 }

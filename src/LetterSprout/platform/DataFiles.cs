@@ -37,14 +37,16 @@ public static partial class DataFiles
 
     /// <summary>
     /// Opens a log file for writing from its start. It is locked before it is cut, so a second
-    /// copy of the game never empties the log the first is writing; pipes and devices are refused.
+    /// copy of the game never empties the log the first is writing; pipes, devices and a folder
+    /// that is not there are refused.
     /// </summary>
     public static TextWriter OpenLog(string path)
     {
         var full = Path.GetFullPath(path);
         var kind = KindOf(full);
         if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{full} is not a plain file ({Describe(kind)})");
-        CreateFolder(Path.GetDirectoryName(full)!);
+        // no folder is made for a log: the data folder is there, and a folder given is checked at the start
+        if (KindOf(Path.GetDirectoryName(full)!) != FileKind.Directory) throw new IOException($"the folder of {full} does not exist");
         // opened without cutting, locked (no sharing), and only then cut; unbuffered, so that when
         // the disk fills nothing is left behind to fail again on closing
         var stream = new FileStream(full, NewPrivateFile(FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0));

@@ -34,11 +34,12 @@ public sealed partial class FilePrefsStore : PrefsStore
 
     public string Path { get; }
 
-    /// <summary>The store's usual place: XDG_DATA_HOME (or ~/.local/share), AppData on Windows, Application Support on macOS.</summary>
+    /// <summary>The store's usual place: XDG_DATA_HOME when absolute (or ~/.local/share), AppData on Windows, Application Support on macOS.</summary>
     public static string DefaultPath()
     {
         string? root = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(root))
+        // a relative XDG_DATA_HOME is invalid and ignored: it would put the family wherever the game was started
+        if (string.IsNullOrEmpty(root) || !System.IO.Path.IsPathRooted(root))
         {
             root = OperatingSystem.IsWindows()
                 ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)

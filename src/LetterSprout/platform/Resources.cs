@@ -27,6 +27,12 @@ public sealed class Resources
     private readonly Log log;
     private readonly Dictionary<string, string?> texts = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The largest text or data asset read. Ours are a few kilobytes each: a file far larger is
+    /// damage, and reading it would keep a scene waiting, so it is refused with one log line.
+    /// </summary>
+    public const long MaxTextBytes = 5 * 1024 * 1024;
+
     public Resources(string root, Log log)
     {
         Root = System.IO.Path.GetFullPath(root);
@@ -80,7 +86,12 @@ public sealed class Resources
             // a damaged list is said in the log: otherwise it only shows as a blank card
             int strange = 0, missing = 0;
             string? example = null;
-            foreach (var line in File.ReadAllLines(order))
+            if (ReadLimited(order, out var listed) is { } refused)
+            {
+                log.Write($"resources: the list \"{folder}/order.txt\" {refused}; the folder shows nothing");
+                return result;
+            }
+            foreach (var line in listed!.Split('\n'))
             {
                 var entry = line.Trim();
                 if (entry.Length == 0 || entry.StartsWith('#')) continue;
@@ -119,19 +130,48 @@ public sealed class Resources
         return plain.Length <= 60 ? plain : plain[..60] + "…";
     }
 
-    /// <summary>A text resource by path (with or without ".txt"); null when missing.</summary>
+    /// <summary>A text resource by path (with or without ".txt"); null when missing, too large or unreadable.</summary>
     public string? LoadText(string path)
     {
         if (texts.TryGetValue(path, out var cached)) return cached;
         string? text = null;
+        string? problem = "is not there";
         foreach (var candidate in new[] { path, path + ".txt", System.IO.Path.Combine("text", path), System.IO.Path.Combine("text", path + ".txt") })
         {
             var full = FullPath(candidate);
-            if (File.Exists(full)) { text = File.ReadAllText(full); break; }
+            if (DataFiles.KindOf(full) == FileKind.Missing) continue;
+            problem = ReadLimited(full, out text);
+            break;
         }
-        if (text == null) log.Write($"resources: no text \"{path}\"");
+        if (problem == "is not there") log.Write($"resources: no text \"{path}\"");
+        else if (problem != null) log.Write($"resources: the text \"{path}\" {problem}; it is left out");
         texts[path] = text;
         return text;
+    }
+
+    /// <summary>
+    /// Reads a small text file whole (a byte order mark dropped, lines ending in "\r\n" kept as
+    /// they are). Returns what is wrong (said after the file's name) and no text, or null.
+    /// </summary>
+    private static string? ReadLimited(string full, out string? text)
+    {
+        text = null;
+        var kind = DataFiles.KindOf(full);
+        if (kind == FileKind.Missing) return "is not there";
+        // a pipe or a device would keep the reader waiting for ever
+        if (kind != FileKind.Regular) return $"is {DataFiles.Describe(kind)}, not a file";
+        try
+        {
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > MaxTextBytes) return $"is refused, {stream.Length} bytes is too large (at most {MaxTextBytes})";
+            using var reader = new StreamReader(stream, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
     }
 
     /// <summary>
@@ -141,9 +181,14 @@ public sealed class Resources
     public T? LoadData<T>(string name, JsonTypeInfo<T> type)
     {
         var full = FullPath(System.IO.Path.Combine("data", name + ".json"));
+        if (ReadLimited(full, out var json) is { } problem)
+        {
+            log.Write($"resources: data asset \"{name}\" could not be read: the file {problem}");
+            return default;
+        }
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(full), type);
+            return JsonSerializer.Deserialize(json!, type);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or NotSupportedException)
         {

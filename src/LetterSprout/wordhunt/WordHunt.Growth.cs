@@ -3,22 +3,27 @@ using System.Numerics;
 namespace LetterSprout.WordHunts;
 
 /// <summary>
-/// A round whose words do not all find a place tries again on a grid one cell larger (the cells
-/// shrink to keep the grid's size) before it gives a word up, up to the largest grid whose cells
-/// a small finger can still hit.
+/// A round whose words have no placement at all tries again on a grid one cell larger (the cells
+/// shrink to keep the grid's size), up to the largest grid whose cells a small finger can still
+/// hit. The next round starts again from the level's own grid.
 /// </summary>
 public sealed partial class WordHunt
 {
     /// <summary>Set by the scene: grow the grid rather than leave a word out.</summary>
     public bool growGridToFit;
 
+    private (Vector2 grid, Vector2 cell, Vector2 spacing) ownGrid;
+
+    private void KeepOwnGrid() => ownGrid = (gridSize, cellSize, cellSpacing);
+
+    private void ReturnToOwnGrid() => (gridSize, cellSize, cellSpacing) = ownGrid;
+
     private void GrowUntilAllFit(int placedBefore)
     {
         while (insertedWords.Count - placedBefore < words.Count && Rows == Columns && Rows < WordHuntLayout.MostCells)
         {
             var fit = WordHuntLayout.ForCells(Rows + 1);
-            var left = words.Where(w => !insertedWords.Skip(placedBefore).Contains(w));
-            WriteLog($"word hunt: {string.Join(", ", left)} found no place; the grid grows to {fit.Cells} by {fit.Cells}");
+            WriteLog($"word hunt: {string.Join(", ", LeftOut(placedBefore))} found no place; the grid grows to {fit.Cells} by {fit.Cells}");
             insertedWords.RemoveRange(placedBefore, insertedWords.Count - placedBefore);
             foreach (var cell in lettersTransforms) cell.Destroy();
             gridSize = new Vector2(fit.Cells, fit.Cells);
@@ -28,4 +33,14 @@ public sealed partial class WordHunt
             InsertWordsOnGrid();
         }
     }
+
+    /// <summary>A word that no grid could hold is one log line, never a silent gap in the list.</summary>
+    private void TellLeftOut(int placedBefore)
+    {
+        var left = LeftOut(placedBefore).ToList();
+        if (left.Count > 0) WriteLog($"word hunt: {string.Join(", ", left)} found no place in the {Rows} by {Columns} grid and is left out");
+    }
+
+    private IEnumerable<string> LeftOut(int placedBefore) =>
+        words.Where(w => !insertedWords.Skip(placedBefore).Contains(w));
 }

@@ -6,8 +6,8 @@ namespace LetterSprout.WordHunts;
 
 /// <summary>
 /// The round controller: builds a round from five drawn words (drops unwanted and too long words,
-/// shuffles, lays out the grid of letter cells, places the words in straight lines where they fit,
-/// fills the rest with random letters and lists the words), and starts a new round on restart.
+/// shuffles, lays out the grid of letter cells, searches for a place in a straight line for every
+/// word, fills the rest with random letters and lists the words), and starts a new round on restart.
 /// The selection and checking of words are in WordHunt.Selection.cs.
 /// </summary>
 public sealed partial class WordHunt : WordHuntBehaviour
@@ -48,6 +48,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     protected internal override void Created()
     {
         Shared.WordHunt = this;
+        KeepOwnGrid();
         randomlist!.FillPool();
         randomlist.DrawFiveWords();
         TakeDrawnWords();
@@ -72,6 +73,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
         InitializeGrid();
         InsertWordsOnGrid();
         if (growGridToFit) GrowUntilAllFit(placedBefore);
+        TellLeftOut(placedBefore);
         RandomizeEmptyCells();
         DisplaySelectedWords();
     }
@@ -86,6 +88,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
         }
         RemoveCellsAndList();
         RemoveFoundLines();
+        ReturnToOwnGrid();
         // words left unfound in the old grid are not in the new one
         insertedWords.Clear();
         randomlist!.EmptyPool();
@@ -192,54 +195,24 @@ public sealed partial class WordHunt : WordHuntBehaviour
         gridParent.Size = new Vector2(gridSize.X * (c + s), 0);
     }
 
+    /// <summary>What the last search for places found, for measures of the placement.</summary>
+    public WordPlacement.Result? LastPlacement { get; private set; }
+
     private void InsertWordsOnGrid()
     {
-        foreach (var w in words)
+        var found = WordPlacement.Search(lettersGrid, words, invertedWordsAreValid, Random.NewGenerator);
+        LastPlacement = found;
+        if (found.GaveUp) WriteLog($"word hunt: the search for places stopped after {found.Tries} tries on the {Rows} by {Columns} grid");
+        for (int k = 0; k < words.Count; k++)
         {
-            var generator = Random.NewGenerator();
-            for (int tries = 0; tries < 100; tries++)
-            {
-                int row = generator.Next(Rows);
-                int column = generator.Next(Columns);
-                int dirX, dirY;
-                do
-                {
-                    if (invertedWordsAreValid)
-                    {
-                        dirX = generator.Next(3) - 1;
-                        dirY = generator.Next(3) - 1;
-                    }
-                    else
-                    {
-                        dirX = generator.Next(2);
-                        dirY = generator.Next(2);
-                    }
-                }
-                while (dirX == 0 && dirY == 0);
-                if (InsertWord(w, row, column, dirX, dirY))
-                {
-                    insertedWords.Add(w);
-                    break;
-                }
-            }
+            if (found.Spots[k] is not { } spot) continue;
+            InsertWord(words[k], spot.Row, spot.Column, spot.DirX, spot.DirY);
+            insertedWords.Add(words[k]);
         }
     }
 
     public bool CanInsertWordOnGrid(string word, int row, int column, int dirX, int dirY)
-    {
-        int n = word.Length;
-        if (dirX > 0 && row + n > gridSize.X) return false;
-        // a start of at least n, not n - 1: a word running towards index 0 never ends on it
-        if (dirX < 0 && row - n < 0) return false;
-        if (dirY > 0 && column + n > gridSize.Y) return false;
-        if (dirY < 0 && column - n < 0) return false;
-        for (int k = 0; k < n; k++)
-        {
-            var here = lettersGrid[row + k * dirX, column + k * dirY];
-            if (here != "" && here != word[k].ToString()) return false;
-        }
-        return true;
-    }
+        => WordPlacement.Fits(WordPlacement.CellsOf(lettersGrid), word, new WordPlacement.Spot(row, column, dirX, dirY));
 
     public bool InsertWord(string word, int row, int column, int dirX, int dirY)
     {

@@ -47,6 +47,53 @@ public sealed class DamagedAssetTests
         if (said != null) Assert.Contains(lines, l => l.Contains(said, StringComparison.Ordinal));
         Assert.True(host.Process.Scenes.LoadCount >= 1);
     }
+
+    [Theory]
+    [InlineData("data/spelling_alphabet.json", "game.17")]
+    [InlineData("data/graphemes.tsv", "ReadingPath")]
+    [InlineData("data/path_letters_and_sounds.tsv", "ReadingPath")]
+    [InlineData("text/themes/19_This_Th.txt", "game.34")]
+    [InlineData("text/wordsList.txt", "game.38")]
+    public void A_data_file_far_too_large_is_refused_in_one_line_and_the_scene_plays(string file, string scene)
+    {
+        using var farm = new AssetFarm(file, []);
+        // sparse: 100 MB on the disk's books, made at once
+        using (var f = File.OpenWrite(Path.Combine(farm.Root, file))) f.SetLength(100L * 1024 * 1024);
+        using var host = GameHost.Create(seed: 3, assetsRoot: farm.Root);
+        host.Load(scene);
+        host.StepSeconds(2f);
+        var lines = host.Process.Log.Lines;
+        Assert.Single(lines, l => l.Contains("104857600 bytes is too large", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+        Assert.True(host.Process.Scenes.LoadCount >= 1);
+    }
+
+    public static TheoryData<string> BoardDamages() => new([.. Kinds, "folder gone"]);
+
+    [Theory]
+    [MemberData(nameof(BoardDamages))]
+    public void A_board_whose_pictures_are_damaged_plays_with_placeholders(string damage)
+    {
+        const string Folder = "pictures/boards/abc";
+        using var farm = damage == "folder gone"
+            ? new AssetFarm(Folder, "not a folder"u8.ToArray())
+            : new AssetFarm(Folder + "/order.txt", Damaged(Folder + "/order.txt", damage));
+        using var host = GameHost.Create(seed: 3, assetsRoot: farm.Root);
+        host.Load("game.39");
+        host.Step(2);
+
+        var lines = host.Process.Log.Lines;
+        Assert.DoesNotContain(lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+        var board = host.All<LetterSprout.BoardGame.BoardPictures>().Single(b => b.Node.ActiveInHierarchy);
+        Assert.All(board.boardgameImg, c => Assert.NotNull(c.Picture));
+        Assert.Single(lines, l => l.StartsWith($"board: \"{Folder}\" gives ", StringComparison.Ordinal));
+
+        // the first player rolls and walks along the damaged board
+        host.Tap(host.Find("Die")!);
+        host.StepSeconds(5f);
+        Assert.True(host.All<LetterSprout.BoardGame.BoardTurns>().Single().positions[0] > 0);
+        Assert.DoesNotContain(host.Process.Log.Lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+    }
 }
 
 /// <summary>Fonts, pictures and sounds damaged on disk never reach the native loaders: one log line each and the fallback.</summary>

@@ -10,11 +10,16 @@ public sealed class PathOptionTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private string Fixture(string kind)
+    private string Fixture(string kind, string? name = null)
     {
-        var path = Path.Combine(dir, kind);
+        var path = Path.Combine(dir, name ?? kind);
         switch (kind)
         {
+            case "in-missing-folder": return Path.Combine(dir, "gone", name ?? kind);
+            case "under-a-file":
+                File.WriteAllText(Path.Combine(dir, "plain"), "a file, not a folder\n");
+                return Path.Combine(dir, "plain", name ?? kind);
+            case "png": File.WriteAllBytes(path, [0x89, .. "PNG\r\n\u001a\n"u8, .. new byte[40]]); break;
             case "folder": Directory.CreateDirectory(path); break;
             case "pipe": using (var p = Process.Start("mkfifo", path)) p.WaitForExit(); break;
             case "device": return "/dev/null";
@@ -53,17 +58,48 @@ public sealed class PathOptionTests : IDisposable
     [InlineData("--log", "log", null)]
     [InlineData("--log", "empty", null)]
     [InlineData("--screenshot", "missing", null)]
+    [InlineData("--store", "in-missing-folder", "does not exist")]
+    [InlineData("--log", "in-missing-folder", "does not exist")]
+    [InlineData("--screenshot", "in-missing-folder", "does not exist")]
+    [InlineData("--store", "under-a-file", "is a file, not a folder")]
+    [InlineData("--log", "under-a-file", "is a file, not a folder")]
+    [InlineData("--screenshot", "passwd", "not a PNG picture")]
+    [InlineData("--screenshot", "png", null)]
+    [InlineData("--screenshot", "empty", null)]
     public void A_path_is_used_only_when_it_is_what_the_option_needs(string option, string kind, string? refused)
     {
         if (OperatingSystem.IsWindows()) return;
-        var path = Fixture(kind);
-        if (option == "--screenshot") path += ".png";
-        if (option == "--screenshot" && kind == "pipe") { File.Move(Fixture("pipe"), path); }
+        var path = Fixture(kind, option == "--screenshot" ? kind + ".png" : null);
         var options = HostOptions.Parse([option, path], out var error)!;
         Assert.Null(error);
         var problem = options.CheckPaths();
         if (refused == null) Assert.Null(problem);
         else Assert.Contains(refused, problem);
+    }
+
+    [Theory]
+    [InlineData("--store", "store.txt")]
+    [InlineData("--log", "run.log")]
+    [InlineData("--screenshot", "shot.png")]
+    public void A_path_in_a_folder_that_is_not_there_ends_the_start_with_2_in_one_line_and_makes_no_folder(string option, string file)
+    {
+        var home = Path.Combine(dir, "home");
+        var run = GameRun.Start(null, dir, new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(dir, "data") },
+            option, Path.Combine(dir, "gone", "deeper", file), "--frames", "1", "--mute");
+        Assert.Equal(2, run.Code);
+        var said = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the folder {Path.Combine(dir, "gone", "deeper")} does not exist", said);
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
+    [Fact]
+    public void A_relative_data_home_is_ignored_and_the_family_lives_under_the_home_folder()
+    {
+        var home = Directory.CreateDirectory(Path.Combine(dir, "home")).FullName;
+        // no display: the start ends at the window, after the data folder is made and held
+        GameRun.Start(null, dir, new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "relative/data" }, "--frames", "1", "--mute");
+        Assert.True(Directory.Exists(Path.Combine(home, ".local", "share", "LetterSprout")));
+        Assert.False(Directory.Exists(Path.Combine(dir, "relative")));
     }
 
     [Fact]

@@ -34,6 +34,47 @@ public sealed class BoardPictureTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void A_folder_that_lost_pictures_fills_the_rest_of_the_board_with_placeholders_and_says_so_once(int kept)
+    {
+        // an assets folder whose board list names only its first pictures
+        var root = Directory.CreateTempSubdirectory("ls-board-").FullName;
+        try
+        {
+            var folder = Path.Combine(root, "pictures", "boards", "short");
+            Directory.CreateDirectory(folder);
+            var names = File.ReadAllLines(Path.Combine(Resources.FindRoot(), "pictures", "boards", "abc", "order.txt")).Take(kept);
+            File.WriteAllLines(Path.Combine(folder, "order.txt"), names);
+
+            using var host = GameHost.Create(seed: 1, assetsRoot: root);
+            BoardPictures? fill = null;
+            host.LoadFixture("board", s =>
+            {
+                var board = s.CreateNode("Board");
+                var cells = Enumerable.Range(0, BoardGameScene.CellCount).Select(i => s.CreateNode("Cell" + i, board).AddComponent<ImageView>()).ToArray();
+                fill = board.AddComponent<BoardPictures>();
+                fill.pathimages = "pictures/boards/short";
+                fill.loopnumber = BoardGameScene.CellCount;
+                fill.boardgameImg = cells;
+            });
+            host.Step();
+
+            Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+            for (int i = 0; i < BoardGameScene.CellCount; i++)
+            {
+                int picture = i is >= 24 and <= 26 ? i - 23 : i;
+                var shown = fill!.boardgameImg[i].Picture!;
+                if (picture < kept) Assert.Equal(fill.imagecard[picture], shown);
+                else Assert.True(shown.Path == "pictures/boards/short/missing.png" && BoardLetters.LetterOf(shown) == null, $"cell {i}: {shown}");
+            }
+            Assert.Single(host.LogLines, l => l == $"board: \"pictures/boards/short\" gives {kept} of its {BoardGameScene.CellCount} pictures; the other cells show a placeholder");
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
     [InlineData("pictures/board/01_red-apple.png", 'a')]
     [InlineData("pictures/board/26_zebra.png", 'z')]
     [InlineData("pictures/board/00_house.png", null)]

@@ -92,28 +92,6 @@ internal static class HuntKitThemes
     public static List<string> Words(TextResource theme) => LetterSprout.WordHunts.WordHunt.ThemeWords(theme);
 }
 
-public sealed class GridGrowthTests
-{
-    [Fact]
-    public void A_theme_round_whose_words_do_not_fit_grows_its_grid_rather_than_lose_a_word()
-    {
-        int grown = 0;
-        for (int seed = 1; seed <= 12; seed++)
-        {
-            using var host = HuntKit.Level("game.34", seed);
-            var menu = host.All<LetterSprout.WordHunts.ThemePicker>().Single();
-            host.Tap(menu.buttons[2].Node);   // "Jumped Ed": long words in a small grid
-            host.Step(2);
-            var hunt = host.Controller();
-            Assert.Equal(hunt.words.Count, hunt.insertedWords.Count);
-            Assert.True(hunt.cellSize.X >= 90);
-            Assert.Equal(hunt.gridSize.X * hunt.gridSize.Y, hunt.Node.GetChild(0).Children.Count(c => !c.IsDestroyPending && !c.IsDestroyed));
-            if (host.LogLines.Any(l => l.Contains("the grid grows to"))) grown++;
-        }
-        Assert.True(grown > 0, "no round needed a larger grid");
-    }
-}
-
 public sealed class WordListTests
 {
     /// <summary>The contrast ratio of two opaque colours, 1 to 21.</summary>
