@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LetterSprout.GrownUps;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
@@ -259,7 +260,9 @@ public sealed class DesktopHost
 
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
-        var first = options.Scene ?? SceneSetup.FirstScene;
+        // a new family meets the grown-ups' first-start question before home
+        var first = options.Scene
+            ?? (FirstStartScene.Opens(family, asked: options.Store == null || options.FirstStart) ? FirstStartScene.SceneName : SceneSetup.FirstScene);
         if (!process.Scenes.Has(first))
         {
             log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");

@@ -21,12 +21,16 @@ public static class CornerKit
         return node;
     }
 
-    /// <summary>A child's picture on a round tile, as big as a small finger wants; a click calls <paramref name="onClick"/>.</summary>
-    public static Node PictureTile(Node parent, string name, Vector2 pos, float size, int picture, Action onClick, bool chosen = false)
+    /// <summary>
+    /// A child's picture on a round tile, as big as a small finger wants, rung in the child's
+    /// colour where one is given; a click calls <paramref name="onClick"/>.
+    /// </summary>
+    public static Node PictureTile(Node parent, string name, Vector2 pos, float size, int picture, Action onClick, bool chosen = false, Color? ring = null)
     {
         var process = parent.Process;
         var node = Kit.Target(parent, name, pos, new Vector2(size));
         var shadow = Kit.Image(node, "Shadow", new Vector2(3, 8), new Vector2(size), null, Palette.Shadow, size / 2);
+        if (ring is { } colour) PlayerBadge.Ring(node, size, colour);
         var face = Kit.Image(node, "Face", Vector2.Zero, new Vector2(size), null, chosen ? Palette.Accent : Palette.Panel, size / 2);
         Kit.Image(face, "Picture", Vector2.Zero, new Vector2(size * 0.72f), process.Resources.Picture(ChildPictures.Picture(picture)));
         // an animal says its name as the finger comes down: the child hears who they picked
