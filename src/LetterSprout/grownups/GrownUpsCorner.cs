@@ -118,7 +118,7 @@ public static class GrownUpsCorner
         var children = db.Children();
         CornerKit.LeftLabel(panel, "PictureLabel", new Vector2(260, y), new Vector2(300, 70), "Picture", 44, bold: true);
         CornerKit.TextButton(panel, "PicturePrevious", new Vector2(500, y), new Vector2(100, RowHeight), "<", () => { db.SetPicture(child.Id, ChildPictures.NextFree(children, child, -1)); Reload(process); }, fontSize: 56);
-        Kit.Image(panel, "Picture", new Vector2(640, y), new Vector2(110), process.Resources.Picture(ChildPictures.Picture(child.Picture)));
+        Kit.Image(panel, "Picture", new Vector2(640, y), new Vector2(96), process.Resources.Picture(ChildPictures.Picture(child.Picture)));
         CornerKit.TextButton(panel, "PictureNext", new Vector2(780, y), new Vector2(100, RowHeight), ">", () => { db.SetPicture(child.Id, ChildPictures.NextFree(children, child, 1)); Reload(process); }, fontSize: 56);
 
         // each option keeps the number of its value in its name, whatever its place in the row
@@ -211,11 +211,12 @@ public static class GrownUpsCorner
         int own = colours.GetValueOrDefault(child.Id);
         var taken = colours.Where(c => c.Key != child.Id).Select(c => c.Value).ToHashSet();
         CornerKit.LeftLabel(panel, "ColourLabel", new Vector2(140, y), new Vector2(200, 70), "Colour", 44, bold: true);
+        int place = 0;
         for (int n = 0; n < ChildColours.Count; n++)
         {
             if (taken.Contains(n)) continue;
             int colour = n;
-            var at = new Vector2(300 + n * 76, y);
+            var at = new Vector2(300 + place++ * 76, y);
             if (n == own) Kit.Image(panel, "ColourChosen", at, new Vector2(74), null, Palette.Text, 37);
             var swatch = Kit.Target(panel, "Colour." + n, at, new Vector2(64));
             Kit.Image(swatch, "Face", Vector2.Zero, new Vector2(60), null, ChildColours.Colour(n), 30);

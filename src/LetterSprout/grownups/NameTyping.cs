@@ -7,7 +7,7 @@ namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// Typing a child's name, on a keyboard on the screen or a real one: letters and spaces,
-/// Backspace (⌫) takes one back, Enter or Done (or a tap beside the keyboard) keeps it.
+/// Backspace (or "delete") takes one back, Enter or Done (or a tap beside the keyboard) keeps it.
 /// </summary>
 public sealed class NameTyping : Behaviour
 {
@@ -93,7 +93,7 @@ public sealed class NameTyping : Behaviour
         }
         float y = -170 + Rows.Length * KeyStep;
         CornerKit.TextButton(card, "Key.Space", new Vector2(-200, y), new Vector2(460, KeySize), "space", () => Type(' '));
-        CornerKit.TextButton(card, "Key.Back", new Vector2(170, y), new Vector2(220, KeySize), "\u232B", Back, fontSize: 56);
+        CornerKit.TextButton(card, "Key.Back", new Vector2(170, y), new Vector2(220, KeySize), "delete", Back);
         CornerKit.TextButton(card, "Key.Done", new Vector2(440, y), new Vector2(260, KeySize), "Done", Finish, chosen: true);
     }
 

@@ -7,7 +7,7 @@ namespace LetterSprout.Tests.GrownUps;
 
 public sealed class TellingApartTests
 {
-    private static Color RingOf(Node tile) => tile.Find("ColourRing")!.GetComponent<ImageView>()!.Color;
+    private static Color RingOf(Node tile) => (tile.Find("ColourRing") ?? tile.Find("Face")!.Find("ColourRing"))!.GetComponent<ImageView>()!.Color;
 
     [Fact]
     public void Children_who_wanted_the_same_animal_get_pictures_and_colours_of_their_own_and_the_picker_asks_aloud()
