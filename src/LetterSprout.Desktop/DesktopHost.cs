@@ -260,9 +260,11 @@ public sealed class DesktopHost
 
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
-        // a new family meets the grown-ups' first-start question before home
+        // a new family meets the grown-ups' first-start question before home; a school's
+        // computer, whose children come from the server, does not
+        bool school = options.School != null || Environment.GetEnvironmentVariable(LetterSprout.School.SchoolConnection.EnvironmentName) != null;
         var first = options.Scene
-            ?? (FirstStartScene.Opens(family, asked: options.Store == null || options.FirstStart) ? FirstStartScene.SceneName : SceneSetup.FirstScene);
+            ?? (!school && FirstStartScene.Opens(family, asked: options.Store == null || options.FirstStart) ? FirstStartScene.SceneName : SceneSetup.FirstScene);
         if (!process.Scenes.Has(first))
         {
             log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");
