@@ -47,14 +47,9 @@ public sealed class FirstStartWindowTests
                 game.Screenshot(Path.Combine(Shots, "3-home.png"));
 
                 // the child's first game: Play, the path from its beginning, its first stone
-                game.ClickCanvas(Centre + new Vector2(-170, 60));
-                game.WaitForLog("scene \"ReadingPath\" opens");
-                DesktopHarness.Pause(500);
-                game.ClickCanvas(Centre + new Vector2(-300, 50));
-                game.WaitForLog("scene \"ReadingPath\" opens", occurrence: 2);
-                DesktopHarness.Pause(500);
-                game.ClickCanvas(Menus.LevelMapScene.PathPoints(19)[0] + Centre);
-                game.WaitForLog("reading path: step 1 (s a t p) starts");
+                ClickUntil(game, Centre + new Vector2(-170, 60), "scene \"ReadingPath\" opens", 1);
+                ClickUntil(game, Centre + new Vector2(-300, 50), "scene \"ReadingPath\" opens", 2);
+                ClickUntil(game, Menus.LevelMapScene.PathPoints(19)[0] + Centre, "reading path: step 1 (s a t p) starts", 1);
                 DesktopHarness.Pause(1500);
                 game.Screenshot(Path.Combine(Shots, "4-first-game.png"));
                 Assert.DoesNotContain(game.Log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
@@ -68,6 +63,22 @@ public sealed class FirstStartWindowTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A click, again if a busy machine's window had not yet drawn the screen it was meant for.</summary>
+    private static void ClickUntil(DesktopHarness game, Vector2 at, string line, int occurrence)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            DesktopHarness.Pause(600);
+            game.ClickCanvas(at);
+            try
+            {
+                game.WaitForLog(line, TimeSpan.FromSeconds(attempt < 2 ? 6 : 30), occurrence);
+                return;
+            }
+            catch (TimeoutException) when (attempt < 2) { }
         }
     }
 

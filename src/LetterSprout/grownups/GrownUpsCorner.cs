@@ -147,8 +147,8 @@ public static class GrownUpsCorner
         Presets(panel, y, settings, p => Save(s => ChildPresets.Apply(p, s)));
 
         y += RowStep;
-        CornerKit.TextButton(panel, "Progress", new Vector2(-600, y), new Vector2(380, RowHeight), "Progress", () => process.Scenes.Load(ProgressPage.SceneName));
-        CornerKit.TextButton(panel, "MyWords", new Vector2(-180, y), new Vector2(380, RowHeight), "My words", () => process.Scenes.Load(MyWordsPage.SceneName));
+        CornerKit.TextButton(panel, "Progress", new Vector2(-600, y), new Vector2(380, 90), "Progress", () => process.Scenes.Load(ProgressPage.SceneName));
+        CornerKit.TextButton(panel, "MyWords", new Vector2(-180, y), new Vector2(380, 90), "My words", () => process.Scenes.Load(MyWordsPage.SceneName));
         // what takes something away sits apart at the far end, on its own colour
         CornerKit.LeftLabel(panel, "TakeAwayLabel", new Vector2(250, y), new Vector2(220, 70), "Take away:", 40);
         var reset = CornerKit.TextButton(panel, "Reset", new Vector2(520, y), new Vector2(300, RowHeight), "Reset progress", () =>
