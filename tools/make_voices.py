@@ -24,6 +24,8 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
            "Guess the word", "Well done!", "Try again", "Roll the die", "Tap a card to hear it",
            "Tap a letter", "Grown-ups: hold the button to quit"]
 PROMPTS += ["Pick a theme"]
+# the picker asks, and the home screen greets the child once a start
+PROMPTS += ["Who is playing?", "Hello! Let's play!"]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]

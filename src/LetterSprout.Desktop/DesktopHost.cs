@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LetterSprout.GrownUps;
 using LetterSprout.Menus;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
@@ -259,7 +260,11 @@ public sealed class DesktopHost
 
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
-        var first = options.Scene ?? SceneSetup.FirstScene;
+        // a new family meets the grown-ups' first-start question before home; a school's
+        // computer, whose children come from the server, does not
+        bool school = options.School != null || Environment.GetEnvironmentVariable(LetterSprout.School.SchoolConnection.EnvironmentName) != null;
+        var first = options.Scene
+            ?? (!school && FirstStartScene.Opens(family, asked: options.Store == null || options.FirstStart) ? FirstStartScene.SceneName : SceneSetup.FirstScene);
         if (!process.Scenes.Has(first))
         {
             log.Write($"host: there is no scene \"{first}\" yet; starting \"{HostCheckScene.Name}\"");

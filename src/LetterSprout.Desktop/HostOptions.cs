@@ -19,6 +19,9 @@ public sealed class HostOptions
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
 
+    /// <summary>A new family's first-start question, on a --store of its own too (the family's usual database always asks).</summary>
+    public bool FirstStart { get; private set; }
+
     public bool Help { get; private set; }
     public (int Width, int Height)? Window { get; private set; }
     public string? LogFile { get; private set; }
@@ -46,6 +49,7 @@ public sealed class HostOptions
           --testing-keys      allow the developer keys that clear the whole store
           --fullscreen        start in full screen (F11 toggles)
           --mute              play no sound
+          --first-start       a new family is asked who will play, on --store too
           --window WxH        window size in pixels (at least 960x540)
           --log PATH          write the log to this file
           --school CONN       keep the children in step with a school's PostgreSQL server
@@ -122,6 +126,7 @@ public sealed class HostOptions
                 case "--testing-keys": o.TestingKeys = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--first-start": o.FirstStart = true; break;
                 case "--bare-window": o.BareWindow = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown option \"{arg}\" (try --help)"; break;

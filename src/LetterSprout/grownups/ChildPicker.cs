@@ -8,8 +8,10 @@ namespace LetterSprout.GrownUps;
 
 /// <summary>
 /// Who is playing, on the home screen: with more than one child, the first home screen of a run
-/// shows every child's picture, big, to tap; nothing to read. Afterwards the playing child's
-/// picture sits in the corner, and a tap on it asks again. One child goes straight in.
+/// shows every child's picture, big, to tap, each rung in the child's colour; nothing to read.
+/// The voice asks "Who is playing?" and each animal says its name as it is pressed. Afterwards
+/// the playing child's picture sits in the corner, and a tap on it asks again. One child goes
+/// straight in.
 /// </summary>
 public static class ChildPicker
 {
@@ -18,17 +20,20 @@ public static class ChildPicker
     private const int PerRow = 5;
 
     public static readonly Vector2 BadgePosition = Kit.HomePosition;
+    public const string Question = "voices/prompt_who_is_playing.ogg";
 
     public static void AddTo(Node canvas)
     {
         var family = Family.Of(canvas.Process);
         var children = family.Children;
         if (children.Count < 2 || family.Current == null) return;
-        CornerKit.PictureTile(canvas, "ChildBadge", BadgePosition, Kit.NavButtonSize, family.Current.Picture, () => Show(canvas, children));
-        if (!family.Picked) Show(canvas, children);
+        var colours = family.Colours();
+        CornerKit.PictureTile(canvas, "ChildBadge", BadgePosition, Kit.NavButtonSize, family.Current.Picture, () => Show(canvas, children, colours),
+            ring: ChildColours.Colour(colours.GetValueOrDefault(family.Current.Id)));
+        if (!family.Picked) Show(canvas, children, colours);
     }
 
-    private static void Show(Node canvas, IReadOnlyList<Child> children)
+    private static void Show(Node canvas, IReadOnlyList<Child> children, Dictionary<long, int> colours)
     {
         var process = canvas.Process;
         if (canvas.Find("ChildPicker") != null) return;
@@ -38,6 +43,8 @@ public static class ChildPicker
         Kit.Background(cover, Palette.BackgroundTop, Palette.BackgroundBottom);
         Kit.Image(cover, "Star", new Vector2(0, -360), new Vector2(150), process.Resources.Picture("pictures/ui/star.png"))
             .AddComponent<Spinner>().DegreesPerSecond = new Vector3(0, 0, 12);
+        var asking = process.CreateNode("WhoIsPlaying", cover);
+        asking.AddComponent<SaysOnStart>().Voice = Kit.Sound(asking, Question);
 
         int rows = (children.Count + PerRow - 1) / PerRow;
         float top = -(rows - 1) * (TileSize + Spacing) / 2 + 60;
@@ -53,7 +60,7 @@ public static class ChildPicker
                 family.Picked = true;
                 // the home screen comes again, now the picked child's
                 process.Scenes.Load(SceneCatalogue.Homescene);
-            });
+            }, ring: ChildColours.Colour(colours.GetValueOrDefault(child.Id)));
         }
     }
 }

@@ -21,14 +21,25 @@ public static class CornerKit
         return node;
     }
 
-    /// <summary>A child's picture on a round tile, as big as a small finger wants; a click calls <paramref name="onClick"/>.</summary>
-    public static Node PictureTile(Node parent, string name, Vector2 pos, float size, int picture, Action onClick, bool chosen = false)
+    /// <summary>
+    /// A child's picture on a round tile, as big as a small finger wants, rung in the child's
+    /// colour where one is given; a click calls <paramref name="onClick"/>.
+    /// </summary>
+    public static Node PictureTile(Node parent, string name, Vector2 pos, float size, int picture, Action onClick, bool chosen = false, Color? ring = null)
     {
         var process = parent.Process;
         var node = Kit.Target(parent, name, pos, new Vector2(size));
         var shadow = Kit.Image(node, "Shadow", new Vector2(3, 8), new Vector2(size), null, Palette.Shadow, size / 2);
         var face = Kit.Image(node, "Face", Vector2.Zero, new Vector2(size), null, chosen ? Palette.Accent : Palette.Panel, size / 2);
-        Kit.Image(face, "Picture", Vector2.Zero, new Vector2(size * 0.72f), process.Resources.Picture(ChildPictures.Picture(picture)));
+        // the ring is the face's own edge, so it lifts and grows with the face under a finger
+        var inner = face;
+        if (ring is { } colour)
+        {
+            Kit.Image(face, "ColourRing", Vector2.Zero, new Vector2(size), null, colour, size / 2);
+            float width = PlayerBadge.RingWidth * Math.Max(1f, size / 140f);
+            inner = Kit.Image(face, "Inner", Vector2.Zero, new Vector2(size - 2 * width), null, chosen ? Palette.Accent : Palette.Panel, size / 2 - width);
+        }
+        Kit.Image(inner, "Picture", Vector2.Zero, new Vector2(size * 0.72f), process.Resources.Picture(ChildPictures.Picture(picture)));
         // an animal says its name as the finger comes down: the child hears who they picked
         Kit.Pressable(node, face, shadow, Kit.Sound(node, ChildPictures.Voice(picture) ?? Kit.PressSound));
         node.AddComponent<Button>().AddListener(onClick, name);

@@ -21,6 +21,16 @@ public sealed class ParentGate : Behaviour
     private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     public Node? CanvasNode;
+
+    /// <summary>What a right answer opens; without it, the grown-ups' corner.</summary>
+    public Action? Passed;
+
+    /// <summary>What follows a wrong tap, once the gate has closed (the first start asks again).</summary>
+    public Action? Refused;
+
+    /// <summary>The word on the gate's own way out, and what follows it once the gate has closed.</summary>
+    public string CloseText = "Close";
+    public Action? Dismissed;
     private Node? panel;
     private readonly List<Node> dots = new();
     private int[] asked = [];
@@ -69,7 +79,11 @@ public sealed class ParentGate : Behaviour
             var pos = new Vector2(((d - 1) % 3 - 1) * (KeySize + 40), ((d - 1) / 3) * (KeySize + 40) - 120);
             CornerKit.TextButton(card, "Key" + d, pos, new Vector2(KeySize), d.ToString(System.Globalization.CultureInfo.InvariantCulture), () => Tap(digit), fontSize: 72);
         }
-        CornerKit.TextButton(card, "Close", new Vector2(0, 410), new Vector2(300, 90), "Close", Close);
+        CornerKit.TextButton(card, "Close", new Vector2(0, 410), new Vector2(300, 90), CloseText, () =>
+        {
+            Close();
+            Dismissed?.Invoke();
+        });
     }
 
     /// <summary>One digit tapped: the right one fills a dot, a wrong one closes the gate.</summary>
@@ -79,12 +93,14 @@ public sealed class ParentGate : Behaviour
         if (digit != asked[given])
         {
             Close();
+            Refused?.Invoke();
             return;
         }
         dots[given].GetComponent<ImageView>()!.Color = Palette.PrimaryDeep;
         if (++given < Length) return;
         Close();
-        Process.Scenes.Load(GrownUpsCorner.SceneName);
+        if (Passed != null) Passed();
+        else Process.Scenes.Load(GrownUpsCorner.SceneName);
     }
 
     public void Close()

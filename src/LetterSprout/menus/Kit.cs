@@ -101,8 +101,12 @@ public static class Kit
     }
 
     /// <summary>The Home button: back to "Homescene".</summary>
-    public static Node HomeButton(Node parent, Vector2? pos = null) =>
-        BackButton(parent, nameof(LoadLevel.OpenHome), pos ?? HomePosition);
+    public static Node HomeButton(Node parent, Vector2? pos = null)
+    {
+        var home = BackButton(parent, nameof(LoadLevel.OpenHome), pos ?? HomePosition);
+        PlayerBadge.AddTo(home, NavButtonSize);
+        return home;
+    }
 
     /// <summary>
     /// A button bound by name to a navigation handler (<see cref="LoadLevel.OpenHome"/>, a map's …),

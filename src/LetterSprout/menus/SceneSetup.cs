@@ -20,6 +20,7 @@ public static class SceneSetup
         Register(process, LetterSprout.GrownUps.GrownUpsCorner.SceneName, LetterSprout.GrownUps.GrownUpsCorner.Build);
         Register(process, LetterSprout.GrownUps.ProgressPage.SceneName, LetterSprout.GrownUps.ProgressPage.Build);
         Register(process, LetterSprout.GrownUps.MyWordsPage.SceneName, LetterSprout.GrownUps.MyWordsPage.Build);
+        Register(process, LetterSprout.GrownUps.FirstStartScene.SceneName, LetterSprout.GrownUps.FirstStartScene.Build);
         LetterSprout.ReadingPath.PathScenes.Register((name, build) => Register(process, name, build));
     }
 

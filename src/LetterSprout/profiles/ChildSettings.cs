@@ -53,4 +53,13 @@ public sealed class ChildSettings
 
     /// <summary>A level button says its level's name before the level opens; off, so a press opens at once.</summary>
     public bool SayLevelNames { get; set; }
+
+    /// <summary>Holding Quit asks the grown-ups' number question before the game ends; off, so the hold alone quits.</summary>
+    public bool QuitAsksGrownUp { get; set; }
+
+    /// <summary>The home screen says hello once a start and Play bounces until it is tapped; off, so home stays quiet.</summary>
+    public bool SpokenWelcome { get; set; }
+
+    /// <summary>The child's colour, rung round their picture (an entry of <see cref="ChildColours"/>), or -1 while none is chosen.</summary>
+    public int Colour { get; set; } = -1;
 }

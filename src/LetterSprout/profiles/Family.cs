@@ -57,11 +57,40 @@ public sealed class Family
         this.process = process;
         store = childStore;
         Database = db;
+        TellChildrenApart(db, process.Log);
         var children = db.Children();
         long last = long.TryParse(db.Meta("last-child"), NumberStyles.None, CultureInfo.InvariantCulture, out var l) ? l : 0;
         var first = children.FirstOrDefault(c => c.Id == last) ?? children.FirstOrDefault();
         if (first != null) Choose(first.Id);
         process.Scenes.Loaded += _ => CountPlayTime();
+    }
+
+    /// <summary>Two children of a family never share a picture: the one who came later is given a free one.</summary>
+    private static void TellChildrenApart(ProfileDatabase db, Log log)
+    {
+        foreach (var (child, picture) in ChildPictures.Duplicates(db.Children()))
+        {
+            log.Write($"profiles: child {child.Id} had the picture of another child; now {ChildPictures.Picture(picture)}");
+            db.SetPicture(child.Id, picture);
+        }
+    }
+
+    /// <summary>Each child's colour by their id (see <see cref="ChildColours.Assign"/>).</summary>
+    public Dictionary<long, int> Colours() =>
+        ChildColours.Assign(Children.Select(c => (c.Id, SettingsOf(c.Id).Colour)).ToList());
+
+    public int ColourOf(long child) => Colours().GetValueOrDefault(child);
+
+    /// <summary>Keeps every child's colour as it is now, so that a child added or removed later changes no other's.</summary>
+    public void KeepColours()
+    {
+        foreach (var (child, colour) in Colours())
+        {
+            var settings = SettingsOf(child);
+            if (settings.Colour == colour) continue;
+            settings.Colour = colour;
+            SaveSettings(child, settings);
+        }
     }
 
     /// <summary>This child plays from now on: their keys, settings and progress.</summary>
@@ -154,6 +183,9 @@ public static class SettingsText
         ["MusicVolume"] = s.MusicVolume.ToString(CultureInfo.InvariantCulture),
         ["FullScreen"] = s.FullScreen ? "1" : "0",
         ["SayLevelNames"] = s.SayLevelNames ? "1" : "0",
+        ["QuitAsksGrownUp"] = s.QuitAsksGrownUp ? "1" : "0",
+        ["SpokenWelcome"] = s.SpokenWelcome ? "1" : "0",
+        ["Colour"] = s.Colour.ToString(CultureInfo.InvariantCulture),
     };
 
     public static ChildSettings Read(IReadOnlyDictionary<string, string> text, Log? log)
@@ -171,6 +203,9 @@ public static class SettingsText
                 "MusicVolume" => Volume(value, n => s.MusicVolume = n),
                 "FullScreen" => Flag(value, b => s.FullScreen = b),
                 "SayLevelNames" => Flag(value, b => s.SayLevelNames = b),
+                "QuitAsksGrownUp" => Flag(value, b => s.QuitAsksGrownUp = b),
+                "SpokenWelcome" => Flag(value, b => s.SpokenWelcome = b),
+                "Colour" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k) && k >= -1 && k < ChildColours.Count && Set(() => s.Colour = k),
                 _ => true, // a setting of a newer game is left alone
             };
             if (!ok) log?.Write($"profiles: setting {name} = \"{value}\" cannot be read; it keeps its default");

@@ -55,9 +55,9 @@ public static class ProgressReport
     ];
 
     /// <summary>The word hunt's themed patterns ("Thin Th" …), named by their theme files, with their sets' words.</summary>
-    public static List<(string Name, IReadOnlyCollection<string> Words)> HuntPatterns(GameProcess process)
+    public static List<(string Name, IReadOnlyCollection<string> Words, string Game)> HuntPatterns(GameProcess process)
     {
-        var list = new List<(string, IReadOnlyCollection<string>)>();
+        var list = new List<(string, IReadOnlyCollection<string>, string)>();
         var folder = process.Resources.FullPath("text/themes");
         if (!Directory.Exists(folder)) return list;
         foreach (var file in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
@@ -65,32 +65,41 @@ public static class ProgressReport
             var name = Path.GetFileNameWithoutExtension(file);
             int cut = name.IndexOf('_');
             if (cut <= 0 || !int.TryParse(name[..cut], out int set) || WordHuntWordSets.TrySet(set) is not { } words) continue;
-            list.Add(("Word hunt: " + name[(cut + 1)..].Replace('_', ' '), words.ToHashSet(StringComparer.Ordinal)));
+            list.Add(("Word hunt: " + name[(cut + 1)..].Replace('_', ' '), words.ToHashSet(StringComparer.Ordinal), "wordhunt"));
         }
         return list;
     }
 
-    /// <summary>The patterns the game teaches with their words: the flashcard sets, then the spelling lists.</summary>
-    public static List<(string Name, IReadOnlyCollection<string> Words)> Patterns(GameProcess process)
+    /// <summary>
+    /// The patterns the game teaches with their words and the game that asks them: the flashcard
+    /// sets (asked by the letter quiz), then the spelling lists.
+    /// </summary>
+    public static List<(string Name, IReadOnlyCollection<string> Words, string Game)> Patterns(GameProcess process)
     {
-        var list = new List<(string, IReadOnlyCollection<string>)>();
-        for (int set = 1; set <= 11; set++) list.Add((FlashcardWordSets.LevelNames[set - 1], FlashcardWordSets.Set(set).ToHashSet(StringComparer.Ordinal)));
+        var list = new List<(string, IReadOnlyCollection<string>, string)>();
+        for (int set = 1; set <= 11; set++) list.Add((FlashcardWordSets.LevelNames[set - 1], FlashcardWordSets.Set(set).ToHashSet(StringComparer.Ordinal), "letterquiz"));
         foreach (var (level, name) in SpellingPatterns)
         {
             if (!SpellingScene.QuestionLists.TryGetValue(level, out var data)) continue;
             var words = QuizDataScriptable.Load(process, data, QuizDataScriptable.MaxAnswerLength).Questions
                 .Select(q => q.Answer.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
-            list.Add((name, words));
+            list.Add((name, words, "spelling"));
         }
         return list;
     }
 
-    public static List<PatternProgress> For(IReadOnlyList<Attempt> history, IEnumerable<(string Name, IReadOnlyCollection<string> Words)> patterns)
+    /// <summary>
+    /// Each pattern's words as its own game has asked them: a word counts as seen only once the
+    /// child has answered it there, never because another game has the same word or a level was opened.
+    /// </summary>
+    public static List<PatternProgress> For(IReadOnlyList<Attempt> history, IEnumerable<(string Name, IReadOnlyCollection<string> Words, string Game)> patterns)
     {
-        var states = Leitner.Replay(history);
+        var byGame = new Dictionary<string, Dictionary<string, Leitner.WordState>>(StringComparer.Ordinal);
         var result = new List<PatternProgress>();
-        foreach (var (name, words) in patterns)
+        foreach (var (name, words, game) in patterns)
         {
+            if (!byGame.TryGetValue(game, out var states))
+                byGame[game] = states = Leitner.Replay(history.Where(a => a.Game == game).ToList());
             int seen = 0, right = 0, practised = 0;
             foreach (var w in words)
             {

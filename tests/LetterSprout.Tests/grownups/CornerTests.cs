@@ -97,4 +97,83 @@ public sealed class CornerTests
         Assert.Equal("0 of 24", Text("Seen0"));
         Assert.Equal("Heroes: 0 of 39", Text("Heroes"));
     }
+
+    [Fact]
+    public void A_name_is_typed_on_the_screens_keyboard_and_a_tap_beside_it_keeps_it()
+    {
+        using var f = new FamilyHost(1);
+        var mia = f.Children[0].Id;
+        f.Open(GrownUpsCorner.SceneName);
+        f.Tap("Name");
+        foreach (var key in new[] { "Key.m", "Key.i", "Key.a", "Key.Space", "Key.Space", "Key.r", "Key.o", "Key.s", "Key.e", "Key.Back", "Key.Back" }) f.Tap(key);
+        f.Tap("Key.Done");
+        f.Host.Step(2);
+        Assert.Equal("Mia Ro", f.Db.Children()[0].Name);   // capitals where a word starts, one space, two taken back
+        Assert.Null(f.Host.Find("Keyboard"));
+
+        f.Tap("Name");
+        f.Tap("Key.Back");
+        f.Tap("Key.Back");
+        f.Tap("Key.Back");
+        f.Host.Tap(new System.Numerics.Vector2(960, 40));   // beside the keys
+        f.Host.Step(2);
+        Assert.Equal("Mia", f.Db.Children().Single(c => c.Id == mia).Name);
+    }
+
+    [Fact]
+    public void The_corner_says_plainly_what_each_choice_does_and_sets_a_preset_in_one_tap()
+    {
+        using var f = new FamilyHost(1);
+        f.Open(GrownUpsCorner.SceneName);
+        string Text(string node) => f.Host.Find(node)!.Find("Face")!.Find("Label")!.GetComponent<TextLabel>()!.Text;
+        Assert.Equal(("small", "capitals", "as each game shows them"), (Text("Letters.1"), Text("Letters.2"), Text("Letters.0")));
+        Assert.Equal("as each game says them", Text("LetterVoice.0"));
+        Assert.DoesNotContain(f.Host.All<TextLabel>(), l => l.Text.Contains("as the game has"));
+
+        f.Tap("Preset." + Preset.NotReadingYet);
+        var s = f.Family.SettingsOf(f.Children[0].Id);
+        Assert.Equal((true, true, LetterCase.Small, LetterVoice.Sounds, true), (s.SayLevelNames, s.SoundOutEveryWord, s.LetterCase, s.LetterVoice, s.QuitAsksGrownUp));
+        Assert.Equal(Preset.NotReadingYet, ChildPresets.Of(s));
+        f.Tap("Letters.2");
+        Assert.Null(ChildPresets.Of(f.Family.SettingsOf(f.Children[0].Id)));   // changed by hand: no preset any more
+
+        // what takes something away sits apart from the everyday buttons, at the far end of their row
+        var reset = f.Host.CenterOf(f.Host.Find("Reset")!);
+        var words = f.Host.CenterOf(f.Host.Find("MyWords")!);
+        Assert.True(reset.X - words.X > 500, $"reset at {reset.X}, my words at {words.X}");
+    }
+
+    [Fact]
+    public void What_came_back_from_a_damaged_file_is_told_once()
+    {
+        using var f = new FamilyHost(1);
+        f.Db.SetMeta("salvaged", "children 1, keys 12, attempts 200");
+        f.Open(GrownUpsCorner.SceneName);
+        var notice = f.Host.Find("SalvageNotice")!;
+        Assert.Contains("attempts 200", notice.Find("Said")!.GetComponent<TextLabel>()!.Text);
+        f.Tap("SalvageNoticeOk");
+        f.Host.Step();
+        Assert.Null(f.Host.Find("SalvageNotice"));
+        f.Open(GrownUpsCorner.SceneName);
+        Assert.Null(f.Host.Find("SalvageNotice"));
+        Assert.Null(f.Db.SalvageNotice);
+    }
+
+    [Fact]
+    public void A_spelling_word_counts_as_seen_only_once_it_was_answered_in_the_spelling_quiz()
+    {
+        using var f = new FamilyHost(1);
+        f.Family.Record("letterquiz", "apple", true);   // a word the spelling alphabet has too
+        f.Open("game.17");
+        f.Host.StepSeconds(3);   // the level opened, nothing spelt
+        f.Family.Shown = f.Children[0].Id;
+        f.Open(ProgressPage.SceneName);
+        string Text(string node) => f.Host.Find(node)!.GetComponent<TextLabel>()!.Text;
+        int row = Enumerable.Range(0, 20).First(i => Text("Pattern" + i) == "Spelling: alphabet");
+        Assert.Equal(("0 of 10", "1 of 26"), (Text("Seen" + row), Text("Seen0")));
+
+        f.Family.Record("spelling", "apple", false);
+        f.Open(ProgressPage.SceneName);
+        Assert.Equal(("1 of 10", "0", "1"), (Text("Seen" + row), Text("Right" + row), Text("Practised" + row)));
+    }
 }

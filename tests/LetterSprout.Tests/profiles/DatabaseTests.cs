@@ -302,4 +302,21 @@ public sealed class DatabaseTests : IDisposable
         var round = SettingsText.Read(SettingsText.Write(new ChildSettings { LetterVoice = LetterVoice.Both, SoundOutEveryWord = true, EffectsVolume = 0, FullScreen = true }), log);
         Assert.Equal((LetterVoice.Both, true, 0, true), (round.LetterVoice, round.SoundOutEveryWord, round.EffectsVolume, round.FullScreen));
     }
+
+    [Theory]
+    [InlineData("Colour", "7", true)]
+    [InlineData("Colour", "-1", true)]
+    [InlineData("Colour", "8", false)]    // one past the colours there are
+    [InlineData("Colour", "-2", false)]
+    [InlineData("QuitAsksGrownUp", "1", true)]
+    [InlineData("SpokenWelcome", "2", false)]
+    public void The_first_start_settings_read_back_or_keep_their_defaults(string name, string value, bool read)
+    {
+        var log = new Log(false);
+        var s = SettingsText.Read(new Dictionary<string, string> { [name] = value }, log);
+        Assert.Equal(read ? 0 : 1, log.Lines.Count);
+        var round = SettingsText.Read(SettingsText.Write(s), log);
+        Assert.Equal((s.Colour, s.QuitAsksGrownUp, s.SpokenWelcome), (round.Colour, round.QuitAsksGrownUp, round.SpokenWelcome));
+        if (!read) Assert.Equal((-1, false, false), (s.Colour, s.QuitAsksGrownUp, s.SpokenWelcome));
+    }
 }
