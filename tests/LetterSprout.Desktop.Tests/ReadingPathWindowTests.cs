@@ -9,7 +9,7 @@ namespace LetterSprout.Desktop.Tests;
 /// <summary>
 /// The reading path in the real window: a child new to the path (who heard and tapped s, a, t and p
 /// right yesterday) is started at the beginning by a grown-up, plays the first step's session by real
-/// taps to its magic box, and the path then shows the step done.
+/// taps (and writes its letters with the mouse held down) to its magic box, and the path then shows the step done.
 /// </summary>
 public sealed class ReadingPathWindowTests
 {
@@ -66,6 +66,7 @@ public sealed class ReadingPathWindowTests
 
             var shot = new HashSet<string>();
             int spelled = 0;
+            int turns = 0;
             var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(3);
             while (!game.Log.Any(l => l.StartsWith("reading path: magic box", StringComparison.Ordinal)))
             {
@@ -102,6 +103,17 @@ public sealed class ReadingPathWindowTests
                         spelled++;
                         // a word done waits for the next word's buttons
                         DesktopHarness.Pause(spelled % word.Length == 0 ? 2600 : 300);
+                        break;
+                    case "Tracing":
+                        // each stroke written with the mouse held down along its path, as the pen's turn comes
+                        var pens = game.Log.Where(l => l.Contains("the pen's turn", StringComparison.Ordinal)).ToList();
+                        if (pens.Count == turns) continue;
+                        turns = pens.Count;
+                        var pen = pens[^1];
+                        char letter = pen[pen.IndexOf('"', StringComparison.Ordinal) + 1];
+                        int stroke = int.Parse(pen.Split(" stroke ")[1].Split(',')[0], CultureInfo.InvariantCulture) - 1;
+                        if (shot.Add("Tracing-" + letter)) game.Screenshot(Path.Combine(Shots, $"session-tracing-{letter}.png"));
+                        TracingWindowTests.Write(game, TracingWindowTests.PathOf(letter, stroke));
                         break;
                     case "Flashcards":
                         DesktopHarness.Pause(800);

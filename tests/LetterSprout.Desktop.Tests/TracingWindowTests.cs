@@ -21,7 +21,7 @@ public sealed class TracingWindowTests
         File.ReadAllText(Path.Combine(DesktopHarness.RepositoryRoot(), "assets", "data", "strokes.json")), new Log(false));
 
     /// <summary>A stroke's path on the canvas, placed as the tracing screen places its letter.</summary>
-    private static List<Vector2> PathOf(char letter, int stroke)
+    internal static List<Vector2> PathOf(char letter, int stroke)
     {
         var c = Table.Find(letter)!;
         var origin = TracingScene.BaselineMiddle - new Vector2(c.Advance * TracingScene.Scale / 2f, 0);
@@ -29,7 +29,7 @@ public sealed class TracingWindowTests
     }
 
     /// <summary>The mouse pressed at the stroke's start, moved along it a few pixels at a time, let go at its end.</summary>
-    private static void Write(DesktopHarness game, IReadOnlyList<Vector2> path)
+    internal static void Write(DesktopHarness game, IReadOnlyList<Vector2> path)
     {
         var pts = StrokeChecker.Resample(path, 14f);
         game.PressCanvas(pts[0]);

@@ -12,6 +12,7 @@ public enum ActivityKind
     LetterQuiz,
     SpellingQuiz,
     Memory,
+    Tracing,
 }
 
 /// <summary>One game of a session, with the words it shows and the sounds it asks; Goal is how many it asks.</summary>
@@ -57,10 +58,28 @@ public static class PathSession
         if (table.Count >= 3) games.Add(new Activity(ActivityKind.FirstSounds, words, [], FirstSoundsRounds));
         if (words.Count >= LetterSprout.Memory.MemoryBehaviour.PairCount)
             games.Add(new Activity(ActivityKind.Memory, Shuffled(words, random).Take(LetterSprout.Memory.MemoryBehaviour.PairCount).ToList(), [], 0));
+        // a tracing activity's words are the letters it traces: a child who has learnt a sound also writes it
+        var letters = TracedLetters(order, index);
+        if (letters.Count > 0)
+            games.Add(new Activity(ActivityKind.Tracing, Shuffled(letters, random).Take(LetterSprout.Writing.RoundLetters.PerRound).Select(c => c.ToString()).ToList(), [], 0));
         plan.AddRange(Shuffled(games, random));
         return plan;
 
         string? FirstSoundOf(string w) => w.Length > 0 ? w[..1] : null;
+    }
+
+    /// <summary>
+    /// The letters a step has written: those of its one-letter graphemes, then any letter that first comes
+    /// to the path inside one of its longer graphemes (the q of qu). A step of digraphs made of letters
+    /// already met (ch sh th ng) brings no new shape, so it traces nothing.
+    /// </summary>
+    public static List<char> TracedLetters(PhonicsOrder order, int index)
+    {
+        var step = order.Steps[index];
+        var met = order.Steps.Take(index).SelectMany(s => s.Graphemes).SelectMany(g => g.Letters).ToHashSet();
+        var single = step.Graphemes.Where(g => g.Letters.Length == 1).Select(g => g.Letters[0]);
+        var firstInLonger = step.Graphemes.Where(g => g.Letters.Length > 1).SelectMany(g => g.Letters).Where(c => !met.Contains(c));
+        return single.Concat(firstInLonger).Where(char.IsAsciiLetterLower).Distinct().ToList();
     }
 
     /// <summary>The game's pictured words: honest picture, voice clip, letters only, known to the grapheme table.</summary>

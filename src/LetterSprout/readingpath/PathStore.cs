@@ -28,6 +28,17 @@ public sealed class PathStore
         return (memory, memoryChild);
     }
 
+    /// <summary>
+    /// The playing child's taps, oldest first, without opening a store for the run: a game that only
+    /// reads them (tracing looks for pairs mixed up) finds none before the path was played.
+    /// </summary>
+    public List<PathTap> Taps(GameProcess process)
+    {
+        var family = Family.Of(process);
+        if (family.Database != null && family.Current != null) return family.Database.PathTaps(family.Current.Id);
+        return memory?.PathTaps(memoryChild) ?? [];
+    }
+
     public PathChild Child(GameProcess process)
     {
         var (db, child) = For(process);

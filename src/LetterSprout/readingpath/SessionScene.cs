@@ -76,6 +76,11 @@ public static class SessionScene
                 MemoryScene.Build(scene, new MemoryLevel(SessionLevel, LetterSprout.Levels.LevelMaps.LevelMap2, deck));
                 canvas = scene.TopNodes.First();
                 break;
+            case ActivityKind.Tracing:
+                // the tracing round's own end moves the session on, in place of its box: no pacer counts its letters
+                LetterSprout.Writing.TracingScene.Build(scene, SessionLevel, activity.Words.Select(w => w[0]).ToList(), () => Pacer.Next(process, 0.4f));
+                LeadBackToThePath(scene.TopNodes.First());
+                return;
         }
         if (canvas == null) return;
         LeadBackToThePath(canvas);

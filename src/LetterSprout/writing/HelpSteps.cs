@@ -5,8 +5,8 @@ namespace LetterSprout.Writing;
 /// <summary>How much help a letter is written with: over a thick grey letter, along dots, or on empty lines.</summary>
 public enum HelpStep { TraceOver = 0, JoinDots = 1, EmptyLines = 2 }
 
-/// <summary>One letter traced once: at which step of help, and whether every stroke went right first time.</summary>
-public sealed record TraceTry(char Letter, HelpStep Step, bool Passed)
+/// <summary>One letter traced once: at which step of help, whether every stroke went right first time, and when.</summary>
+public sealed record TraceTry(char Letter, HelpStep Step, bool Passed, DateTime When = default)
 {
     /// <summary>The attempts table's game for a traced letter; its word is the letter and the step ("a dots").</summary>
     public const string Game = "tracing";
@@ -23,7 +23,7 @@ public sealed record TraceTry(char Letter, HelpStep Step, bool Passed)
         {
             if (a.Game != Game || a.Word.Length < 3 || a.Word[1] != ' ') continue;
             int step = Array.IndexOf(StepNames, a.Word[2..]);
-            if (step >= 0) tries.Add(new TraceTry(a.Word[0], (HelpStep)step, a.RightFirstTime));
+            if (step >= 0) tries.Add(new TraceTry(a.Word[0], (HelpStep)step, a.RightFirstTime, a.When));
         }
         return tries;
     }

@@ -1,4 +1,6 @@
 using LetterSprout.Platform;
+using LetterSprout.Profiles;
+using LetterSprout.ReadingPath;
 
 namespace LetterSprout.Writing;
 
@@ -7,8 +9,8 @@ public sealed record TracingRound(IReadOnlyList<char> Letters, bool IsPair);
 
 /// <summary>
 /// Which three letters a tracing round asks: the first letters of the writing order (small letters,
-/// capitals, digits) that the child has not yet written right on empty lines; but when the child's tries show b and d (or p and q)
-/// mixed up, the pair in turn, each with its story stroke.
+/// capitals, digits) that the child has not yet written right on empty lines; but when the child's tries
+/// or the reading path's taps show b and d (or p and q) mixed up, the pair in turn, each with its story stroke.
 /// </summary>
 public static class RoundLetters
 {
@@ -26,22 +28,40 @@ public static class RoundLetters
     public const int MissesOfPair = 2;
     public const int TriesLookedAt = 6;
 
-    public static (char First, char Second)? MixedPair(IReadOnlyList<TraceTry> tries)
+    /// <summary>
+    /// The pair a child mixes up, the letter to trace first first. Either the tracing tries show it
+    /// (of the pair's last tries, enough missed), or the path's taps do: the path's own count of the pair
+    /// mixed up, over the taps since both letters were last traced right, so a pair written right again
+    /// is let go until the child mixes it up anew.
+    /// </summary>
+    public static (char First, char Second)? MixedPair(IReadOnlyList<TraceTry> tries, IReadOnlyList<PathTap>? taps = null)
     {
         foreach (var (a, b) in Pairs)
         {
             var recent = tries.Where(t => t.Letter == a || t.Letter == b).TakeLast(TriesLookedAt).ToList();
-            if (recent.Count(t => !t.Passed) < MissesOfPair) continue;
-            // the letter missed last comes first, while its story is fresh
-            var last = recent.Last(t => !t.Passed).Letter;
-            return last == a ? (a, b) : (b, a);
+            if (recent.Count(t => !t.Passed) >= MissesOfPair)
+            {
+                // the letter missed last comes first, while its story is fresh
+                var last = recent.Last(t => !t.Passed).Letter;
+                return last == a ? (a, b) : (b, a);
+            }
+            var since = new[] { a, b }.Select(c => tries.LastOrDefault(t => t.Letter == c && t.Passed)?.When ?? DateTime.MinValue).Min();
+            var fresh = (taps ?? []).Where(t => t.When > since).ToList();
+            if (PathMixUps(fresh, a, b) < MissesOfPair) continue;
+            // the letter the path asked for last when the child tapped the other comes first
+            var asked = fresh.Last(t => PathMixUps([t], a, b) > 0).Asked;
+            return asked.StartsWith(b) ? (b, a) : (a, b);
         }
         return null;
     }
 
-    public static TracingRound Choose(IReadOnlyList<TraceTry> tries, RandomSource random)
+    /// <summary>How often the path's taps show the pair mixed up, as the path itself counts it.</summary>
+    private static int PathMixUps(IEnumerable<PathTap> taps, char a, char b) =>
+        PathReport.ConfusionsIn(taps).FirstOrDefault(c => c.Pair == $"{a}/{b}")?.Count ?? 0;
+
+    public static TracingRound Choose(IReadOnlyList<TraceTry> tries, RandomSource random, IReadOnlyList<PathTap>? taps = null)
     {
-        if (MixedPair(tries) is var (first, second)) return new TracingRound([first, second, first], true);
+        if (MixedPair(tries, taps) is var (first, second)) return new TracingRound([first, second, first], true);
         var letters = WritingOrder.Where(c => !HelpSteps.IsLearnt(tries, c)).Take(PerRound).ToList();
         var learnt = WritingOrder.Where(c => !letters.Contains(c)).ToList();
         while (letters.Count < PerRound && learnt.Count > 0)

@@ -4,6 +4,7 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Platform;
 using LetterSprout.Rewards;
 using LetterSprout.Profiles;
+using LetterSprout.ReadingPath;
 
 namespace LetterSprout.Writing;
 
@@ -15,7 +16,8 @@ public enum TracingState { Showing, Tracing, LetterDone, Won }
 /// the letter's sound is said; then the child traces it, stroke by stroke, from the green dot the way the
 /// arrow points, and the ink follows the pen. A stroke that goes right stays; one that starts in the wrong
 /// place or goes the wrong way is gently shown again, with no buzzer. A finished letter sparkles and says
-/// its sound, and its try is kept (letter, step of help, passed). Three letters, then a magic box.
+/// its sound, and its try is kept (letter, step of help, passed). Three letters, then a magic box; or,
+/// when the round was given by another game (a reading path session), no box: that game is told.
 /// </summary>
 public sealed class Tracing : Behaviour
 {
@@ -41,6 +43,12 @@ public sealed class Tracing : Behaviour
     public TracingRound? Round;
     public List<TraceTry> Tries = new();
 
+    /// <summary>Set by a game that gives the round: called at its end in place of the magic box.</summary>
+    public Action? RoundDone;
+
+    /// <summary>The reading path's taps: a pair the path sees mixed up is traced in turn.</summary>
+    private List<PathTap> pathTaps = [];
+
     public TracingState State { get; private set; } = TracingState.Showing;
     public int LetterAt { get; private set; }
     public int StrokeAt { get; private set; }
@@ -56,7 +64,8 @@ public sealed class Tracing : Behaviour
     protected internal override void Start()
     {
         Tries = TraceTry.Of(Family.Of(Process).History());
-        Round ??= RoundLetters.Choose(Tries, Random);
+        pathTaps = PathStore.Of(Process).Taps(Process);
+        Round ??= RoundLetters.Choose(Tries, Random, pathTaps);
         WriteLog("writing: tracing " + new string(Round.Letters.ToArray()) + (Round.IsPair ? " (a pair in turn)" : ""));
         BeginLetter(0, sayTask: true);
     }
@@ -75,7 +84,7 @@ public sealed class Tracing : Behaviour
     {
         showing?.Stop();
         Reward?.Hide();
-        Round = RoundLetters.Choose(Tries, Random);
+        Round = RoundLetters.Choose(Tries, Random, pathTaps);
         WriteLog("writing: tracing " + new string(Round.Letters.ToArray()) + (Round.IsPair ? " (a pair in turn)" : ""));
         foreach (var d in Dots) d.Color = DotToDo;
         Won = -1;
@@ -184,7 +193,7 @@ public sealed class Tracing : Behaviour
         var b = Required.Of(Board, nameof(Board));
         b.HideStart();
         var passed = !missed;
-        var done = new TraceTry(Letter, Step, passed);
+        var done = new TraceTry(Letter, Step, passed, Family.Of(Process).Now());
         Tries.Add(done);
         PlayRecord.Of(Process).Attempt(TraceTry.Game, done.Word, passed);
         if (LetterAt < Dots.Length) Dots[LetterAt].Color = DotDone;
@@ -222,6 +231,12 @@ public sealed class Tracing : Behaviour
     private void WinRound()
     {
         State = TracingState.Won;
+        if (RoundDone != null)
+        {
+            WriteLog("writing: round done, back to the game that gave it");
+            RoundDone();
+            return;
+        }
         Won = Random.Range(0, RewardSet.MagicBoxes.Count);
         PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(Won));
         WriteLog("writing: magic box " + Won.ToString(CultureInfo.InvariantCulture));

@@ -27,7 +27,13 @@ public static class TracingScene
     public const float LinesWidth = 1100f;
     public static readonly Vector2 BaselineMiddle = new(960, 790);
 
-    public static void Build(Scene scene, int level)
+    public static void Build(Scene scene, int level) => Build(scene, level, null, null);
+
+    /// <summary>
+    /// The tracing screen for letters another game chose (a reading path session traces its step's
+    /// letters): the round asks those letters, and its end calls <paramref name="done"/> in place of the box.
+    /// </summary>
+    public static void Build(Scene scene, int level, IReadOnlyList<char>? letters, Action? done)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -72,10 +78,12 @@ public static class TracingScene
 
         Kit.LevelNavigation(canvas, level);
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.SayAgain);
-        game.Dots = Enumerable.Range(0, RoundLetters.PerRound)
+        game.Dots = Enumerable.Range(0, letters is { Count: > 0 } ? letters.Count : RoundLetters.PerRound)
             .Select(i => Kit.Image(canvas, "Dot" + i, new Vector2(-840, (i - 1) * 70), new Vector2(36), null, Palette.PrimarySoft, 18).GetComponent<ImageView>()!)
             .ToArray();
         game.Reward = WritingReward.Build(canvas, level, game.PlayAgain, voice, effects);
+        if (letters is { Count: > 0 }) game.Round = new TracingRound(letters.ToList(), false);
+        game.RoundDone = done;
     }
 
     /// <summary>The school's lines: the top line, the dashed middle line, the baseline and the tail line.</summary>

@@ -91,6 +91,12 @@ public class PathPlayTests
                     family.Tap("SessionNext");
                     host.StepSeconds(0.5f);
                     break;
+                case ActivityKind.Tracing:
+                    // each stroke written along its path, right first time, as the pen's turn comes
+                    var tracing = host.Scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<LetterSprout.Writing.Tracing>()).Single();
+                    if (tracing.State != LetterSprout.Writing.TracingState.Tracing) { host.StepSeconds(0.3f); break; }
+                    LetterSprout.Tests.Writing.TracingTests.Pen(host, tracing.Board!.PathOf(tracing.StrokeAt));
+                    break;
                 default:
                     throw new InvalidOperationException($"the first step has no {kind}");
             }

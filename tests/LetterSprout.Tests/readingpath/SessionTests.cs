@@ -6,6 +6,8 @@ using LetterSprout.Profiles;
 using LetterSprout.ReadingPath;
 using LetterSprout.Spelling;
 using LetterSprout.Tests.Profiles;
+using LetterSprout.Tests.Writing;
+using LetterSprout.Writing;
 
 namespace LetterSprout.Tests.ReadingPath;
 
@@ -16,7 +18,7 @@ public class SessionTests
     private static IEnumerable<T> All<T>(HeadlessHost host) where T : Component =>
         host.Scene.TopNodes.SelectMany(n => n.GetComponentsInChildren<T>());
 
-    /// <summary>Every word and grapheme the session's game on screen shows or asks.</summary>
+    /// <summary>Every word, grapheme and letter to write the session's game on screen shows or asks.</summary>
     private static (ActivityKind Kind, List<string> Words, List<string> Graphemes) Shown(HeadlessHost host)
     {
         var kind = PathRun.Of(host.Process).Activity!.Kind;
@@ -29,6 +31,10 @@ public class SessionTests
         words.AddRange(All<LetterSprout.FirstSounds.FirstSounds>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Choices.Select(c => c.Word))));
         words.AddRange(All<LetterSprout.Memory.CardInfo>(host).Select(c => c.Word).Distinct());
         graphemes.AddRange(All<TapRounds>(host).SelectMany(t => t.rounds.SelectMany(r => r.Choices.Select(c => c.Key))));
+        // a letter traced stands as its own grapheme, the q of qu as the qu
+        var step = PathRun.Of(host.Process).Order!.Steps[PathRun.Of(host.Process).StepIndex];
+        graphemes.AddRange(All<Tracing>(host).SelectMany(t => t.Round!.Letters)
+            .Select(c => step.Graphemes.FirstOrDefault(g => g.Letters == c.ToString())?.Key ?? step.Graphemes.FirstOrDefault(g => g.Letters.Contains(c))?.Key ?? "traced " + c));
         return (kind, words, graphemes);
     }
 
@@ -63,10 +69,64 @@ public class SessionTests
             Assert.Equal(PathRun.RewardScene, family.Host.SceneName);
         }
         Assert.Empty(faults);
-        Assert.Superset(new HashSet<ActivityKind> { ActivityKind.SoundTaps, ActivityKind.Flashcards, ActivityKind.LetterQuiz, ActivityKind.SpellingQuiz, ActivityKind.FirstSounds, ActivityKind.Memory }, kinds);
+        Assert.Superset(new HashSet<ActivityKind> { ActivityKind.SoundTaps, ActivityKind.Flashcards, ActivityKind.LetterQuiz, ActivityKind.SpellingQuiz, ActivityKind.FirstSounds, ActivityKind.Memory, ActivityKind.Tracing }, kinds);
         Assert.DoesNotContain(family.Host.LogLines, l => l.Contains(" stopped: "));
         // every session was written down, one per step
         Assert.Equal(child.Order.Steps.Select(s => s.Number), family.Db.PathSessions(id, name).Keys.Order());
+    }
+
+    /// <summary>
+    /// A step's letters are written in its session: its one-letter graphemes, the q that first comes with qu;
+    /// a step of digraphs made of letters already met writes none.
+    /// </summary>
+    [Theory]
+    [InlineData("s a t p", "satp")]
+    [InlineData("ck e u r", "eur")]
+    [InlineData("h b f ff l ll ss", "hbfl")]
+    [InlineData("y z zz qu", "yzq")]
+    [InlineData("ch sh th ng", "")]
+    public void A_seeded_session_traces_only_its_steps_letters_and_still_ends_with_its_reward(string label, string letters)
+    {
+        using var family = new FamilyHost(seed: 5);
+        var host = family.Host;
+        var process = host.Process;
+        family.Db.SetPathPlace(family.Children[0].Id, new PathPlace(PhonicsOrder.LettersAndSounds, 0, "beginning"));
+        var child = PathStore.Of(process).Child(process);
+        int index = child.Order.Steps.ToList().FindIndex(s => s.Label == label);
+        Assert.Equal(letters, new string(PathSession.TracedLetters(child.Order, index).ToArray()));
+
+        var run = PathRun.Of(process);
+        run.Start(process, child, index);
+        host.Step(2);
+        var tracings = run.Plan.Where(a => a.Kind == ActivityKind.Tracing).ToList();
+        Assert.Equal(letters.Length == 0 ? 0 : 1, tracings.Count);
+        while (run.Active && run.Activity!.Kind != ActivityKind.Tracing)
+        {
+            run.Advance(process);
+            host.Step(2);
+        }
+        if (letters.Length > 0)
+        {
+            var game = All<Tracing>(host).Single();
+            var traced = new string(game.Round!.Letters.ToArray());
+            Assert.Equal(Math.Min(letters.Length, RoundLetters.PerRound), traced.Length);
+            Assert.All(traced, c => Assert.Contains(c, letters));
+            int at = run.Current;
+            for (int guard = 0; guard < 20 && run.Current == at; guard++) TracingTests.TraceLetter(host, game);
+            // the round's end moves the session on, and the round gives no box of its own
+            for (int i = 0; i < 60 * 3 && run.Current == at; i++) host.Step();
+            Assert.NotEqual(at, run.Current);
+            Assert.DoesNotContain(host.LogLines, l => l.StartsWith("writing: magic box", StringComparison.Ordinal));
+            Assert.Equal(traced.Select(c => c + " over"), family.Family.History().Where(a => a.Game == TraceTry.Game).Select(a => a.Word));
+        }
+        while (run.Active)
+        {
+            run.Advance(process);
+            host.Step(2);
+        }
+        Assert.Equal(PathRun.RewardScene, host.SceneName);
+        Assert.Contains(host.LogLines, l => l.StartsWith("reading path: magic box ", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(" stopped: "));
     }
 
     [Fact]

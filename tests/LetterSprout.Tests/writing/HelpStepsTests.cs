@@ -47,9 +47,9 @@ public class HelpStepsTests
     [Fact]
     public void A_tracing_try_goes_into_the_attempts_table_and_comes_back_the_same()
     {
-        var t = new TraceTry('q', HelpStep.JoinDots, false);
+        var t = new TraceTry('q', HelpStep.JoinDots, false, new DateTime(2026, 12, 8, 10, 0, 0));
         var back = TraceTry.Of([
-            new LetterSprout.Profiles.Attempt(TraceTry.Game, "game.49", t.Word, t.Passed, DateTime.UnixEpoch),
+            new LetterSprout.Profiles.Attempt(TraceTry.Game, "game.49", t.Word, t.Passed, t.When),
             new LetterSprout.Profiles.Attempt("letterquiz", "game.12", "a dots", true, DateTime.UnixEpoch),
             new LetterSprout.Profiles.Attempt(TraceTry.Game, "game.49", "q sideways", true, DateTime.UnixEpoch),
         ]);

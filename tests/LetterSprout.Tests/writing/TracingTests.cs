@@ -15,7 +15,7 @@ public class TracingTests
         return host.All<Tracing>().Single();
     }
 
-    private static void WaitForPen(HeadlessHost host, Tracing game)
+    internal static void WaitForPen(HeadlessHost host, Tracing game)
     {
         for (int i = 0; i < 60 * 30 && game.State != TracingState.Tracing; i++) host.Step();
         Assert.Equal(TracingState.Tracing, game.State);
@@ -25,7 +25,7 @@ public class TracingTests
     /// A stroke as the host reads a pen: the press, a reading every few pixels, a frame every
     /// <paramref name="readingsPerFrame"/> readings, and the lift.
     /// </summary>
-    private static void Pen(HeadlessHost host, IReadOnlyList<Vector2> path, int readingsPerFrame = 4)
+    internal static void Pen(HeadlessHost host, IReadOnlyList<Vector2> path, int readingsPerFrame = 4)
     {
         var pts = StrokeChecker.Resample(path, 8f);
         var input = host.Process.InputProvider;
@@ -39,7 +39,7 @@ public class TracingTests
         host.Step();
     }
 
-    private static void TraceLetter(HeadlessHost host, Tracing game)
+    internal static void TraceLetter(HeadlessHost host, Tracing game)
     {
         int letter = game.LetterAt;
         while (game.LetterAt == letter && game.State != TracingState.Won)
@@ -146,6 +146,44 @@ public class TracingTests
         Assert.Contains(host.Audio.Played, p => p.play.Clip.Path == "voices/story_d.ogg");
         // d starts with its round part
         Assert.Equal(StrokeWay.Anticlockwise, game.Board!.Character!.Strokes[0].Way);
+    }
+
+    /// <summary>
+    /// The reading path's taps as a table: "b>d" is b asked and d tapped; a traced letter after the taps
+    /// is "b+" (right) or "b-" (missed). The path's count of a pair mixed up, over the taps since both its
+    /// letters were last traced right, offers the pair in turn, the letter asked last first.
+    /// </summary>
+    [Theory]
+    [InlineData("", "", "sat")]
+    [InlineData("b>d", "", "sat")]
+    [InlineData("b>d b>b d>d", "", "sat")]
+    [InlineData("b>d d>b", "", "dbd")]
+    [InlineData("d>b s>s b>d", "", "bdb")]
+    [InlineData("p>qu qu>p", "", "qpq")]
+    [InlineData("m>n n>m e>i i>e", "", "sat")]
+    [InlineData("b>d d>b", "b+", "dbd")]
+    [InlineData("b>d d>b", "d+ b+", "sat")]
+    [InlineData("b>d d>b", "b- d+ b+", "sat")]
+    public void A_pair_the_paths_taps_show_mixed_up_is_traced_in_turn(string taps, string traced, string round)
+    {
+        using var family = new FamilyHost(seed: 4);
+        long id = family.Children[0].Id;
+        var start = new DateTime(2026, 12, 8, 10, 0, 0);
+        var keys = new Dictionary<string, string> { ["b"] = "b:b", ["d"] = "d:d", ["p"] = "p:p", ["qu"] = "qu:kw", ["m"] = "m:m", ["n"] = "n:n", ["e"] = "e:eh", ["i"] = "i:ih", ["s"] = "s:s" };
+        var list = taps.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < list.Length; i++)
+        {
+            var pair = list[i].Split('>');
+            family.Db.AddPathTap(id, new LetterSprout.Profiles.PathTap(keys[pair[0]], keys[pair[1]], start.AddMinutes(i)));
+        }
+        var tries = traced.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < tries.Length; i++)
+            family.Db.AddAttempt(id, new LetterSprout.Profiles.Attempt(TraceTry.Game, "game.49", tries[i][0] + " over", tries[i][1] == '+', start.AddHours(1).AddMinutes(i)));
+
+        var game = Open(family.Host);
+
+        Assert.Equal(round, new string(game.Round!.Letters.ToArray()));
+        Assert.Equal(round[0] != 's', game.Round.IsPair);
     }
 
     [Fact]
