@@ -24,6 +24,9 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
            "Guess the word", "Well done!", "Try again", "Roll the die", "Tap a card to hear it",
            "Tap a letter", "Grown-ups: hold the button to quit"]
 PROMPTS += ["Pick a theme"]
+# the listening games: blending, sound boxes, rhyme and syllables
+PROMPTS += ["Listen to the sounds, and tap the picture", "Put the sounds in the boxes", "Which one rhymes with",
+            "Tap the drum for each beat"]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]

@@ -24,10 +24,13 @@ public sealed class FirstSoundsReward : Behaviour
 
     public int won = -1;
 
+    /// <summary>The game named in the log line of the box won.</summary>
+    public string game = "first sounds";
+
     public void Show()
     {
         won = Random.Range(0, RewardSet.MagicBoxes.Count);
-        WriteLog("first sounds: magic box " + won.ToString(CultureInfo.InvariantCulture));
+        WriteLog(game + ": magic box " + won.ToString(CultureInfo.InvariantCulture));
         PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(won));
         Required.Of(picture, nameof(picture)).Picture = Assets.Picture(Menus.MagicBoxShelf.PictureOf(won));
         if (cardFace != null) cardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{RewardSet.MagicBoxes.BandOf(won)}.png");

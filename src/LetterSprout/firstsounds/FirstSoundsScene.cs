@@ -70,10 +70,14 @@ public static class FirstSoundsScene
         game.cards = cards;
         game.pictures = pictures;
 
-        game.reward = Reward(canvas, level, game, voice, effects);
+        game.reward = Reward(canvas, level, game.again, voice, effects);
     }
 
-    private static FirstSoundsReward Reward(Node canvas, int level, FirstSounds game, SoundSource voice, SoundSource effects)
+    /// <summary>
+    /// The magic box on its card over a light veil, hidden until won, with "again" (<paramref name="again"/>),
+    /// the way back to the map and Home; the other listening games end with it too.
+    /// </summary>
+    public static FirstSoundsReward Reward(Node canvas, int level, Action again, SoundSource voice, SoundSource effects, string game = "first sounds")
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -91,7 +95,7 @@ public static class FirstSoundsScene
         sparkle.Count = 36;
         sparkle.Gravity = 300f;
 
-        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", game.again);
+        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", again);
         Kit.BackToMap(panel, level, new Vector2(160, 360));
         // the way home stays in its corner, above the veil, as on every screen
         Kit.HomeButton(panel);
@@ -99,6 +103,7 @@ public static class FirstSoundsScene
 
         var reward = panel.AddComponent<FirstSoundsReward>();
         reward.panel = panel;
+        reward.game = game;
         reward.card = card;
         reward.picture = picture.GetComponent<ImageView>();
         reward.cardFace = card.GetComponent<ImageView>();

@@ -1,3 +1,4 @@
+using LetterSprout.Blending;
 using LetterSprout.BoardGame;
 using LetterSprout.FirstSounds;
 using LetterSprout.Flashcards;
@@ -5,8 +6,11 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Rhyme;
 using LetterSprout.Skeleton;
+using LetterSprout.SoundBoxes;
 using LetterSprout.Spelling;
+using LetterSprout.Syllables;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
 using static LetterSprout.Levels.LevelMaps;
@@ -67,6 +71,10 @@ public static class LevelTable
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
         new FirstSoundsLevel(41, LevelMap2),
+        new BlendingLevel(42, LevelMap2, WordFile: "data/blending_words.tsv"),
+        new SoundBoxesLevel(43, LevelMap2, WordFile: "data/soundboxes_words.tsv"),
+        new RhymeLevel(44, LevelMap2, SetFile: "data/rhyme_sets.tsv"),
+        new SyllablesLevel(45, LevelMap2, WordFile: "data/syllables_words.tsv"),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },
