@@ -33,6 +33,7 @@ public sealed class PictureChoice : Behaviour
     public SoundClip? RightSound;
     public SoundClip? WrongSound;
     public Node[] Cards = [];
+    public Node[] Shadows = [];
     public ImageView[] Pictures = [];
     public Node? Bubble;
     public ImageView? BubblePicture;
@@ -123,7 +124,7 @@ public sealed class PictureChoice : Behaviour
         if (IsFinished)
         {
             WriteLog($"{GameName}: all {Rounds.Count} rounds played");
-            foreach (var card in Cards) card.SetActive(false);
+            foreach (var card in Cards.Concat(Shadows)) card.SetActive(false);
             Bubble?.SetActive(false);
             Reward?.Show();
             yield break;
@@ -144,6 +145,7 @@ public sealed class PictureChoice : Behaviour
         for (int i = 0; i < Cards.Length; i++)
         {
             Cards[i].SetActive(r != null);
+            if (i < Shadows.Length) Shadows[i].SetActive(r != null);
             if (r == null) continue;
             Pictures[i].Picture = Assets.Picture(r.Choices[i].Picture);
             Pictures[i].Color = Color.White;

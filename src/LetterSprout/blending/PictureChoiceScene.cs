@@ -19,7 +19,7 @@ public static class PictureChoiceScene
     public const float CardsY = 190f;
     public static readonly Vector2 BubbleAt = new(0, -250);
 
-    public static PictureChoice Build(Scene scene, int level, string gameName, string task, int rounds)
+    public static PictureChoice Build(Scene scene, int level, string gameName, string task, int rounds, bool showsWord = false)
     {
         var process = scene.Process;
         var res = process.Resources;
@@ -40,9 +40,10 @@ public static class PictureChoiceScene
         Kit.LevelNavigation(canvas, level);
         Kit.IconButton(canvas, "SayAgain", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Listen", game.SayAgain);
 
-        var bubble = Kit.Image(canvas, "AskBubble", BubbleAt, new Vector2(420, 240), null, Palette.Panel, 110);
+        // the bubble holds the speaker, and beside it the picture of the word asked about when there is one
+        var bubble = Kit.Image(canvas, "AskBubble", BubbleAt, new Vector2(showsWord ? 420 : 260, 240), null, Palette.Panel, 110);
         bubble.GetComponent<ImageView>()!.RaycastTarget = true;
-        Kit.Image(bubble, "Ear", new Vector2(-100, 0), new Vector2(120), res.Picture("pictures/ui/speaker.png"));
+        Kit.Image(bubble, "Ear", new Vector2(showsWord ? -100 : 0, 0), new Vector2(showsWord ? 120 : 160), res.Picture("pictures/ui/speaker.png"));
         var shown = Kit.Image(bubble, "Shown", new Vector2(70, 0), new Vector2(200), null);
         bubble.AddComponent<Button>().AddListener(game.SayQuestion, nameof(PictureChoice.SayQuestion));
         game.Bubble = bubble;
@@ -53,12 +54,13 @@ public static class PictureChoiceScene
             .ToArray();
 
         var cards = new Node[3];
+        var shadows = new Node[3];
         var pictures = new ImageView[3];
         for (int i = 0; i < cards.Length; i++)
         {
             int which = i;
             var pos = new Vector2((i - 1) * CardStep, CardsY);
-            Kit.Image(canvas, "CardShadow" + i, pos + new Vector2(4, 10), new Vector2(CardSize), null, Palette.Shadow, 56);
+            shadows[i] = Kit.Image(canvas, "CardShadow" + i, pos + new Vector2(4, 10), new Vector2(CardSize), null, Palette.Shadow, 56);
             var card = Kit.Image(canvas, "Card" + i, pos, new Vector2(CardSize), null, Palette.Panel, 56);
             card.GetComponent<ImageView>()!.RaycastTarget = true;
             card.GetComponent<UiRect>()!.HitPadding = 20f;
@@ -67,6 +69,7 @@ public static class PictureChoiceScene
             cards[i] = card;
         }
         game.Cards = cards;
+        game.Shadows = shadows;
         game.Pictures = pictures;
         game.Reward = FirstSoundsScene.Reward(canvas, level, game.Again, voice, effects, gameName);
         return game;

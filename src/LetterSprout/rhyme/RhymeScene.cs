@@ -15,7 +15,7 @@ public static class RhymeScene
     public static void Build(Scene scene, RhymeLevel level)
     {
         var families = RhymeSets.Read(scene.Process, level.SetFile, GameName);
-        var game = PictureChoiceScene.Build(scene, level.Number, GameName, RhymeSets.Ask, Rounds);
+        var game = PictureChoiceScene.Build(scene, level.Number, GameName, RhymeSets.Ask, Rounds, showsWord: true);
         // the task is the question itself: the round says it with its word
         game.Task = null;
         game.Draw = random => RhymeSets.Draw(families, random, Rounds);
@@ -25,7 +25,7 @@ public static class RhymeScene
     public static PictureChoice Build(Scene scene, int level, string setFile, IReadOnlyList<string> words, int rounds)
     {
         var families = RhymeSets.Within(RhymeSets.Read(scene.Process, setFile, GameName), words.ToHashSet(StringComparer.Ordinal));
-        var game = PictureChoiceScene.Build(scene, level, GameName, RhymeSets.Ask, rounds);
+        var game = PictureChoiceScene.Build(scene, level, GameName, RhymeSets.Ask, rounds, showsWord: true);
         game.Task = null;
         game.Draw = random => RhymeSets.Draw(families, random, rounds);
         return game;

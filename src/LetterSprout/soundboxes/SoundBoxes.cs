@@ -24,6 +24,9 @@ public sealed class SoundBoxes : Behaviour
     public SoundClip? RightSound;
     public SoundClip? WrongSound;
     public ImageView? Picture;
+
+    /// <summary>The picture's card: it goes with the last word and comes back with "again".</summary>
+    public Node? Card;
     public Node[] Boxes = [];
     public TextLabel[] BoxLetters = [];
     public Node[] Buttons = [];
@@ -155,7 +158,7 @@ public sealed class SoundBoxes : Behaviour
         {
             WriteLog($"{GameName}: all {Rounds.Count} words built");
             foreach (var node in Boxes.Concat(Buttons)) node.SetActive(false);
-            Picture?.Node.SetActive(false);
+            Card?.SetActive(false);
             Reward?.Show();
             yield break;
         }
@@ -171,7 +174,7 @@ public sealed class SoundBoxes : Behaviour
         Filled = 0;
         if (Picture != null)
         {
-            Picture.Node.SetActive(r != null);
+            Card?.SetActive(r != null);
             if (r != null) Picture.Picture = Assets.Picture(r.Word.Picture);
         }
         for (int i = 0; i < Boxes.Length; i++)

@@ -72,6 +72,7 @@ public static class SoundBoxesScene
 
         var card = Kit.Image(canvas, "WordCard", PictureAt, new Vector2(300), null, Palette.Panel, 48);
         card.GetComponent<ImageView>()!.RaycastTarget = true;
+        game.Card = card;
         card.AddComponent<Button>().AddListener(game.SayWord, nameof(SoundBoxes.SayWord));
         game.Picture = Kit.Image(card, "Picture", Vector2.Zero, new Vector2(250), null).GetComponent<ImageView>();
 

@@ -26,6 +26,9 @@ public sealed class Syllables : Behaviour
     public SoundClip? RightSound;
     public SoundClip? WrongSound;
     public ImageView? Picture;
+
+    /// <summary>The picture's card: it goes with the last word and comes back with "again".</summary>
+    public Node? Card;
     public Node? Drum;
     public Node? Done;
     public ImageView[] Marks = [];
@@ -157,13 +160,14 @@ public sealed class Syllables : Behaviour
             // another try at the same word
             ClearMarks();
             Taps = 0;
+            WriteLog($"{GameName}: another try at {r.Word.Word}");
             yield break;
         }
         Round++;
         if (IsFinished)
         {
             WriteLog($"{GameName}: all {Rounds.Count} words drummed");
-            Picture?.Node.SetActive(false);
+            Card?.SetActive(false);
             Drum?.SetActive(false);
             Done?.SetActive(false);
             foreach (var mark in Marks) mark.Node.SetActive(false);
@@ -188,7 +192,7 @@ public sealed class Syllables : Behaviour
         ClearMarks();
         if (Picture != null)
         {
-            Picture.Node.SetActive(r != null);
+            Card?.SetActive(r != null);
             if (r != null) Picture.Picture = Assets.Picture(r.Word.Picture);
             Picture.Node.TweenScaleFrom(new Vector3(0.6f), 0.35f).SetEase(Ease.OutBack);
         }

@@ -65,6 +65,7 @@ public static class SyllablesScene
 
         var card = Kit.Image(canvas, "WordCard", PictureAt, new Vector2(480), null, Palette.Panel, 56);
         card.GetComponent<ImageView>()!.RaycastTarget = true;
+        game.Card = card;
         card.AddComponent<Button>().AddListener(game.SayWord, nameof(Syllables.SayWord));
         game.Picture = Kit.Image(card, "Picture", Vector2.Zero, new Vector2(400), null).GetComponent<ImageView>();
 
