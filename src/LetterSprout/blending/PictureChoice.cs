@@ -77,9 +77,15 @@ public sealed class PictureChoice : Behaviour
     /// <summary>A picture was tapped.</summary>
     public void Choose(int card)
     {
-        if (answered || Current is not { } r || card < 0 || card >= r.Choices.Count) return;
-        var word = r.Choices[card];
+        if (Current is not { } r || card < 0 || card >= r.Choices.Count) return;
         var node = Cards[card];
+        if (answered)
+        {
+            // the right word is being said: the touch still shows
+            if (card != r.AnswerAt) node.PunchScale(new Vector3(0.05f), 0.2f, 4, 0.5f);
+            return;
+        }
+        var word = r.Choices[card];
         node.KillTweens();
         node.LocalScale = Vector3.One;
         if (card == r.AnswerAt)

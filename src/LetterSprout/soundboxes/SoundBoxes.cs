@@ -82,9 +82,15 @@ public sealed class SoundBoxes : Behaviour
     /// <summary>A grapheme button was tapped.</summary>
     public void Press(int button)
     {
-        if (sounding || Current is not { } r || button < 0 || button >= r.Buttons.Count) return;
+        if (Current is not { } r || button < 0 || button >= r.Buttons.Count) return;
         var pressed = r.Buttons[button];
         var node = Buttons[button];
+        if (sounding)
+        {
+            // the word is being sounded out: the touch shows, the boxes stay as they are
+            node.PunchScale(new Vector3(0.05f), 0.2f, 4, 0.5f);
+            return;
+        }
         node.KillTweens();
         node.LocalPosition = new Vector3(ButtonPlace(button, r.Buttons.Count), 0);
         var wanted = r.Boxes[Filled];

@@ -80,9 +80,16 @@ public sealed class Syllables : Behaviour
     /// <summary>The drum: one beat.</summary>
     public void Beat()
     {
-        if (clapping || Current == null) return;
-        Effects?.PlayOneShot(DrumSound);
+        if (Current == null) return;
         Drum?.KillTweens();
+        if (clapping)
+        {
+            // the game is clapping: the drum moves under the touch but counts nothing
+            if (Drum != null) Drum.LocalScale = Vector3.One;
+            Drum?.PunchScale(new Vector3(-0.04f), 0.2f, 4, 0.5f);
+            return;
+        }
+        Effects?.PlayOneShot(DrumSound);
         if (Drum != null) Drum.LocalScale = Vector3.One;
         Drum?.PunchScale(new Vector3(-0.12f), 0.25f, 4, 0.5f);
         if (Taps < Marks.Length)
