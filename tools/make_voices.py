@@ -37,7 +37,8 @@ LEVEL_VOICES = {"level_alphabet": "Alphabet",
                 **{f"level_{kind}_{v}": f"{kind.capitalize()} letter{v}" for kind in ("short", "long") for v in "aeiou"},
                 **{"level_" + g.replace(" ", "_"): g.capitalize() for g in
                    ("letter quiz", "spelling quiz", "word hunt", "memory cards", "vault", "board game", "letter cubes",
-                    "flashcards", "first sounds", "practice", "my words")}}
+                    "flashcards", "first sounds", "practice", "my words", "blending", "sound boxes", "rhyme",
+                    "syllables")}}
 
 # Letter names as the letter is called, not as a word ("a" alone would be read as the article).
 LETTER_PHONES = {
