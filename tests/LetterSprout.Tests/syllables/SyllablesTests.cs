@@ -152,4 +152,14 @@ public class SyllablesTests
         Assert.Single(host.LogLines, l => l.StartsWith("syllables: line 3 of ", StringComparison.Ordinal));
         Assert.Single(host.LogLines, l => l.Contains("\"nosuchword\" left out"));
     }
+
+    [Fact]
+    public void Given_a_list_of_words_it_drums_only_those_the_word_file_splits()
+    {
+        using var host = GameHost.Create(seed: 3);
+        host.LoadFixture("session", s => SyllablesScene.Build(s, 0, WordFile, ["cat", "dolphin", "telescope", "ship"], 4));
+        host.Step();
+        // ship has no line of beats in the file: it is not asked
+        Assert.Equal(["cat", "dolphin", "telescope"], host.All<Game>().Single().Rounds.Select(r => r.Word.Word).Order());
+    }
 }
