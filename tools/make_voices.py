@@ -26,6 +26,9 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
 PROMPTS += ["Pick a theme"]
 # the picker asks, and the home screen greets the child once a start
 PROMPTS += ["Who is playing?", "Hello! Let's play!"]
+# the listening games: blending, sound boxes, rhyme and syllables
+PROMPTS += ["Listen to the sounds, and tap the picture", "Put the sounds in the boxes", "Which one rhymes with",
+            "Tap the drum for each beat"]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]
@@ -36,7 +39,8 @@ LEVEL_VOICES = {"level_alphabet": "Alphabet",
                 **{f"level_{kind}_{v}": f"{kind.capitalize()} letter{v}" for kind in ("short", "long") for v in "aeiou"},
                 **{"level_" + g.replace(" ", "_"): g.capitalize() for g in
                    ("letter quiz", "spelling quiz", "word hunt", "memory cards", "vault", "board game", "letter cubes",
-                    "flashcards", "first sounds", "practice", "my words")}}
+                    "flashcards", "first sounds", "practice", "my words", "blending", "sound boxes", "rhyme",
+                    "syllables", "tracing", "write the word", "tricky words", "real or alien", "sentences", "reading")}}
 
 # Letter names as the letter is called, not as a word ("a" alone would be read as the article).
 LETTER_PHONES = {

@@ -24,10 +24,13 @@ public sealed class FirstSoundsReward : Behaviour
 
     public int Won = -1;
 
+    /// <summary>The game named in the log line of the box won.</summary>
+    public string Game = "first sounds";
+
     public void Show()
     {
         Won = Random.Range(0, RewardSet.MagicBoxes.Count);
-        WriteLog("first sounds: magic box " + Won.ToString(CultureInfo.InvariantCulture));
+        WriteLog(Game + ": magic box " + Won.ToString(CultureInfo.InvariantCulture));
         PlayRecord.Of(Process).Reward(RewardSet.MagicBoxes.KeyOf(Won));
         Required.Of(Picture, nameof(Picture)).Picture = Assets.Picture(Menus.MagicBoxShelf.PictureOf(Won));
         if (CardFace != null) CardFace.Picture = Assets.Picture($"pictures/ui/magic_card_{RewardSet.MagicBoxes.BandOf(Won)}.png");

@@ -70,10 +70,14 @@ public static class FirstSoundsScene
         game.Cards = cards;
         game.Pictures = pictures;
 
-        game.Reward = Reward(canvas, level, game, voice, effects);
+        game.Reward = Reward(canvas, level, game.Again, voice, effects);
     }
 
-    private static FirstSoundsReward Reward(Node canvas, int level, FirstSounds game, SoundSource voice, SoundSource effects)
+    /// <summary>
+    /// The magic box on its card over a light veil, hidden until won, with "again" (<paramref name="again"/>),
+    /// the way back to the map and Home; the other listening games end with it too.
+    /// </summary>
+    public static FirstSoundsReward Reward(Node canvas, int level, Action again, SoundSource voice, SoundSource effects, string game = "first sounds")
     {
         var process = canvas.Process;
         var res = process.Resources;
@@ -91,7 +95,7 @@ public static class FirstSoundsScene
         sparkle.Count = 36;
         sparkle.Gravity = 300f;
 
-        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", game.Again);
+        Kit.IconButton(panel, "PlayAgain", new Vector2(-160, 360), 180, "pictures/ui/restart.png", "Again", again);
         Kit.BackToMap(panel, level, new Vector2(160, 360));
         // the way home stays in its corner, above the veil, as on every screen
         Kit.HomeButton(panel);
@@ -99,6 +103,7 @@ public static class FirstSoundsScene
 
         var reward = panel.AddComponent<FirstSoundsReward>();
         reward.Panel = panel;
+        reward.Game = game;
         reward.Card = card;
         reward.Picture = picture.GetComponent<ImageView>();
         reward.CardFace = card.GetComponent<ImageView>();

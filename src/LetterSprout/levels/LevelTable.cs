@@ -1,3 +1,4 @@
+using LetterSprout.Blending;
 using LetterSprout.BoardGame;
 using LetterSprout.FirstSounds;
 using LetterSprout.Flashcards;
@@ -5,8 +6,11 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Rhyme;
 using LetterSprout.Skeleton;
+using LetterSprout.SoundBoxes;
 using LetterSprout.Spelling;
+using LetterSprout.Syllables;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
 using LetterSprout.Writing;
@@ -68,8 +72,12 @@ public static class LevelTable
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
         new FirstSoundsLevel(41, LevelMap2),
-        new TracingLevel(49, LevelMap2),
-        new WriteWordLevel(50, LevelMap2),
+        new BlendingLevel(42, LevelMap5, WordFile: "data/blending_words.tsv"),
+        new SoundBoxesLevel(43, LevelMap5, WordFile: "data/soundboxes_words.tsv"),
+        new RhymeLevel(44, LevelMap5, SetFile: "data/rhyme_sets.tsv"),
+        new SyllablesLevel(45, LevelMap5, WordFile: "data/syllables_words.tsv"),
+        new TracingLevel(49, LevelMap5),
+        new WriteWordLevel(50, LevelMap5),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },

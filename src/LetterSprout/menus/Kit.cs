@@ -118,7 +118,7 @@ public static class Kit
             return NavButton(parent, "HomeButton", pos ?? HomePosition, NavButtonSize, "pictures/ui/home.png", "Home", handler);
         // every way back to where levels are chosen is called the same
         string text = handler is nameof(LoadLevel.OpenLevelMenu) or nameof(LoadLevel.OpenLettersMap)
-            or nameof(LoadLevel.OpenWordHuntMap) or nameof(LoadLevel.OpenGamesMap) ? "Map" : "Back";
+            or nameof(LoadLevel.OpenWordHuntMap) or nameof(LoadLevel.OpenGamesMap) or nameof(LoadLevel.OpenReadingMap) ? "Map" : "Back";
         return NavButton(parent, "BackButton", pos ?? BackPosition, NavButtonSize, "pictures/ui/back.png", text, handler);
     }
 

@@ -44,11 +44,12 @@ public static class LevelMenuScene
             .Select(i => process.Resources.Picture($"pictures/levels/level{i:00}.png"))
             .ToArray();
 
-        float x = -420;
+        // the maps share the row evenly, however many there are
+        float step = 1680f / LevelMaps.All.Count, x = -840 + step / 2;
         foreach (var map in LevelMaps.All)
         {
             Kit.NavButton(canvas, "Map" + map.Scene[^1], new Vector2(x, 330), 160, map.Icon, map.Title, map.Handler);
-            x += 420;
+            x += step;
         }
     }
 }

@@ -33,7 +33,9 @@ public sealed class PathRun
         StepIndex = index;
         var pictured = PathSession.Pictured(process);
         var practice = PracticeWords(process, child, pictured.Keys);
-        Plan = PathSession.Plan(child.Order, index, pictured, process.Random, practice);
+        var rhymes = LetterSprout.Rhyme.RhymeSets.Read(process, PathSession.RhymeFile, LetterSprout.Rhyme.RhymeScene.GameName)
+            .Select(f => (IReadOnlyList<string>)f.Words.Select(w => w.Word).ToList()).ToList();
+        Plan = PathSession.Plan(child.Order, index, pictured, process.Random, practice, rhymes, LetterSprout.Phonics.Phonics.Of(process));
         Current = 0;
         StartedAt = process.Time.Elapsed;
         process.Log.Write($"reading path: step {child.Order.Steps[index].Number} ({child.Order.Steps[index].Label}) starts: " +

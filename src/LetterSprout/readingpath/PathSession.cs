@@ -13,6 +13,9 @@ public enum ActivityKind
     SpellingQuiz,
     Memory,
     Tracing,
+    Blending,
+    SoundBoxes,
+    Rhyme,
 }
 
 /// <summary>One game of a session, with the words it shows and the sounds it asks; Goal is how many it asks.</summary>
@@ -35,8 +38,18 @@ public static class PathSession
     public const int SpellingWords = 2;
     public const int FirstSoundsRounds = 6;
     public const int FlashcardCards = 6;
+    public const int BlendingRounds = 4;
+    public const int SoundBoxWords = 3;
+    public const int RhymeRounds = 3;
+    public const string RhymeFile = "data/rhyme_sets.tsv";
 
-    public static List<Activity> Plan(PhonicsOrder order, int index, IReadOnlyDictionary<string, PicturedWord> pictured, RandomSource random, IReadOnlyList<string>? practice = null)
+    /// <summary>
+    /// The step's games. <paramref name="rhymes"/> are the rhyme game's families (each a list of words
+    /// that rhyme): the rhyme game plays when the step's words hold a pair of one family and words of
+    /// two others. <paramref name="graphemes"/> splits the words for the sound boxes, which play only with it.
+    /// </summary>
+    public static List<Activity> Plan(PhonicsOrder order, int index, IReadOnlyDictionary<string, PicturedWord> pictured, RandomSource random,
+        IReadOnlyList<string>? practice = null, IReadOnlyList<IReadOnlyList<string>>? rhymes = null, LetterSprout.Phonics.Phonics? graphemes = null)
     {
         var step = order.Steps[index];
         var taught = order.Steps.Take(index + 1).SelectMany(s => s.Graphemes).DistinctBy(g => g.Key).ToList();
@@ -58,6 +71,16 @@ public static class PathSession
         if (table.Count >= 3) games.Add(new Activity(ActivityKind.FirstSounds, words, [], FirstSoundsRounds));
         if (words.Count >= LetterSprout.Memory.MemoryBehaviour.PairCount)
             games.Add(new Activity(ActivityKind.Memory, Shuffled(words, random).Take(LetterSprout.Memory.MemoryBehaviour.PairCount).ToList(), [], 0));
+        // blending needs three words that sound apart; the boxes a word of sounds in a row (no split vowel)
+        if (words.Count >= 3)
+            games.Add(new Activity(ActivityKind.Blending, words, [], Math.Min(words.Count, BlendingRounds)));
+        var boxed = graphemes == null ? [] : words.Where(w => graphemes.Graphemes(w) is { } g && g.All(x => !x.Letters.Contains('_'))).ToList();
+        if (boxed.Count >= 2)
+            games.Add(new Activity(ActivityKind.SoundBoxes, boxed, [], Math.Min(boxed.Count, SoundBoxWords)));
+        var families = (rhymes ?? []).Select(f => f.Where(words.Contains).ToList()).Where(f => f.Count > 0).ToList();
+        int pairs = families.Count(f => f.Count >= 2);
+        if (pairs > 0 && families.Count >= 3)
+            games.Add(new Activity(ActivityKind.Rhyme, families.SelectMany(f => f).ToList(), [], Math.Min(pairs, RhymeRounds)));
         // a tracing activity's words are the letters it traces: a child who has learnt a sound also writes it
         var letters = TracedLetters(order, index);
         if (letters.Count > 0)

@@ -33,6 +33,7 @@ public static class SessionScene
         var words = activity.Words.Where(pictured.ContainsKey).Select(w => pictured[w]).ToList();
         process.Log.Write($"reading path: {activity.Kind} with {string.Join(" ", activity.Words)}");
         Node? canvas = null;
+        Func<bool>? finished = null;
         switch (activity.Kind)
         {
             case ActivityKind.SoundTaps:
@@ -71,6 +72,21 @@ public static class SessionScene
                 var game = canvas.GetComponentsInChildren<LetterSprout.FirstSounds.FirstSounds>().First();
                 game.Rounds = FirstSoundWords.Draw(SoundWords(process, words), process.Random, activity.Goal);
                 break;
+            case ActivityKind.Blending:
+                var blending = LetterSprout.Blending.BlendingScene.Build(scene, SessionLevel, activity.Words, activity.Goal);
+                finished = () => blending.IsFinished;
+                canvas = scene.TopNodes.First();
+                break;
+            case ActivityKind.SoundBoxes:
+                var boxes = LetterSprout.SoundBoxes.SoundBoxesScene.Build(scene, SessionLevel, activity.Words, activity.Goal);
+                finished = () => boxes.IsFinished;
+                canvas = scene.TopNodes.First();
+                break;
+            case ActivityKind.Rhyme:
+                var rhyme = LetterSprout.Rhyme.RhymeScene.Build(scene, SessionLevel, PathSession.RhymeFile, activity.Words, activity.Goal);
+                finished = () => rhyme.IsFinished;
+                canvas = scene.TopNodes.First();
+                break;
             case ActivityKind.Memory:
                 var deck = new MemorySets.Deck("path", words.Select(w => new MemorySets.CardFace(w.Word, w.Picture)).ToList());
                 MemoryScene.Build(scene, new MemoryLevel(SessionLevel, LetterSprout.Levels.LevelMaps.LevelMap2, deck));
@@ -86,6 +102,7 @@ public static class SessionScene
         LeadBackToThePath(canvas);
         var pacer = scene.CreateNode("SessionPacer").AddComponent<Pacer>();
         pacer.goal = activity.Goal;
+        pacer.finished = finished;
         // the cards and the pairs ask nothing to count: the child taps on when ready
         if (activity.Kind is ActivityKind.Flashcards or ActivityKind.Memory) Kit.IconButton(canvas, "SessionNext", new Vector2(840, 420), 150, "pictures/ui/next.png", null, () => Pacer.Next(process, 0f));
         var where = scene.CreateNode("WhereToTap").AddComponent<WhereToTap>();
@@ -132,6 +149,9 @@ public static class SessionScene
     {
         public int goal;
         public LetterSprout.FirstSounds.FirstSounds? firstSounds;
+
+        /// <summary>Whether a game that can run out of words early has played all it drew.</summary>
+        public Func<bool>? finished;
         private int done;
         private bool leaving;
         private Action<Attempt>? listener;
@@ -148,7 +168,7 @@ public static class SessionScene
 
         protected internal override void Update()
         {
-            if (firstSounds is { IsFinished: true }) Leave(2.5f);
+            if (firstSounds is { IsFinished: true } || finished?.Invoke() == true) Leave(2.5f);
         }
 
         protected internal override void Removed()

@@ -17,6 +17,7 @@ public sealed class LoadLevel : Behaviour
     public void OpenLettersMap() => Open(SceneCatalogue.LevelMap2);
     public void OpenWordHuntMap() => Open(SceneCatalogue.LevelMap3);
     public void OpenGamesMap() => Open(SceneCatalogue.LevelMap4);
+    public void OpenReadingMap() => Open(SceneCatalogue.LevelMap5);
 
     public void QuitGame() => Process.Quit();
 }

@@ -11,6 +11,9 @@ public static class SceneCatalogue
     public const string LevelMap2 = "LevelMap2";
     public const string LevelMap3 = "LevelMap3";
     public const string LevelMap4 = "LevelMap4";
+
+    /// <summary>The reading games' map: blending, sound boxes, rhyme, syllables, tricky words, sentences, writing.</summary>
+    public const string LevelMap5 = "LevelMap5";
     public const string TrophyRoom = "TrophyRoom";
 
     /// <summary>"game." and the number in decimal, no leading zeros.</summary>
@@ -20,7 +23,7 @@ public static class SceneCatalogue
     public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
 
     public static IReadOnlyList<string> Menus { get; } =
-        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom, .. ReadingPath];
+        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, LevelMap5, TrophyRoom, .. ReadingPath];
 
     /// <summary>The level scenes, as the level table names them.</summary>
     public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();

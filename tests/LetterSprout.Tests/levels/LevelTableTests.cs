@@ -40,6 +40,17 @@ public sealed class LevelTableTests
     }
 
     [Fact]
+    public void Every_level_on_a_map_has_the_recording_of_its_name()
+    {
+        var missing = LevelTable.All.Where(l => l.Map != LevelMaps.NoMap)
+            .Select(l => LetterSprout.Menus.SaysLevelName.VoiceOf(l.Number))
+            .Where(path => path == null || !File.Exists(Path.Combine(AssetFiles.Root, "assets", path)))
+            .Distinct()
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Numbers_and_scenes_are_each_used_once_and_every_level_is_on_a_known_map()
     {
         Assert.Equal(LevelTable.All.Count, LevelTable.All.Select(l => l.Number).Distinct().Count());

@@ -54,6 +54,10 @@ public sealed partial class LayerTests
         ["boardgame"] = Layer.Game, ["BoardGame"] = Layer.Game,
         ["flashcards"] = Layer.Game, ["Flashcards"] = Layer.Game,
         ["skeleton"] = Layer.Game, ["Skeleton"] = Layer.Game,
+        ["blending"] = Layer.Game, ["Blending"] = Layer.Game,
+        ["soundboxes"] = Layer.Game, ["SoundBoxes"] = Layer.Game,
+        ["rhyme"] = Layer.Game, ["Rhyme"] = Layer.Game,
+        ["syllables"] = Layer.Game, ["Syllables"] = Layer.Game,
         // the reading path puts the games together for a child's step, as a game of games
         ["readingpath"] = Layer.Game, ["ReadingPath"] = Layer.Game,
         ["writing"] = Layer.Game, ["Writing"] = Layer.Game,

@@ -30,6 +30,10 @@ public class SessionTests
         if (All<LetterSprout.Flashcards.FlashcardDeck>(host).Any()) words.Add("(the deck's own set)");
         words.AddRange(All<LetterSprout.FirstSounds.FirstSounds>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Choices.Select(c => c.Word))));
         words.AddRange(All<LetterSprout.Memory.CardInfo>(host).Select(c => c.Word).Distinct());
+        // the listening games: every picture offered and, for rhyme, the word said
+        words.AddRange(All<LetterSprout.Blending.PictureChoice>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Choices.Append(r.Shown ?? r.Answer).Select(c => c.Word))));
+        words.AddRange(All<LetterSprout.SoundBoxes.SoundBoxes>(host).SelectMany(g => g.Rounds.Select(r => r.Word.Word)));
+        graphemes.AddRange(All<LetterSprout.SoundBoxes.SoundBoxes>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Buttons.Select(b => b.Letters + ":" + b.Sound))));
         graphemes.AddRange(All<TapRounds>(host).SelectMany(t => t.rounds.SelectMany(r => r.Choices.Select(c => c.Key))));
         // a letter traced stands as its own grapheme, the q of qu as the qu
         var step = PathRun.Of(host.Process).Order!.Steps[PathRun.Of(host.Process).StepIndex];
@@ -69,7 +73,8 @@ public class SessionTests
             Assert.Equal(PathRun.RewardScene, family.Host.SceneName);
         }
         Assert.Empty(faults);
-        Assert.Superset(new HashSet<ActivityKind> { ActivityKind.SoundTaps, ActivityKind.Flashcards, ActivityKind.LetterQuiz, ActivityKind.SpellingQuiz, ActivityKind.FirstSounds, ActivityKind.Memory, ActivityKind.Tracing }, kinds);
+        Assert.Superset(new HashSet<ActivityKind> { ActivityKind.SoundTaps, ActivityKind.Flashcards, ActivityKind.LetterQuiz, ActivityKind.SpellingQuiz, ActivityKind.FirstSounds, ActivityKind.Memory,
+            ActivityKind.Blending, ActivityKind.SoundBoxes, ActivityKind.Rhyme, ActivityKind.Tracing }, kinds);
         Assert.DoesNotContain(family.Host.LogLines, l => l.Contains(" stopped: "));
         // every session was written down, one per step
         Assert.Equal(child.Order.Steps.Select(s => s.Number), family.Db.PathSessions(id, name).Keys.Order());

@@ -99,7 +99,7 @@ public sealed class NavigationTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(42)]
+    [InlineData(89)]
     public void A_level_number_outside_the_catalogue_leaves_the_scene_as_it_is(int number)
     {
         using var host = GameHost.Create();

@@ -15,7 +15,7 @@ public sealed class SceneWalkTests
 {
     public static TheoryData<string> Scenes() => new(SceneCatalogue.All);
 
-    private static readonly string[] Menus = ["Homescene", "LevelScene", "LevelMap2", "LevelMap3", "LevelMap4"];
+    private static readonly string[] Menus = ["Homescene", "LevelScene", "LevelMap2", "LevelMap3", "LevelMap4", "LevelMap5"];
 
     /// <summary>The map drawn as a path that a scene is, if it is one.</summary>
     private static LevelMaps.Map? MapNamed(string scene) => LevelMaps.All.SingleOrDefault(m => m.Scene == scene);
@@ -136,7 +136,7 @@ public sealed class SceneWalkTests
             "PlayButton" when scene == "Homescene" => "ReadingPath",
             "TrophyButton" when scene == "Homescene" => "TrophyRoom",
             "QuitButton" when scene == "Homescene" => "Homescene",
-            "Map2" or "Map3" or "Map4" when scene == "LevelScene" => "LevelMap" + node.Name[^1],
+            "Map2" or "Map3" or "Map4" or "Map5" when scene == "LevelScene" => "LevelMap" + node.Name[^1],
             "LevelCard" when scene == "LevelScene" => "game." + (Array.IndexOf(FlashcardWordSets.LevelNames, node.GetComponentInChildren<TextLabel>()!.Text) + 1),
             _ when MapNamed(scene) != null && node.Name.StartsWith("Level", StringComparison.Ordinal) => LevelTable.Find(int.Parse(node.Name["Level".Length..]))?.SceneName,
             _ => null,
