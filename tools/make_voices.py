@@ -24,6 +24,7 @@ PROMPTS = ["Drag the letters to make the word", "Find the words", "Spell the wor
            "Guess the word", "Well done!", "Try again", "Roll the die", "Tap a card to hear it",
            "Tap a letter", "Grown-ups: hold the button to quit"]
 PROMPTS += ["Pick a theme"]
+PROMPTS += ["Read and tap the picture", "Look again", "Pick a book"]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]
@@ -74,6 +75,8 @@ def utterances():
     items += [(wordsets.slug(w), w) for w in THEME_NAMES]
     said = {stem for stem, _ in items}
     items += [(wordsets.slug(w), w) for w in wordsets.path_words() if wordsets.slug(w) not in said]
+    said = {stem for stem, _ in items}
+    items += [(wordsets.slug(w), w) for w in wordsets.text_words() if wordsets.slug(w) not in said]
     return items
 
 

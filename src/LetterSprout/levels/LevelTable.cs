@@ -5,6 +5,7 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.Sentences;
 using LetterSprout.Skeleton;
 using LetterSprout.Spelling;
 using LetterSprout.Vault;
@@ -67,6 +68,7 @@ public static class LevelTable
         new BoardGameLevel(39, LevelMap4),
         new CubeBoardLevel(40, LevelMap4),
         new FirstSoundsLevel(41, LevelMap2),
+        new SentenceLevel(48, LevelMap2, Rounds: 5),
 
         new ChildWordsLevel(51, LevelMap2, Spelling: false, OwnList: false) { SceneName = "practice.letters", ShownWhen = Practice.WhenAWordWasMissed },
         new ChildWordsLevel(52, LevelMap2, Spelling: true, OwnList: false) { SceneName = "practice.spelling", ShownWhen = Practice.WhenAWordWasMissed },

@@ -21,6 +21,7 @@ public static class SceneSetup
         Register(process, LetterSprout.GrownUps.ProgressPage.SceneName, LetterSprout.GrownUps.ProgressPage.Build);
         Register(process, LetterSprout.GrownUps.MyWordsPage.SceneName, LetterSprout.GrownUps.MyWordsPage.Build);
         LetterSprout.ReadingPath.PathScenes.Register((name, build) => Register(process, name, build));
+        Register(process, SceneCatalogue.Books, LetterSprout.Books.BooksScene.Build);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public static class SceneCatalogue
     public const string LevelMap3 = "LevelMap3";
     public const string LevelMap4 = "LevelMap4";
     public const string TrophyRoom = "TrophyRoom";
+    public const string Books = "Books";
 
     /// <summary>"game." and the number in decimal, no leading zeros.</summary>
     public static string LevelSceneName(int level) => "game." + level.ToString(CultureInfo.InvariantCulture);
@@ -20,7 +21,7 @@ public static class SceneCatalogue
     public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
 
     public static IReadOnlyList<string> Menus { get; } =
-        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom, .. ReadingPath];
+        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, TrophyRoom, .. ReadingPath, Books];
 
     /// <summary>The level scenes, as the level table names them.</summary>
     public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();

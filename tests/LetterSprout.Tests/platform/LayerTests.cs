@@ -54,6 +54,8 @@ public sealed partial class LayerTests
         ["boardgame"] = Layer.Game, ["BoardGame"] = Layer.Game,
         ["flashcards"] = Layer.Game, ["Flashcards"] = Layer.Game,
         ["skeleton"] = Layer.Game, ["Skeleton"] = Layer.Game,
+        ["sentences"] = Layer.Game, ["Sentences"] = Layer.Game,
+        ["books"] = Layer.Game, ["Books"] = Layer.Game,
         // the reading path puts the games together for a child's step, as a game of games
         ["readingpath"] = Layer.Game, ["ReadingPath"] = Layer.Game,
         // the rewards every game gives and the shelves show, and the one route a game keeps play by
