@@ -50,6 +50,7 @@ public static class ProgressPage
         CornerKit.LeftLabel(rewards, "MagicBoxes", new Vector2(20, -50), new Vector2(540, 70), $"Magic boxes: {boxes} of {ProgressReport.MagicBoxes}");
         Kit.Image(rewards, "HeroIcon", new Vector2(-300, 55), new Vector2(80), process.Resources.Picture("pictures/ui/chest_open.png"));
         CornerKit.LeftLabel(rewards, "Heroes", new Vector2(20, 55), new Vector2(540, 70), $"Heroes: {heroes} of {ProgressReport.Heroes}");
+        LetterSprout.Books.ReadingReport.AddTo(canvas, process, db, child.Id);
     }
 
     private static void Patterns(Node canvas, List<PatternProgress> rows)
