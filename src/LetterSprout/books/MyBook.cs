@@ -61,26 +61,35 @@ public static partial class MyBook
         things.RemoveAll(own.Contains);
         var name = childName.Trim();
         slots[NameSlot] = name.Length > 0 && !name.Contains(' ') && Readable(name) ? [Capitalised(name)] : [];
-        var unused = new Queue<string>(own);
+        var unused = own.ToList();
 
         var pages = new List<BookPage>();
         var made = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var patterns = words.Patterns.ToList();
         for (int round = 0; round < 40 && pages.Count < Pages; round++)
         {
-            foreach (var pattern in patterns.OrderBy(_ => random.Next()))
+            var drawn = patterns.OrderBy(_ => random.Next()).ToList();
+            // the child's own name, when they can read it, is on the first page
+            if (round == 0 && slots[NameSlot].Count > 0 && drawn.FindIndex(p => p.Text.Contains("[" + NameSlot + "]", StringComparison.Ordinal)) is >= 0 and var named)
+            {
+                drawn.Insert(0, drawn[named]);
+                drawn.RemoveAt(named + 1);
+            }
+            foreach (var pattern in drawn)
             {
                 if (pages.Count >= Pages) break;
-                if (Fill(pattern, slots, unused, random) is not { } page) continue;
-                if (!Readable(page.Text) || !made.Add(page.Text)) continue;
-                pages.Add(page);
+                if (Fill(pattern, slots, unused, random) is not { } filled) continue;
+                if (!Readable(filled.Page.Text) || !made.Add(filled.Page.Text)) continue;
+                pages.Add(filled.Page);
+                // a grown-up's word is used up only once it is on a page
+                unused.RemoveAll(filled.Words.Contains);
             }
         }
         return new Book("mybook", 0, "my book", pages);
     }
 
     /// <summary>A pattern with each slot filled, one word of each slot's list, two alike slots with two words; null when a slot has none.</summary>
-    private static BookPage? Fill(BookPattern pattern, Dictionary<string, List<string>> slots, Queue<string> unused, Random random)
+    private static (BookPage Page, List<string> Words)? Fill(BookPattern pattern, Dictionary<string, List<string>> slots, List<string> unused, Random random)
     {
         var chosen = new List<(string Slot, string Word)>();
         string Pick(Match m)
@@ -89,7 +98,7 @@ public static partial class MyBook
             var list = slots.GetValueOrDefault(slot) ?? [];
             var taken = chosen.Where(c => c.Slot == slot).Select(c => c.Word).ToList();
             string? word = null;
-            if (slot == OwnWordsSlot && unused.Count > 0 && !taken.Contains(unused.Peek())) word = unused.Dequeue();
+            if (slot == OwnWordsSlot) word = unused.FirstOrDefault(w => !taken.Contains(w));
             var free = list.Except(taken).ToList();
             if (word == null && free.Count > 0) word = free[random.Next(free.Count)];
             chosen.Add((slot, word ?? ""));
@@ -115,7 +124,7 @@ public static partial class MyBook
             }
             pictures.Add(new PagePicture(word, place));
         }
-        return new BookPage(text, pictures);
+        return (new BookPage(text, pictures), chosen.Select(c => c.Word).ToList());
     }
 
     private static string Capitalised(string name) => char.ToUpperInvariant(name[0]) + name[1..].ToLowerInvariant();

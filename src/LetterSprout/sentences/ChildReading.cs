@@ -24,8 +24,13 @@ public sealed record ChildReading(IReadOnlySet<string> Secure, IReadOnlySet<stri
         for (int i = 0; i < Math.Min(child.Place.Step, child.Order.Steps.Count); i++)
             secure.UnionWith(child.Order.Steps[i].Graphemes.Select(g => g.Key));
         var learning = child.States.Where(s => s.Value == GraphemeState.Learning && !secure.Contains(s.Key)).Select(s => s.Key).ToHashSet(StringComparer.Ordinal);
+        // the tricky words of every step up to the child's, or up to the furthest step whose graphemes they know
+        var known = secure.Concat(learning).ToHashSet(StringComparer.Ordinal);
+        int furthest = child.Next;
+        for (int i = 0; i < child.Order.Steps.Count; i++)
+            if (child.Order.Steps[i].Graphemes.Any(g => known.Contains(g.Key))) furthest = Math.Max(furthest, i);
         var tricky = child.Order.Steps.Count == 0 ? new HashSet<string>(StringComparer.OrdinalIgnoreCase)
-            : child.Order.TrickyBy(Math.Min(child.Next, child.Order.Steps.Count - 1));
+            : child.Order.TrickyBy(Math.Min(furthest, child.Order.Steps.Count - 1));
         return new ChildReading(secure, learning, tricky);
     }
 }
