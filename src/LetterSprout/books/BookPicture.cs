@@ -11,8 +11,8 @@ namespace LetterSprout.Books;
 /// </summary>
 public static class BookPicture
 {
-    public static readonly Color Sky = Color.FromRgb(0xE4F3FF);
-    public static readonly Color Ground = Color.FromRgb(0xDDEFD0);
+    public static readonly Color Sky = Color.FromRgb(0xCFE8FB);
+    public static readonly Color Ground = Color.FromRgb(0xCDE8BC);
 
     public static Node Draw(Node parent, string name, Vector2 at, Vector2 size, IReadOnlyList<PagePicture> pictures, IReadOnlyDictionary<string, string> honest)
     {

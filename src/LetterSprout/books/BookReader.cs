@@ -98,5 +98,7 @@ public sealed class BookReader : Behaviour
         Effects?.PlayOneShot(Fanfare);
         EndPanel?.SetActive(true);
         Finished?.Invoke(book);
+        // the end is the only thing on screen: no arrow or reading goes on behind it
+        Node.SetActive(false);
     }
 }

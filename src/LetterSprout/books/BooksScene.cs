@@ -47,9 +47,9 @@ public static class BooksScene
         Kit.IconButton(readerNode, "ReadToMe", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/speaker.png", "Read to me", reader.ReadToMe);
         Kit.IconButton(readerNode, "ShelfButton", Kit.BackPosition, Kit.NavButtonSize, "pictures/ui/map.png", "Books", shelf.ShowShelf);
         var end = Kit.Image(canvas, "EndPanel", new Vector2(0, 0), new Vector2(760, 640), null, Palette.Panel, 40);
-        Kit.Image(end, "Sticker", new Vector2(0, -90), new Vector2(300), process.Resources.Picture(BookShelf.StickerPicture));
-        Kit.Label(end, "TheEnd", new Vector2(0, 130), new Vector2(700, 100), process.Settings.Shown("the end"), 80, Palette.PrimaryDeep, bold: true);
-        Kit.IconButton(end, "EndToShelf", new Vector2(0, 250), 140, "pictures/ui/map.png", null, shelf.ShowShelf);
+        Kit.Image(end, "Sticker", new Vector2(0, -150), new Vector2(260), process.Resources.Picture(BookShelf.StickerPicture));
+        Kit.Label(end, "TheEnd", new Vector2(0, 50), new Vector2(700, 100), process.Settings.Shown("the end"), 80, Palette.PrimaryDeep, bold: true);
+        Kit.IconButton(end, "EndToShelf", new Vector2(0, 175), 140, "pictures/ui/map.png", "Books", shelf.ShowShelf);
         end.SetActive(false);
         reader.EndPanel = end;
         reader.Finished = _ => shelf.Refresh();

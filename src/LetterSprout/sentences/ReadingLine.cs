@@ -24,6 +24,9 @@ public sealed class ReadingLine : Behaviour
     public const float LineHeightFactor = 1.55f;
     public const float WordGapFactor = 0.32f;
 
+    /// <summary>The narrowest word tile, so that a finger finds even a one-letter word.</summary>
+    public const float LeastTile = 104f;
+
     /// <summary>Seconds a word is held before it is sounded out rather than said.</summary>
     public const float LongPress = 0.6f;
 
@@ -74,7 +77,8 @@ public sealed class ReadingLine : Behaviour
             foreach (var w in ReadingText.Words(written))
             {
                 var shown = settings.Shown(w.Written);
-                float width = ReadingText.Width(shown, fontSize) + 2 * pad;
+                // a short word ("a", "I") still makes a tile a finger can hit
+                float width = MathF.Max(ReadingText.Width(shown, fontSize) + 2 * pad, LeastTile);
                 if (row.Count > 0 && used + gap + width > maxWidth)
                 {
                     rows.Add(row);
@@ -95,7 +99,7 @@ public sealed class ReadingLine : Behaviour
             float y = top + r * (height + gap * 0.5f);
             foreach (var (word, shown, width) in rows[r])
             {
-                line.Tiles.Add(Tile(root, line, line.Tiles.Count, word, shown, new Vector2(x + width / 2, y), new Vector2(width, height), fontSize, pad));
+                line.Tiles.Add(Tile(root, line, line.Tiles.Count, word, shown, new Vector2(x + width / 2, y), new Vector2(width, height), fontSize));
                 x += width + gap;
             }
         }
@@ -103,7 +107,7 @@ public sealed class ReadingLine : Behaviour
         return line;
     }
 
-    private static WordTile Tile(Node root, ReadingLine line, int index, ReadWord word, string shown, Vector2 at, Vector2 size, float fontSize, float pad)
+    private static WordTile Tile(Node root, ReadingLine line, int index, ReadWord word, string shown, Vector2 at, Vector2 size, float fontSize)
     {
         var node = Kit.Target(root, $"Word{index}_{word.Word.ToLowerInvariant()}", at, size);
         node.GetComponent<UiRect>()!.HitPadding = 8f;
@@ -112,7 +116,7 @@ public sealed class ReadingLine : Behaviour
         touch.Line = line;
         touch.Index = index;
         var letters = new List<Node>();
-        float x = -size.X / 2 + pad;
+        float x = -ReadingText.Width(shown, fontSize) / 2;
         for (int i = 0; i < shown.Length; i++)
         {
             float advance = ReadingText.Advance(shown[i]) * fontSize;

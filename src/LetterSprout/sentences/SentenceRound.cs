@@ -77,7 +77,9 @@ public sealed class SentenceRound : Behaviour
         }
         Line = ReadingLine.Build(board, "Sentence", new Vector2(0, 260), sentence.Text, FontSize, 1500, Need(Voice));
         Line.HelpAsked = w => ReadingHelp.Count(Process, w);
-        WriteDebug($"sentences: round {Index + 1} \"{sentence.Text}\"");
+        // where each picture stands on the canvas: a run's log tells what the child had in front of them
+        var places = string.Join(" ", shown.Select((w, i) => FormattableString.Invariant($"{w}@{960 + left + i * step:0},{540 - 90:0}")));
+        WriteLog($"sentences: round {Index + 1} \"{sentence.Text}\" ({sentence.Picture}) pictures {places}");
     }
 
     /// <summary>A picture tapped: the one the sentence describes, or another.</summary>
