@@ -110,6 +110,23 @@ public sealed class BookTests
         Assert.Equal(["bus", "b", "ah", "s", "bus"], Since(host, from));
     }
 
+    [Theory]
+    [InlineData(LetterCase.AsTheGameHasIt, "a big red bus.")]
+    [InlineData(LetterCase.Small, "a big red bus.")]
+    [InlineData(LetterCase.Capitals, "A BIG RED BUS.")]
+    public void A_page_is_written_large_in_the_case_the_childs_setting_asks(LetterCase letterCase, string shown)
+    {
+        using var family = new LetterSprout.Tests.Profiles.FamilyHost();
+        long id = PlaceAt(family.Db, 5);
+        family.Family.SaveSettings(id, new ChildSettings { LetterCase = letterCase });
+        family.Open(BooksScene.SceneName);
+        family.Tap("Book_book3");
+        var tiles = family.Host.All<BookReader>().Single().Line!.Tiles;
+        var labels = tiles.SelectMany(t => t.Node.GetComponentsInChildren<TextLabel>()).ToList();
+        Assert.Equal(shown, string.Join(" ", tiles.Select(t => string.Concat(t.Node.GetComponentsInChildren<TextLabel>().Select(l => l.Text)))));
+        Assert.All(labels, l => Assert.True(l.FontSize >= 48f, $"{l.Text} is {l.FontSize} px"));
+    }
+
     private static List<string> Since(HeadlessHost host, int from) =>
         host.Audio.Played.Skip(from).Select(p => p.play.Clip.Name).Where(n => n is not ("button_press" or "swish")).ToList();
 
