@@ -113,4 +113,39 @@ public sealed partial class BooksWindowTests
         using var db = ProfileDatabase.Open(Path.Combine(folder, "lettersprout.db"), new Log(false));
         Assert.Equal(1, db.Keys(db.Children()[0].Id).GetValueOrDefault("book3"));
     }
+
+    /// <summary>Pages of other books whose pictures are put together from several of the game's pictures: on, under, beside.</summary>
+    [WindowFact(needsInput: true)]
+    public void Pages_whose_pictures_stand_on_and_under_each_other_are_shot_for_a_look()
+    {
+        Directory.CreateDirectory(Shots);
+        var folder = Directory.CreateTempSubdirectory("ls-books-pages-window-").FullName;
+        using var game = DesktopHarness.Start("--store", PlacedChild(folder), "--mute", "--seed", "4", "--scene", "Books");
+        game.WaitForFirstFrame();
+        var next = Centre + new Vector2(830, 300);
+        // "the fat rat", first on the second row, to its page "the cat sat on the log."
+        DesktopHarness.Pause(500);
+        game.ClickCanvas(Centre + new Vector2(-690, 250));
+        game.WaitForLog("books: \"the fat rat\" opened");
+        for (int page = 1; page < 6; page++)
+        {
+            DesktopHarness.Pause(300);
+            game.ClickCanvas(next);
+        }
+        DesktopHarness.Pause(500);
+        game.Screenshot(Path.Combine(Shots, "rat-page-6.png"));
+        // back to the shelf, and "dad and the map" to its page "a map! / dad and a map."
+        game.ClickCanvas(Centre + new Vector2(-660, -430));
+        DesktopHarness.Pause(500);
+        game.ClickCanvas(Centre + new Vector2(-230, -120));
+        game.WaitForLog("books: \"dad and the map\" opened");
+        for (int page = 1; page < 3; page++)
+        {
+            DesktopHarness.Pause(300);
+            game.ClickCanvas(next);
+        }
+        DesktopHarness.Pause(500);
+        game.Screenshot(Path.Combine(Shots, "map-page-3.png"));
+        Assert.DoesNotContain(game.Log, l => l.Contains(" stopped: ", StringComparison.Ordinal));
+    }
 }
