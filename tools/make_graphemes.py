@@ -70,6 +70,9 @@ HAND = {
     "one": "o_e:ah n:n", "oh": "oh:ow", "their": "th:dh eir:air", "people": "p:p eo:iy p:p le:l",
     "looked": "l:l oo:uh k:k ed:t", "called": "c:k a:ao ll:l ed:d", "asked": "a:ae s:s k:k ed:t",
     "could": "c:k oul:uh d:d", "your": "y:y our:or", "here": "h:hh ere:ear",
+    # the first words a child reads in a line: the phonics order counts them decodable from its first
+    # phase, with the s and the a that were taught there (their softer sound comes with blending)
+    "a": "a:ae", "is": "i:ih s:s", "has": "h:hh a:ae s:s", "his": "h:hh i:ih s:s", "as": "a:ae s:s",
 }
 
 
@@ -84,6 +87,8 @@ def words():
         out += [q["answer"] for q in json.loads(path.read_text(encoding="utf-8"))["questions"] if q["answer"] not in out]
     # the reading path's words and tricky words: its check of what a step can read goes by this table
     out += [w for w in wordsets.path_words() if w not in out]
+    # the words of the sentences and books a child reads: a word outside this table is never decodable
+    out += [w for w in wordsets.text_words() if w not in out]
     return out
 
 

@@ -29,6 +29,7 @@ PROMPTS += ["Who is playing?", "Hello! Let's play!"]
 # the listening games: blending, sound boxes, rhyme and syllables
 PROMPTS += ["Listen to the sounds, and tap the picture", "Put the sounds in the boxes", "Which one rhymes with",
             "Tap the drum for each beat"]
+PROMPTS += ["Read and tap the picture", "Look again", "Pick a book"]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]
@@ -80,6 +81,8 @@ def utterances():
     items += [(wordsets.slug(w), w) for w in THEME_NAMES]
     said = {stem for stem, _ in items}
     items += [(wordsets.slug(w), w) for w in wordsets.path_words() if wordsets.slug(w) not in said]
+    said = {stem for stem, _ in items}
+    items += [(wordsets.slug(w), w) for w in wordsets.text_words() if wordsets.slug(w) not in said]
     return items
 
 

@@ -69,6 +69,34 @@ def path_words():
     return seen
 
 
+def text_words():
+    """Every word of the game's reading texts (sentences, little books, "My book"), in file order: what a
+    child reads in them must be in the grapheme table, and each word is said when tapped."""
+    import re
+    seen = []
+    for name in ("sentences.tsv", "books.tsv", "mybook.tsv"):
+        for line in (DATA / name).read_text(encoding="utf-8").splitlines():
+            cells = line.split("\t")
+            if line.startswith("#") or len(cells) < 2:
+                continue
+            if cells[0] == "book":
+                texts = [cells[3]]
+            elif cells[0] == "slot":
+                texts = [cells[2]]
+            elif cells[0] == "pattern":
+                texts = [re.sub(r"\[\w+\]", " ", cells[1])]
+            elif cells[0] == "page":
+                texts = [cells[1]]
+            else:
+                texts = [cells[1]]
+            for text in texts:
+                for w in re.findall(r"[A-Za-z]+", text):
+                    w = w if w == "I" else w.lower()
+                    if w not in seen:
+                        seen.append(w)
+    return seen
+
+
 def spoken_texts():
     """Every word and phrase of all sets, each once, in first-seen order."""
     seen = []

@@ -51,6 +51,7 @@ public static class ProgressPage
         Kit.Image(rewards, "HeroIcon", new Vector2(-300, 55), new Vector2(80), process.Resources.Picture("pictures/ui/chest_open.png"));
         CornerKit.LeftLabel(rewards, "Heroes", new Vector2(20, 55), new Vector2(540, 70), $"Heroes: {heroes} of {ProgressReport.Heroes}");
         PathProgressPanel.AddTo(canvas, child);
+        LetterSprout.Books.ReadingReport.AddTo(canvas, process, db, child.Id);
     }
 
     private static void Patterns(Node canvas, List<PatternProgress> rows)

@@ -7,6 +7,7 @@ using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
 using LetterSprout.Rhyme;
+using LetterSprout.Sentences;
 using LetterSprout.Skeleton;
 using LetterSprout.SoundBoxes;
 using LetterSprout.Spelling;
@@ -76,6 +77,7 @@ public static class LevelTable
         new SoundBoxesLevel(43, LevelMap5, WordFile: "data/soundboxes_words.tsv"),
         new RhymeLevel(44, LevelMap5, SetFile: "data/rhyme_sets.tsv"),
         new SyllablesLevel(45, LevelMap5, WordFile: "data/syllables_words.tsv"),
+        new SentenceLevel(48, LevelMap5, Rounds: 5),
         new TracingLevel(49, LevelMap5),
         new WriteWordLevel(50, LevelMap5),
 

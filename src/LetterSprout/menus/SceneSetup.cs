@@ -22,6 +22,7 @@ public static class SceneSetup
         Register(process, LetterSprout.GrownUps.MyWordsPage.SceneName, LetterSprout.GrownUps.MyWordsPage.Build);
         Register(process, LetterSprout.GrownUps.FirstStartScene.SceneName, LetterSprout.GrownUps.FirstStartScene.Build);
         LetterSprout.ReadingPath.PathScenes.Register((name, build) => Register(process, name, build));
+        Register(process, SceneCatalogue.Books, LetterSprout.Books.BooksScene.Build);
     }
 
     /// <summary>

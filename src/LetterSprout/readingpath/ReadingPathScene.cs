@@ -30,6 +30,7 @@ public static class ReadingPathScene
 
         Kit.HomeButton(canvas);
         Kit.NavButton(canvas, "AllGames", new Vector2(840, -430), Kit.NavButtonSize, "pictures/ui/die5.png", "All games", nameof(LoadLevel.OpenLevelMenu));
+        Kit.IconButton(canvas, "Books", new Vector2(640, -430), Kit.NavButtonSize, "pictures/ui/card_back.png", "Books", () => process.Scenes.Load(LetterSprout.Shell.SceneCatalogue.Books));
 
         var points = Menus.LevelMapScene.PathPoints(order.Steps.Count);
         var path = process.CreateNode("Path", canvas);

@@ -15,6 +15,7 @@ public static class SceneCatalogue
     /// <summary>The reading games' map: blending, sound boxes, rhyme, syllables, tricky words, sentences, writing.</summary>
     public const string LevelMap5 = "LevelMap5";
     public const string TrophyRoom = "TrophyRoom";
+    public const string Books = "Books";
 
     /// <summary>"game." and the number in decimal, no leading zeros.</summary>
     public static string LevelSceneName(int level) => "game." + level.ToString(CultureInfo.InvariantCulture);
@@ -23,7 +24,7 @@ public static class SceneCatalogue
     public static IReadOnlyList<string> ReadingPath { get; } = ["ReadingPath", "ReadingPath.Session", "ReadingPath.Reward", "ReadingPath.Check"];
 
     public static IReadOnlyList<string> Menus { get; } =
-        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, LevelMap5, TrophyRoom, .. ReadingPath];
+        [Homescene, LevelScene, LevelMap2, LevelMap3, LevelMap4, LevelMap5, TrophyRoom, .. ReadingPath, Books];
 
     /// <summary>The level scenes, as the level table names them.</summary>
     public static IReadOnlyList<string> Levels { get; } = LevelTable.All.Select(l => l.SceneName).ToArray();

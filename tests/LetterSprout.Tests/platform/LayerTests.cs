@@ -58,6 +58,8 @@ public sealed partial class LayerTests
         ["soundboxes"] = Layer.Game, ["SoundBoxes"] = Layer.Game,
         ["rhyme"] = Layer.Game, ["Rhyme"] = Layer.Game,
         ["syllables"] = Layer.Game, ["Syllables"] = Layer.Game,
+        ["sentences"] = Layer.Game, ["Sentences"] = Layer.Game,
+        ["books"] = Layer.Game, ["Books"] = Layer.Game,
         // the reading path puts the games together for a child's step, as a game of games
         ["readingpath"] = Layer.Game, ["ReadingPath"] = Layer.Game,
         ["writing"] = Layer.Game, ["Writing"] = Layer.Game,

@@ -135,6 +135,7 @@ public sealed class SceneWalkTests
         {
             "PlayButton" when scene == "Homescene" => "ReadingPath",
             "TrophyButton" when scene == "Homescene" => "TrophyRoom",
+            "BooksButton" when scene == "Homescene" => "Books",
             "QuitButton" when scene == "Homescene" => "Homescene",
             "Map2" or "Map3" or "Map4" or "Map5" when scene == "LevelScene" => "LevelMap" + node.Name[^1],
             "LevelCard" when scene == "LevelScene" => "game." + (Array.IndexOf(FlashcardWordSets.LevelNames, node.GetComponentInChildren<TextLabel>()!.Text) + 1),
