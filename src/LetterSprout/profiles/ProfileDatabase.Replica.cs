@@ -100,6 +100,7 @@ public sealed partial class ProfileDatabase
             set.Attempts.AddRange(whole.Attempts.Where(a => Noted("attempt", a.Id)));
             set.Played.AddRange(whole.Played.Where(p => Noted("played", p.Day)));
             set.Removed.AddRange(whole.Removed.Where(m => Noted("removed:" + m.Kind, m.Name)));
+            AddNotedPathRows(set, whole, Noted);
         }
         return set;
     }
@@ -146,6 +147,7 @@ public sealed partial class ProfileDatabase
         {
             while (r.Step()) set.Removed.Add(new RemovedRow(r.Text(0), r.Text(1), r.Text(2), r.Int64(3)));
         }
+        AddPathRows(set, child);
         return set;
     }
 
@@ -208,6 +210,7 @@ public sealed partial class ProfileDatabase
                     ("$c", id), ("$d", row.Day), ("$e", row.Device), ("$s", row.Seconds));
                 changed += connection.Changes;
             }
+            changed += ApplyPath(incoming, Local, BeforeReset);
         });
         return changed;
     }
@@ -261,6 +264,7 @@ public sealed partial class ProfileDatabase
             Execute("DELETE FROM keys WHERE child=$c AND changed <= $r", ("$c", id.Value), ("$r", merged.ResetAt));
             Execute("DELETE FROM attempts WHERE child=$c AND at <= $r", ("$c", id.Value), ("$r", merged.ResetAt));
             Execute("DELETE FROM played_elsewhere WHERE child=$c", ("$c", id.Value));
+            ResetPathBefore(id.Value, merged.ResetAt);
         }
         return 1;
     }
@@ -317,7 +321,7 @@ public sealed partial class ProfileDatabase
         long? id = ChildOf(child);
         if (id == null) return 0;
         int rows = 1;
-        foreach (var table in new[] { "keys", "settings", "attempts", "played", "played_elsewhere", "mywords" })
+        foreach (var table in new[] { "keys", "settings", "attempts", "played", "played_elsewhere", "mywords", "path", "path_secure", "path_taps", "path_sessions" })
         {
             using var r = Query($"SELECT count(*) FROM {table} WHERE child=$c", ("$c", id.Value));
             if (r.Step()) rows += r.Int32(0);
