@@ -37,6 +37,7 @@ public static class GrownUpsCorner
         family.Shown = shown.Id;
         ChildStrip(canvas, family, children, shown);
         ChildPanel(canvas, family, shown, children.Count);
+        SchoolSign.AddToCorner(canvas);
     }
 
     private static void Reload(GameProcess process) => process.Scenes.Load(SceneName);
