@@ -33,28 +33,28 @@ public static class ChildFilePage
             Kit.Label(canvas, "NoDatabase", Vector2.Zero, new Vector2(1400, 200), "This run keeps one child in a text store: there is no child's file to make.", 48);
             return;
         }
-        string name = child.Name.Length > 0 ? child.Name : "This child";
+        string name = child.Name.Length > 0 ? child.Name : "this child";
         Kit.Image(canvas, "Picture", new Vector2(-300, -440), new Vector2(100), process.Resources.Picture(ChildPictures.Picture(child.Picture)));
-        CornerKit.LeftLabel(canvas, "Title", new Vector2(140, -440), new Vector2(760, 90), $"{name}'s own file", 60, bold: true)
+        CornerKit.LeftLabel(canvas, "Title", new Vector2(140, -440), new Vector2(760, 90), $"{char.ToUpperInvariant(name[0])}{name[1..]}'s own file", 60, bold: true)
             .GetComponent<TextLabel>()!.RichText = false;
-        CornerKit.LeftLabel(canvas, "About", new Vector2(0, -320), new Vector2(1700, 120),
+        CornerKit.LeftLabel(canvas, "About", new Vector2(60, -260), new Vector2(1580, 120),
             "A child's file carries one child (rewards, progress, the reading path, the word list) to another computer. Reading it there merges it: nothing won on either side is lost.", 40);
         string folder = ClassExport.DefaultFolder(db);
 
-        CornerKit.TextButton(canvas, "Export", new Vector2(-560, -180), new Vector2(560, 90), $"Write {name}'s file", () =>
+        CornerKit.TextButton(canvas, "Export", new Vector2(-500, -130), new Vector2(560, 90), $"Write {name}'s file", () =>
         {
             string path = ClassExport.FreePath(folder, ClassExport.Safe(name), ChildFile.Extension);
             Say(process, ChildFile.Export(db, child.Id, path, process.Log) ? "Written: " + path : "The file could not be written (see the log).");
         }, fontSize: 40);
 
-        CornerKit.LeftLabel(canvas, "FilesLabel", new Vector2(0, -80), new Vector2(1700, 64), $"Children's files in {folder} and your home folder; tap one to read it:", 40, bold: true)
+        CornerKit.LeftLabel(canvas, "FilesLabel", new Vector2(60, -30), new Vector2(1580, 64), $"Children's files in {folder} and your home folder; tap one to read it:", 40, bold: true)
             .GetComponent<TextLabel>()!.RichText = false;
         var files = FilesIn(folder).Take(FilesShown).ToList();
-        if (files.Count == 0) CornerKit.LeftLabel(canvas, "NoFiles", new Vector2(0, 0), new Vector2(1700, 64), "(none yet)", 40);
+        if (files.Count == 0) CornerKit.LeftLabel(canvas, "NoFiles", new Vector2(60, 50), new Vector2(1580, 64), "(none yet)", 40);
         for (int i = 0; i < files.Count; i++)
         {
             string file = files[i];
-            CornerKit.TextButton(canvas, "Import" + i, new Vector2(-420 + i % 2 * 860, 0 + i / 2 * 100), new Vector2(820, 84), Path.GetFileName(file), () =>
+            CornerKit.TextButton(canvas, "Import" + i, new Vector2(-380 + i % 2 * 840, 50 + i / 2 * 100), new Vector2(820, 84), Path.GetFileName(file), () =>
             {
                 int changed = ChildFile.Import(db, file, process.Log);
                 family.Refresh();

@@ -86,32 +86,34 @@ public static class ScreenKeys
     public static Node Add(Node parent, Vector2 at, Func<TypedText?> target)
     {
         var keys = Kit.Target(parent, "ScreenKeys", at, new Vector2(1300, 360));
+        // a card of its own: shown over what is beneath it, it takes the taps meant for its gaps too
+        Kit.Image(keys, "Card", Vector2.Zero, new Vector2(1280, 380), null, Palette.Panel, 30).GetComponent<ImageView>()!.RaycastTarget = true;
         bool capitals = false;
-        const float key = 92, gap = 8;
+        const float key = 80, gap = 6;
         var letterLabels = new List<(TextLabel Label, char Letter)>();
         for (int r = 0; r < Rows.Length; r++)
         {
             var row = Rows[r];
-            float left = -(row.Length - 1) * (key + gap) / 2 - (r == 3 ? 150 : 0);
+            float left = -(row.Length - 1) * (key + gap) / 2 - (r == 3 ? 160 : 0);
             for (int i = 0; i < row.Length; i++)
             {
                 char c = row[i];
                 string keyName = "Key" + ((int)c).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                var node = CornerKit.TextButton(keys, keyName, new Vector2(left + i * (key + gap), -135 + r * (key + gap)), new Vector2(key, key), c.ToString(), () =>
+                var node = CornerKit.TextButton(keys, keyName, new Vector2(left + i * (key + gap), -129 + r * (key + gap)), new Vector2(key, key), c.ToString(), () =>
                     target()?.Type((capitals ? char.ToUpperInvariant(c) : c).ToString()), fontSize: 44);
                 var label = node.Find("Face")!.Find("Label")!.GetComponent<TextLabel>()!;
                 label.RichText = false;
                 if (char.IsLetter(c)) letterLabels.Add((label, c));
             }
         }
-        float y = -135 + 3 * (key + gap);
-        CornerKit.TextButton(keys, "KeyCapitals", new Vector2(310, y), new Vector2(150, key), "ABC", () =>
+        float y = -129 + 3 * (key + gap);
+        CornerKit.TextButton(keys, "KeyCapitals", new Vector2(320, y), new Vector2(140, key), "ABC", () =>
         {
             capitals = !capitals;
             foreach (var (label, letter) in letterLabels) label.Text = (capitals ? char.ToUpperInvariant(letter) : letter).ToString();
         }, fontSize: 40);
-        CornerKit.TextButton(keys, "KeySpace", new Vector2(470, y), new Vector2(150, key), "space", () => target()?.Type(" "), fontSize: 40);
-        CornerKit.TextButton(keys, "KeyBack", new Vector2(630, y), new Vector2(150, key), "back", () => target()?.Back(), fontSize: 40);
+        CornerKit.TextButton(keys, "KeySpace", new Vector2(470, y), new Vector2(140, key), "space", () => target()?.Type(" "), fontSize: 40);
+        CornerKit.TextButton(keys, "KeyBack", new Vector2(620, y), new Vector2(140, key), "back", () => target()?.Back(), fontSize: 40);
         return keys;
     }
 }
