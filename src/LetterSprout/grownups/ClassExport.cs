@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
@@ -119,14 +118,16 @@ public static class ClassExport
         return path;
     }
 
-    private static string E(string text) => WebUtility.HtmlEncode(text);
+    /// <summary>Text as an HTML page shows it: the five characters markup is made of, as entities; the rest as it is (the page is UTF-8).</summary>
+    private static string E(string text) => text.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal)
+        .Replace(">", "&gt;", StringComparison.Ordinal).Replace("\"", "&quot;", StringComparison.Ordinal).Replace("'", "&#39;", StringComparison.Ordinal);
 
     private static string Day(DateTime now) => now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>A name as a file name may hold it: letters and digits, the rest as "-".</summary>
+    /// <summary>A name as a file name may hold it: letters and digits, each run of anything else as one "-".</summary>
     public static string Safe(string name)
     {
-        var s = new string(name.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray()).Trim('-');
+        var s = string.Join("-", new string(name.Select(c => char.IsLetterOrDigit(c) ? c : '-').ToArray()).Split('-', StringSplitOptions.RemoveEmptyEntries));
         return s.Length == 0 ? "child" : s.Length > 40 ? s[..40] : s;
     }
 
