@@ -94,6 +94,43 @@ public sealed class PathTravelTests(PostgresCluster pg) : IDisposable
         Assert.Equal(0, b.RowsOf(id));
     }
 
+    [PostgresFact]
+    public void A_server_set_up_before_the_path_travelled_gains_its_tables_and_keeps_every_row()
+    {
+        string database = "pathstep" + Interlocked.Increment(ref databases);
+        string server = pg.Connection(database);
+        var a = Open("a", 1_000_000);
+        var syncA = Sync(a, server);
+        long ali = a.AddChild("Ali", 4)!.Id;
+        a.SetKey(ali, "magicbox4", 1);
+        a.AddAttempt(ali, new Attempt("letterquiz", "game.12", "sat", true, Day));
+        Assert.True(syncA.SyncOnce());
+        syncA.Dispose();
+        // the server as the first schema left it
+        pg.Psql("DROP TABLE path, path_secure, path_taps, path_sessions; UPDATE lettersprout_schema SET version = 1", database);
+
+        // the computer as the build before left it: its path rows were kept, but never noted for the server
+        using (var c = new SqliteConnection($"Data Source={a.Path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "DELETE FROM meta WHERE name LIKE 'school-sent-all:%:2'";
+            Assert.Equal(1, cmd.ExecuteNonQuery());
+        }
+        a.KeepsOutbox = false;
+        a.SetPathPlace(ali, new PathPlace(PhonicsOrder.SevenGroups, 2, "check"));
+        Play(a, ali, 3, "s:s", "s:s", Day);
+        a.KeepsOutbox = true;
+        var again = Sync(a, server);
+        Assert.True(again.SyncOnce());
+        using var check = SchoolServer.Connect(server);
+        Assert.Equal(2, check.Count("SELECT max(version) FROM lettersprout_schema"));
+        Assert.Equal(1, check.Count("SELECT count(*) FROM keys"));
+        Assert.Equal(1, check.Count("SELECT count(*) FROM attempts"));
+        Assert.Equal(1, check.Count("SELECT count(*) FROM path_taps"));
+        Assert.Equal(1, check.Count("SELECT count(*) FROM path WHERE step = 2"));
+    }
+
     [Fact]
     public void The_path_goes_home_in_the_childs_file_and_comes_back_merged_once()
     {
