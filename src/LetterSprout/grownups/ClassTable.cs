@@ -53,8 +53,7 @@ public static class ClassTable
             int next = Math.Min(path.Next, Math.Max(0, order.Steps.Count - 1));
             var secure = order.Graphemes.Where(g => path.StateOf(g.Key) == GraphemeState.Secure).Select(g => g.Key).ToList();
             var taps = db.PathTaps(child.Id);
-            var attempts = db.Attempts(child.Id);
-            DateTime? last = attempts.Select(a => (DateTime?)a.When).Concat(taps.Select(t => (DateTime?)t.When)).Max();
+            DateTime? last = db.LastPlayed(child.Id);
             int seconds = db.Played(child.Id, monday).Values.Sum();
             rows.Add(new ClassRow(child.Id, child.Name, child.Picture, cls,
                 order.Name, path.Phase, order.Steps.Count == 0 ? 0 : order.Steps[next].Number,

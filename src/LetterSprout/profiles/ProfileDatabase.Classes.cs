@@ -18,4 +18,12 @@ public sealed partial class ProfileDatabase
             Execute("UPDATE children SET class=$k, changed=$t WHERE id=$c AND class<>$k", ("$k", name.Trim()), ("$c", child), ("$t", Clock()));
             if (connection.Changes > 0) Changed("child", child);
         });
+
+    /// <summary>The time of the child's last attempt or path tap (UTC), or null before the first.</summary>
+    public DateTime? LastPlayed(long child)
+    {
+        using var r = Query("SELECT max(at) FROM (SELECT max(at) AS at FROM attempts WHERE child=$c UNION ALL SELECT max(at) FROM path_taps WHERE child=$c)", ("$c", child));
+        if (!r.Step() || r.Value(0) is not long at || at < MinTime || at > MaxTime) return null;
+        return DateTimeOffset.FromUnixTimeMilliseconds(at).UtcDateTime;
+    }
 }
