@@ -49,6 +49,7 @@ public sealed class TeacherViewWindowTests
             var dbPath = SeedClass(folder);
             using var game = DesktopHarness.Start("--store", dbPath, "--mute", "--scene", "GrownUps.Class");
             game.WaitForLog("scene \"GrownUps.Class\" opens");
+            game.WaitForFirstFrame();
             DesktopHarness.Pause(800);
             game.Screenshot(Path.Combine(Shots, "class-by-name.png"));
 
