@@ -55,7 +55,10 @@ public sealed partial class ProfileDatabase
         }
     }
 
-    /// <summary>Opens a file of our schema to read only; a file of another version is refused.</summary>
+    /// <summary>
+    /// Opens a file of our schema to read only. A file of an older game is read as it is and brought
+    /// up to this schema in memory (the file itself is left untouched); a newer one is refused.
+    /// </summary>
     public static ProfileDatabase OpenForReading(string path, Log log)
     {
         Sqlite c;
@@ -64,8 +67,22 @@ public sealed partial class ProfileDatabase
         try
         {
             long version = (long)(c.Scalar("PRAGMA user_version") ?? 0L);
-            if (version != SchemaVersion) throw new InvalidDataException($"it was made by another version of the game (schema {version})");
-            return new ProfileDatabase(path, c, log);
+            if (version > SchemaVersion || version < 2) throw new InvalidDataException($"it was made by another version of the game (schema {version})");
+            if (version == SchemaVersion) return new ProfileDatabase(path, c, log);
+            var copy = Sqlite.Open(":memory:", readOnly: false);
+            try
+            {
+                c.CopyTo(copy);
+                var db = new ProfileDatabase(path, copy, log);
+                db.Prepare(inMemory: true);
+                c.Dispose();
+                return db;
+            }
+            catch
+            {
+                copy.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is SqliteFailure or InvalidDataException)
         {

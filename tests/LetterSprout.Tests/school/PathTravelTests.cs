@@ -158,6 +158,43 @@ public sealed class PathTravelTests(PostgresCluster pg) : IDisposable
     }
 
     [Fact]
+    public void A_childs_file_written_by_the_build_before_is_still_read_and_left_as_it_is()
+    {
+        var school = Open("school", 1_000_000);
+        var home = Open("home", 5_000_000);
+        var log = new Log(false);
+        long ali = school.AddChild("Ali", 4)!.Id;
+        school.SetKey(ali, "hero5", 1);
+        school.AddAttempt(ali, new Attempt("letterquiz", "game.12", "sat", true, Day));
+        string file = Path.Combine(dir, "ali" + ChildFile.Extension);
+        Assert.True(ChildFile.Export(school, ali, file, log));
+        Downgrade(file);
+        byte[] before = File.ReadAllBytes(file);
+
+        Assert.True(ChildFile.Import(home, file, log) > 0);
+        long atHome = home.ChildOf(school.UuidOf(ali)!)!.Value;
+        Assert.Equal(1, home.Keys(atHome)["hero5"]);
+        Assert.Equal("sat", Assert.Single(home.Attempts(atHome)).Word);
+        Assert.Equal(0, ChildFile.Import(home, file, log));     // read twice, merged once
+        Assert.Equal(before, File.ReadAllBytes(file));          // the file is read, never changed
+    }
+
+    /// <summary>Turns a file of this schema into one as the step before wrote it: no change times, no ids on the path's rows.</summary>
+    private static void Downgrade(string path)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = """
+            DROP INDEX path_taps_by_uuid; DROP INDEX path_sessions_by_uuid;
+            ALTER TABLE path DROP COLUMN changed; ALTER TABLE path_secure DROP COLUMN at;
+            ALTER TABLE path_taps DROP COLUMN uuid; ALTER TABLE path_sessions DROP COLUMN uuid;
+            PRAGMA user_version=3;
+            """;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
     public void A_file_from_before_the_path_travelled_keeps_every_key_and_path_row_and_its_taps_get_ids()
     {
         string path = Path.Combine(dir, "old.db");
@@ -172,19 +209,7 @@ public sealed class PathTravelTests(PostgresCluster pg) : IDisposable
             Play(db, child, 4, "d:d", "d:d", Day.AddDays(1));
             db.SetSecureGraphemes(child, ["s:s", "a:a"]);
         }
-        // the file as the step before wrote it: no change times, no ids on the path's rows
-        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = """
-                DROP INDEX path_taps_by_uuid; DROP INDEX path_sessions_by_uuid;
-                ALTER TABLE path DROP COLUMN changed; ALTER TABLE path_secure DROP COLUMN at;
-                ALTER TABLE path_taps DROP COLUMN uuid; ALTER TABLE path_sessions DROP COLUMN uuid;
-                PRAGMA user_version=3;
-                """;
-            cmd.ExecuteNonQuery();
-        }
+        Downgrade(path);
 
         var log = new Log(false);
         using var after = ProfileDatabase.Open(path, log);
