@@ -63,6 +63,11 @@ public sealed class RaylibInput
             if (!down && Raylib.IsKeyPressed(rk)) input.SetKey(key, true);
             input.SetKey(key, down);
         }
+        // the characters typed, as the keyboard's layout makes them (a grown-up's text field reads them)
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) input.Type((char)c);
+        }
     }
 
     private void FeedPointer(InputProvider input, Letterbox box)

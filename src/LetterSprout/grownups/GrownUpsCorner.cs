@@ -38,6 +38,7 @@ public static class GrownUpsCorner
         ChildStrip(canvas, family, children, shown);
         ChildPanel(canvas, family, shown, children.Count);
         SalvageNotice(canvas, db);
+        SchoolSign.AddToCorner(canvas);
     }
 
     /// <summary>Once, after a damaged family file was read back: what came back, on a card to close.</summary>

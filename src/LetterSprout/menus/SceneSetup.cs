@@ -21,6 +21,9 @@ public static class SceneSetup
         Register(process, LetterSprout.GrownUps.ProgressPage.SceneName, LetterSprout.GrownUps.ProgressPage.Build);
         Register(process, LetterSprout.GrownUps.MyWordsPage.SceneName, LetterSprout.GrownUps.MyWordsPage.Build);
         Register(process, LetterSprout.GrownUps.FirstStartScene.SceneName, LetterSprout.GrownUps.FirstStartScene.Build);
+        Register(process, LetterSprout.GrownUps.TeacherView.SceneName, LetterSprout.GrownUps.TeacherView.Build);
+        Register(process, LetterSprout.GrownUps.SchoolPage.SceneName, LetterSprout.GrownUps.SchoolPage.Build);
+        Register(process, LetterSprout.GrownUps.ChildFilePage.SceneName, LetterSprout.GrownUps.ChildFilePage.Build);
         LetterSprout.ReadingPath.PathScenes.Register((name, build) => Register(process, name, build));
         Register(process, SceneCatalogue.Books, LetterSprout.Books.BooksScene.Build);
     }

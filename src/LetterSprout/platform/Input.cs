@@ -63,6 +63,14 @@ public sealed class InputProvider
         if (down && !Held[(int)key]) PressedSinceFrame[(int)key] = true;
         Held[(int)key] = down;
     }
+
+    internal readonly System.Text.StringBuilder TypedSinceFrame = new();
+
+    /// <summary>A character the keyboard typed (with shift and layout applied); control characters are left out.</summary>
+    public void Type(char c)
+    {
+        if (!char.IsControl(c) && TypedSinceFrame.Length < 256) TypedSinceFrame.Append(c);
+    }
 }
 
 /// <summary>One reading of the pointer: where it was and whether it was held down.</summary>
@@ -86,8 +94,13 @@ public sealed class KeyboardState
         for (var k = Key.A; k <= Key.Z; k++) if (wentDown[(int)k]) yield return k;
     }
 
+    /// <summary>The characters typed since the last frame, for a grown-up's text field.</summary>
+    public string Typed { get; private set; } = "";
+
     internal void Begin(InputProvider provider)
     {
+        Typed = provider.TypedSinceFrame.ToString();
+        provider.TypedSinceFrame.Clear();
         for (int i = 0; i < Keys.Count; i++)
         {
             wentDown[i] = provider.PressedSinceFrame[i];

@@ -18,6 +18,18 @@ public sealed record PlayedRow(string Child, string Day, string Device, int Seco
 /// <summary>Something removed (a child, a key, all keys, a word of the list), and when.</summary>
 public sealed record RemovedRow(string Kind, string Child, string Name, long At);
 
+/// <summary>A child's place on the reading path (a grown-up's or the listening check's choice), and when it was set.</summary>
+public sealed record PathPlaceRow(string Child, string Order, int Step, string PlacedBy, long Changed);
+
+/// <summary>A grapheme the path once found secure for a child, and when: what can later slip back.</summary>
+public sealed record PathSecureRow(string Child, string Grapheme, long At);
+
+/// <summary>One tap of the path's listening games, as it happened: never changed, kept once.</summary>
+public sealed record PathTapRow(string Id, string Child, string Asked, string Tapped, long At);
+
+/// <summary>One finished session of a path step, as it happened: never changed, kept once.</summary>
+public sealed record PathSessionRow(string Id, string Child, string Order, int Step, long At);
+
 /// <summary>Rows of one or more children on their way between two copies: a computer, the server, a child's file.</summary>
 public sealed class ChangeSet
 {
@@ -28,8 +40,13 @@ public sealed class ChangeSet
     public List<AttemptRow> Attempts { get; } = new();
     public List<PlayedRow> Played { get; } = new();
     public List<RemovedRow> Removed { get; } = new();
+    public List<PathPlaceRow> PathPlaces { get; } = new();
+    public List<PathSecureRow> PathSecure { get; } = new();
+    public List<PathTapRow> PathTaps { get; } = new();
+    public List<PathSessionRow> PathSessions { get; } = new();
 
-    public int Count => Children.Count + Keys.Count + Settings.Count + Words.Count + Attempts.Count + Played.Count + Removed.Count;
+    public int Count => Children.Count + Keys.Count + Settings.Count + Words.Count + Attempts.Count + Played.Count + Removed.Count
+        + PathPlaces.Count + PathSecure.Count + PathTaps.Count + PathSessions.Count;
 
     public void Add(ChangeSet other)
     {
@@ -40,6 +57,10 @@ public sealed class ChangeSet
         Attempts.AddRange(other.Attempts);
         Played.AddRange(other.Played);
         Removed.AddRange(other.Removed);
+        PathPlaces.AddRange(other.PathPlaces);
+        PathSecure.AddRange(other.PathSecure);
+        PathTaps.AddRange(other.PathTaps);
+        PathSessions.AddRange(other.PathSessions);
     }
 }
 
@@ -85,4 +106,17 @@ public static class Merge
     }
 
     public static int Played(int mine, int theirs) => Math.Max(mine, theirs);
+
+    /// <summary>
+    /// A place on the path is a choice (a grown-up's order and start, or where the listening check
+    /// put the child), so the last choice wins, as a setting does. The furthest step would not do:
+    /// a grown-up may move a child back on purpose, and steps of two orders do not compare. How far
+    /// the child has come past that place travels anyway, in the attempts and taps it is read from.
+    /// </summary>
+    public static PathPlaceRow? PathPlace(PathPlaceRow? mine, PathPlaceRow theirs)
+    {
+        if (mine == null) return theirs;
+        string Face(PathPlaceRow r) => FormattableString.Invariant($"{r.Order}\u0001{r.Step}\u0001{r.PlacedBy}");
+        return Newer(theirs.Changed, Face(theirs), mine.Changed, Face(mine)) ? theirs : null;
+    }
 }

@@ -55,7 +55,10 @@ public sealed partial class ProfileDatabase
         }
     }
 
-    /// <summary>Opens a file of our schema to read only; a file of another version is refused.</summary>
+    /// <summary>
+    /// Opens a file of our schema to read only. A file of an older game is read as it is and brought
+    /// up to this schema in memory (the file itself is left untouched); a newer one is refused.
+    /// </summary>
     public static ProfileDatabase OpenForReading(string path, Log log)
     {
         Sqlite c;
@@ -64,8 +67,22 @@ public sealed partial class ProfileDatabase
         try
         {
             long version = (long)(c.Scalar("PRAGMA user_version") ?? 0L);
-            if (version != SchemaVersion) throw new InvalidDataException($"it was made by another version of the game (schema {version})");
-            return new ProfileDatabase(path, c, log);
+            if (version > SchemaVersion || version < 2) throw new InvalidDataException($"it was made by another version of the game (schema {version})");
+            if (version == SchemaVersion) return new ProfileDatabase(path, c, log);
+            var copy = Sqlite.Open(":memory:", readOnly: false);
+            try
+            {
+                c.CopyTo(copy);
+                var db = new ProfileDatabase(path, copy, log);
+                db.Prepare(inMemory: true);
+                c.Dispose();
+                return db;
+            }
+            catch
+            {
+                copy.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is SqliteFailure or InvalidDataException)
         {
@@ -100,6 +117,7 @@ public sealed partial class ProfileDatabase
             set.Attempts.AddRange(whole.Attempts.Where(a => Noted("attempt", a.Id)));
             set.Played.AddRange(whole.Played.Where(p => Noted("played", p.Day)));
             set.Removed.AddRange(whole.Removed.Where(m => Noted("removed:" + m.Kind, m.Name)));
+            AddNotedPathRows(set, whole, Noted);
         }
         return set;
     }
@@ -146,6 +164,7 @@ public sealed partial class ProfileDatabase
         {
             while (r.Step()) set.Removed.Add(new RemovedRow(r.Text(0), r.Text(1), r.Text(2), r.Int64(3)));
         }
+        AddPathRows(set, child);
         return set;
     }
 
@@ -208,6 +227,7 @@ public sealed partial class ProfileDatabase
                     ("$c", id), ("$d", row.Day), ("$e", row.Device), ("$s", row.Seconds));
                 changed += connection.Changes;
             }
+            changed += ApplyPath(incoming, Local, BeforeReset);
         });
         return changed;
     }
@@ -261,6 +281,7 @@ public sealed partial class ProfileDatabase
             Execute("DELETE FROM keys WHERE child=$c AND changed <= $r", ("$c", id.Value), ("$r", merged.ResetAt));
             Execute("DELETE FROM attempts WHERE child=$c AND at <= $r", ("$c", id.Value), ("$r", merged.ResetAt));
             Execute("DELETE FROM played_elsewhere WHERE child=$c", ("$c", id.Value));
+            ResetPathBefore(id.Value, merged.ResetAt);
         }
         return 1;
     }
@@ -317,7 +338,7 @@ public sealed partial class ProfileDatabase
         long? id = ChildOf(child);
         if (id == null) return 0;
         int rows = 1;
-        foreach (var table in new[] { "keys", "settings", "attempts", "played", "played_elsewhere", "mywords" })
+        foreach (var table in new[] { "keys", "settings", "attempts", "played", "played_elsewhere", "mywords", "path", "path_secure", "path_taps", "path_sessions" })
         {
             using var r = Query($"SELECT count(*) FROM {table} WHERE child=$c", ("$c", id.Value));
             if (r.Step()) rows += r.Int32(0);

@@ -21,7 +21,7 @@ public sealed record Attempt(string Game, string Level, string Word, bool RightF
 public sealed partial class ProfileDatabase : IDisposable
 {
     /// <summary>The schema this build writes; older files are brought up to it step by step.</summary>
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     /// <summary>Marks a SQLite file as a family database of this game ("LSPR"); a file without it is never written.</summary>
     public const int ApplicationId = 0x4C535052;
@@ -65,6 +65,8 @@ public sealed partial class ProfileDatabase : IDisposable
         """,
         // the reading path: the order a grown-up chose, the child's place on it, and its taps
         ReadingPathSchema,
+        // the reading path travels with the child: change times, and stable ids for its taps and sessions
+        PathCopiesSchema,
     };
 
     private readonly Log log;
@@ -262,10 +264,10 @@ public sealed partial class ProfileDatabase : IDisposable
         FillIds();
     }
 
-    /// <summary>Every child and attempt carries a stable id: rows made before ids existed get theirs now.</summary>
+    /// <summary>Every child, attempt, path tap and path session carries a stable id: rows made before ids existed get theirs now.</summary>
     internal void FillIds()
     {
-        foreach (var table in new[] { "children", "attempts" })
+        foreach (var table in new[] { "children", "attempts", "path_taps", "path_sessions" })
         {
             var ids = new List<long>();
             using (var r = Query($"SELECT rowid FROM {table} WHERE uuid IS NULL"))

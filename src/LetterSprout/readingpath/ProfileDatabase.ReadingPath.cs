@@ -26,6 +26,17 @@ public sealed partial class ProfileDatabase
             path_order TEXT NOT NULL, step INTEGER NOT NULL, at INTEGER NOT NULL);
         """;
 
+    // the step after it: a place carries its change time, a secure grapheme when it was found,
+    // and each tap and session an id of its own, so that two copies of a child's path can merge
+    private const string PathCopiesSchema = """
+        ALTER TABLE path ADD COLUMN changed INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE path_secure ADD COLUMN at INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE path_taps ADD COLUMN uuid TEXT;
+        CREATE UNIQUE INDEX path_taps_by_uuid ON path_taps(uuid);
+        ALTER TABLE path_sessions ADD COLUMN uuid TEXT;
+        CREATE UNIQUE INDEX path_sessions_by_uuid ON path_sessions(uuid);
+        """;
+
     /// <summary>The child's place, or null before a grown-up or the child first came to the path.</summary>
     public PathPlace? PathPlace(long child)
     {
@@ -34,12 +45,19 @@ public sealed partial class ProfileDatabase
     }
 
     public void SetPathPlace(long child, PathPlace place) =>
-        Write(() => Execute("INSERT INTO path(child, path_order, step, placed_by) VALUES($c, $o, $s, $p) " +
-                            "ON CONFLICT(child) DO UPDATE SET path_order=$o, step=$s, placed_by=$p",
-            ("$c", child), ("$o", place.Order), ("$s", place.Step), ("$p", place.PlacedBy)));
+        Write(() =>
+        {
+            Execute("INSERT INTO path(child, path_order, step, placed_by, changed) VALUES($c, $o, $s, $p, $t) " +
+                    "ON CONFLICT(child) DO UPDATE SET path_order=$o, step=$s, placed_by=$p, changed=$t",
+                ("$c", child), ("$o", place.Order), ("$s", place.Step), ("$p", place.PlacedBy), ("$t", Clock()));
+            Changed("path", child);
+        });
 
-    private void ResetPathPlace(long child) =>
-        Execute("UPDATE path SET step=0, placed_by='' WHERE child=$c", ("$c", child));
+    private void ResetPathPlace(long child)
+    {
+        Execute("UPDATE path SET step=0, placed_by='', changed=$t WHERE child=$c", ("$c", child), ("$t", Clock()));
+        Changed("path", child);
+    }
 
     /// <summary>The graphemes the path last found secure for the child: what can slip back.</summary>
     public HashSet<string> SecureGraphemes(long child)
@@ -50,16 +68,28 @@ public sealed partial class ProfileDatabase
         return set;
     }
 
+    /// <summary>The graphemes once secure from now on; one that was there already keeps the time it was first found.</summary>
     public void SetSecureGraphemes(long child, IEnumerable<string> graphemes) =>
         Write(() =>
         {
-            Execute("DELETE FROM path_secure WHERE child=$c", ("$c", child));
-            foreach (var g in graphemes.Distinct()) Execute("INSERT INTO path_secure(child, grapheme) VALUES($c, $g)", ("$c", child), ("$g", g));
+            var wanted = graphemes.ToHashSet(StringComparer.Ordinal);
+            foreach (var gone in SecureGraphemes(child).Where(g => !wanted.Contains(g)))
+                Execute("DELETE FROM path_secure WHERE child=$c AND grapheme=$g", ("$c", child), ("$g", gone));
+            foreach (var g in wanted)
+            {
+                Execute("INSERT OR IGNORE INTO path_secure(child, grapheme, at) VALUES($c, $g, $t)", ("$c", child), ("$g", g), ("$t", Clock()));
+                if (connection.Changes > 0) Changed("path_secure", child, g);
+            }
         });
 
     public void AddPathTap(long child, PathTap tap) =>
-        Write(() => Execute("INSERT INTO path_taps(child, asked, tapped, at) VALUES($c, $a, $t, $w)",
-            ("$c", child), ("$a", tap.Asked), ("$t", tap.Tapped), ("$w", UnixMilliseconds(tap.When))));
+        Write(() =>
+        {
+            string id = Guid.NewGuid().ToString();
+            Execute("INSERT INTO path_taps(child, asked, tapped, at, uuid) VALUES($c, $a, $t, $w, $u)",
+                ("$c", child), ("$a", tap.Asked), ("$t", tap.Tapped), ("$w", UnixMilliseconds(tap.When)), ("$u", id));
+            Changed("path_tap", child, id);
+        });
 
     /// <summary>The child's taps, oldest first.</summary>
     public List<PathTap> PathTaps(long child)
@@ -71,8 +101,13 @@ public sealed partial class ProfileDatabase
     }
 
     public void AddPathSession(long child, string order, int step, DateTime when) =>
-        Write(() => Execute("INSERT INTO path_sessions(child, path_order, step, at) VALUES($c, $o, $s, $w)",
-            ("$c", child), ("$o", order), ("$s", step), ("$w", UnixMilliseconds(when))));
+        Write(() =>
+        {
+            string id = Guid.NewGuid().ToString();
+            Execute("INSERT INTO path_sessions(child, path_order, step, at, uuid) VALUES($c, $o, $s, $w, $u)",
+                ("$c", child), ("$o", order), ("$s", step), ("$w", UnixMilliseconds(when)), ("$u", id));
+            Changed("path_session", child, id);
+        });
 
     /// <summary>The steps of an order the child has finished a session of, with how many sessions each.</summary>
     public Dictionary<int, int> PathSessions(long child, string order)

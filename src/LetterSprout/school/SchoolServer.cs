@@ -16,9 +16,9 @@ public sealed class NewerServerException(int found, int known)
 /// (a lock held for the push), so change numbers grow in the order pushes land, and a computer
 /// that pulled up to a number has seen every change below it.
 /// </summary>
-public sealed class SchoolServer : IDisposable
+public sealed partial class SchoolServer : IDisposable
 {
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     // each step takes the schema from its index to the next version
     private static readonly string[] Migrations =
@@ -45,6 +45,7 @@ public sealed class SchoolServer : IDisposable
         CREATE INDEX mywords_seq ON mywords(seq); CREATE INDEX attempts_seq ON attempts(seq); CREATE INDEX played_seq ON played(seq);
         CREATE INDEX removed_seq ON removed(seq); CREATE INDEX attempts_child ON attempts(child);
         """,
+        PathSchema,
     };
 
     private const long PushLock = 0x4C535052;
@@ -123,6 +124,7 @@ public sealed class SchoolServer : IDisposable
                 Run(c, "DELETE FROM keys WHERE child=@u AND changed <= @r", ("u", m.Id), ("r", m.ResetAt));
                 Run(c, "DELETE FROM attempts WHERE child=@u AND at <= @r", ("u", m.Id), ("r", m.ResetAt));
                 Run(c, "DELETE FROM played WHERE child=@u", ("u", m.Id));
+                ResetPathBefore(c, m.Id, m.ResetAt);
             }
         }
         var known = StringSet(c, "SELECT uuid FROM children");
@@ -178,6 +180,7 @@ public sealed class SchoolServer : IDisposable
                 ("l", attempts.Select(a => a.Level).ToArray()), ("w", attempts.Select(a => a.Word).ToArray()),
                 ("r", attempts.Select(a => a.RightFirstTime).ToArray()), ("t", attempts.Select(a => a.At).ToArray()));
         }
+        PushPath(c, changes, Takes);
         foreach (var row in changes.Played.Where(p => known.Contains(p.Child)))
         {
             Run(c, "INSERT INTO played VALUES(@c, @d, @e, @s, nextval('change_seq')) ON CONFLICT(child, day, device) DO UPDATE SET seconds=@s, seq=nextval('change_seq') WHERE played.seconds < @s",
@@ -194,7 +197,7 @@ public sealed class SchoolServer : IDisposable
         {
             case "child":
                 // the right to be forgotten: nothing of the child stays but the mark that they are gone
-                foreach (var table in new[] { "keys", "settings", "mywords", "attempts", "played" }) Run(c, $"DELETE FROM {table} WHERE child=@c", ("c", gone.Child));
+                foreach (var table in (string[])["keys", "settings", "mywords", "attempts", "played", .. PathTables]) Run(c, $"DELETE FROM {table} WHERE child=@c", ("c", gone.Child));
                 Run(c, "DELETE FROM children WHERE uuid=@c", ("c", gone.Child));
                 break;
             case "key":
@@ -250,6 +253,7 @@ public sealed class SchoolServer : IDisposable
         {
             while (r.Read()) { set.Played.Add(new PlayedRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt32(3))); top = Math.Max(top, r.GetInt64(4)); }
         }
+        top = Math.Max(top, PullPath(c, set, ofClass, a));
         using (var r = Reader(c, "SELECT kind, child, name, at, seq FROM removed WHERE seq > @s", a))
         {
             while (r.Read()) { set.Removed.Add(new RemovedRow(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3))); top = Math.Max(top, r.GetInt64(4)); }
@@ -264,7 +268,7 @@ public sealed class SchoolServer : IDisposable
     {
         using var c = source.OpenConnection();
         long rows = 0;
-        foreach (var table in new[] { "keys", "settings", "mywords", "attempts", "played" })
+        foreach (var table in (string[])["keys", "settings", "mywords", "attempts", "played", .. PathTables])
         {
             rows += Convert.ToInt64(Scalar(c, $"SELECT count(*) FROM {table} WHERE child=@c", ("c", child)));
         }

@@ -131,10 +131,11 @@ public sealed class SchoolSync : IClassServer, IDisposable
 
     private void Push(SchoolServer s, ProfileDatabase local)
     {
-        string marker = "school-sent-all:" + s.Id;
+        // a server met for the first time, or a schema that now carries more of a child (the reading
+        // path came with the second), gets everything once: rows from before are merged, never doubled
+        string marker = "school-sent-all:" + s.Id + (SchoolServer.SchemaVersion > 1 ? ":" + SchoolServer.SchemaVersion.ToString(CultureInfo.InvariantCulture) : "");
         if (local.Meta(marker) == null)
         {
-            // a server met for the first time gets everything this computer has, once
             var everything = local.Everything();
             local.Outbox(out long upTo);
             s.Push(everything);

@@ -32,7 +32,7 @@ public static class SceneCatalogue
     public static IReadOnlyList<string> All { get; } = Menus.Concat(Levels).ToArray();
 
     /// <summary>The grown-ups' screens behind the parent gate, beside the children's scenes.</summary>
-    public static IReadOnlyList<string> ForGrownUps { get; } = ["GrownUps", "GrownUps.Progress", "GrownUps.MyWords", "FirstStart"];
+    public static IReadOnlyList<string> ForGrownUps { get; } = ["GrownUps", "GrownUps.Progress", "GrownUps.MyWords", "FirstStart", "GrownUps.Class", "GrownUps.School", "GrownUps.ChildFile"];
 
     public static bool Contains(string name) =>
         All.Contains(name, StringComparer.Ordinal) || ForGrownUps.Contains(name, StringComparer.Ordinal);
