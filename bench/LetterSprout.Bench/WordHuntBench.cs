@@ -30,9 +30,9 @@ public static class WordHuntBench
     {
         using var process = Level("game.22");
         var hunt = Hunt.Current(process)!;
-        hunt.gridSize = new Vector2(10, 10);
-        hunt.cellSize = new Vector2(95, 95);
-        hunt.cellSpacing = new Vector2(10, 10);
+        hunt.GridSize = new Vector2(10, 10);
+        hunt.CellSize = new Vector2(95, 95);
+        hunt.CellSpacing = new Vector2(10, 10);
         string[] five = ["elephant", "umbrella", "octopus", "turtle", "zebra"];
 
         const int warm = 20, measured = 300;
@@ -42,8 +42,8 @@ public static class WordHuntBench
         for (int i = 0; i < warm + measured; i++)
         {
             hunt.RemoveCellsAndList();
-            hunt.insertedWords.Clear();
-            hunt.words = five.ToList();
+            hunt.InsertedWords.Clear();
+            hunt.Words = five.ToList();
             process.Frame(1f / 60f);   // the old cells go
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
@@ -55,15 +55,15 @@ public static class WordHuntBench
             bytes += after - before;
         }
         Array.Sort(times);
-        Console.WriteLine($"10x10 round (Setup, {hunt.insertedWords.Count} words placed): median {times[measured / 2]:F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {bytes / measured / 1024.0:F1} KiB allocated per round");
+        Console.WriteLine($"10x10 round (Setup, {hunt.InsertedWords.Count} words placed): median {times[measured / 2]:F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {bytes / measured / 1024.0:F1} KiB allocated per round");
     }
 
     private static void FramesWhileDragging(string scene)
     {
         using var process = Level(scene);
         var hunt = Hunt.Current(process)!;
-        int last = (int)hunt.gridSize.Y - 1;
-        Vector2 Centre(int j) { var p = hunt.lettersTransforms[0, j].Position; return new Vector2(p.X, p.Y); }
+        int last = (int)hunt.GridSize.Y - 1;
+        Vector2 Centre(int j) { var p = hunt.LettersTransforms[0, j].Position; return new Vector2(p.X, p.Y); }
         var from = Centre(0);
         var to = Centre(last);
         process.InputProvider.SetPointer(from, false);
@@ -90,6 +90,6 @@ public static class WordHuntBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"{scene} frame while dragging ({hunt.gridSize.X}x{hunt.gridSize.Y} grid, {process.DrawList.Count} draw items, selection {hunt.highlightedObjects.Count} cells): median {times[measured / 2]:F3} ms, mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {allocated / (double)measured:F0} bytes allocated per frame");
+        Console.WriteLine($"{scene} frame while dragging ({hunt.GridSize.X}x{hunt.GridSize.Y} grid, {process.DrawList.Count} draw items, selection {hunt.HighlightedObjects.Count} cells): median {times[measured / 2]:F3} ms, mean {times.Average():F3} ms, p99 {times[(int)(measured * 0.99)]:F3} ms, {allocated / (double)measured:F0} bytes allocated per frame");
     }
 }

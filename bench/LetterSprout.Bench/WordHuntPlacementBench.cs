@@ -46,11 +46,11 @@ public static class WordHuntPlacementBench
         var hunt = Hunt.Current(process)!;
         string name = "";
         // a level's grid fits its set's longest word, a theme's grid the theme's
-        int ownCells = WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(themeSet ?? hunt.randomlist!.gameindex).Max(w => w.Length)).Cells;
+        int ownCells = WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(themeSet ?? hunt.Randomlist!.Gameindex).Max(w => w.Length)).Cells;
         if (themeSet is int set)
         {
             var theme = WordHuntScene.ThemeTexts(process.Resources)[set - WordHuntScene.FirstThemeSet];
-            hunt.wordsSource = theme;
+            hunt.WordsSource = theme;
             name = $" \"{ThemePicker.DisplayName(theme)}\"";
         }
         int gaveUp = 0;
@@ -64,9 +64,9 @@ public static class WordHuntPlacementBench
             sw.Restart();
             hunt.NewRound();
             times[r] = sw.Elapsed.TotalMilliseconds;
-            lost += hunt.words.Count - hunt.insertedWords.Count;
+            lost += hunt.Words.Count - hunt.InsertedWords.Count;
             if (hunt.LastPlacement?.Searched == true) searched++;
-            if ((int)hunt.gridSize.X > ownCells) grown++;
+            if ((int)hunt.GridSize.X > ownCells) grown++;
             process.Frame(1f / 60f);   // the old cells go
         }
         Array.Sort(times);

@@ -53,17 +53,17 @@ public sealed class WordHuntWindowTests
         host.Step(40);
         var hunt = Hunt.Current(host.Process)!;
         var round = new List<(string, Vector2, Vector2)>();
-        foreach (var word in hunt.insertedWords)
+        foreach (var word in hunt.InsertedWords)
         {
             var (i0, j0, i1, j1) = Locate(hunt, word);
-            round.Add((word, host.CenterOf(hunt.lettersTransforms[i0, j0]), host.CenterOf(hunt.lettersTransforms[i1, j1])));
+            round.Add((word, host.CenterOf(hunt.LettersTransforms[i0, j0]), host.CenterOf(hunt.LettersTransforms[i1, j1])));
         }
         return round;
     }
 
     private static (int, int, int, int) Locate(Hunt hunt, string word)
     {
-        var grid = hunt.lettersGrid;
+        var grid = hunt.LettersGrid;
         int rows = grid.GetLength(0), cols = grid.GetLength(1), n = word.Length;
         (int dx, int dy)[] forward = [(0, 1), (1, 0), (1, 1)];
         for (int i = 0; i < rows; i++)

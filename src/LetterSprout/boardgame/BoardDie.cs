@@ -9,13 +9,13 @@ public sealed class BoardDie : Behaviour
     /// <summary>The names of the die's animation states, face 1 first.</summary>
     public static readonly IReadOnlyList<string> FaceStates = ["1", "2", "3", "4", "5", "6"];
 
-    public AnimController? anim;
-    public int rolled;
+    public AnimController? Anim;
+    public int Rolled;
 
     public void Roll()
     {
-        rolled = Random.Range(1, 7);
-        WriteLog(rolled.ToString(CultureInfo.InvariantCulture));
-        anim!.Play(FaceStates[rolled - 1]);
+        Rolled = Random.Range(1, 7);
+        WriteLog(Rolled.ToString(CultureInfo.InvariantCulture));
+        Anim!.Play(FaceStates[Rolled - 1]);
     }
 }

@@ -87,7 +87,7 @@ public static class BoardGameScene
         for (int b = 0; b < BoardFolders.Count; b++)
             Board(boards, b, BoardFolders[b], voice).SetActive(b == 0);
         var switcher = boards.AddComponent<BoardPager>();
-        switcher.shownBoard = 0;
+        switcher.ShownBoard = 0;
 
         Kit.IconButton(area, "PreviousBoard", new Vector2(-2.6f * CellStep, SignY), 120, "pictures/ui/back.png", null,
             () => process.CallHandler(switcher, nameof(BoardPager.PreviousBoard)));
@@ -105,28 +105,28 @@ public static class BoardGameScene
         var (turnRing, turnPicture) = TurnBadge(canvas);
 
         var turnLook = canvas.AddComponent<TurnLook>();
-        turnLook.dieRing = dieRing;
-        turnLook.turnRing = turnRing;
-        turnLook.turnPicture = turnPicture;
-        turnLook.playerPictures = Players.Select(p => res.Picture(p.Picture)).ToArray();
-        turnLook.playerColors = Players.Select(p => p.Bright).ToArray();
-        turnLook.rowMarks = rowMarks;
+        turnLook.DieRing = dieRing;
+        turnLook.TurnRing = turnRing;
+        turnLook.TurnPicture = turnPicture;
+        turnLook.PlayerPictures = Players.Select(p => res.Picture(p.Picture)).ToArray();
+        turnLook.PlayerColors = Players.Select(p => p.Bright).ToArray();
+        turnLook.RowMarks = rowMarks;
 
         var turns = canvas.AddComponent<BoardTurns>();
-        turns.die = die;
-        turns.rollButton = dieButton;
-        turns.boards = boards;
-        turns.tokens = tokens;
-        turns.looks = looks;
-        turns.places = Enumerable.Range(0, PathLength).Select(PlaceOf).ToArray();
-        turns.offsets = TokenOffsets.ToArray();
-        turns.scores = scores;
-        turns.voice = voice;
-        turns.look = turnLook;
-        turns.rollSound = Kit.Sound(dieButton.Node, "sounds/die_roll.ogg");
-        turns.hopSound = Kit.Sound(tokens[0].Parent!, "sounds/pop.ogg");
-        turns.cheerSound = Kit.Sound(stars.Node, "sounds/finish.ogg");
-        turns.stars = stars;
+        turns.Die = die;
+        turns.RollButton = dieButton;
+        turns.Boards = boards;
+        turns.Tokens = tokens;
+        turns.Looks = looks;
+        turns.Places = Enumerable.Range(0, PathLength).Select(PlaceOf).ToArray();
+        turns.Offsets = TokenOffsets.ToArray();
+        turns.Scores = scores;
+        turns.Voice = voice;
+        turns.Look = turnLook;
+        turns.RollSound = Kit.Sound(dieButton.Node, "sounds/die_roll.ogg");
+        turns.HopSound = Kit.Sound(tokens[0].Parent!, "sounds/pop.ogg");
+        turns.CheerSound = Kit.Sound(stars.Node, "sounds/finish.ogg");
+        turns.Stars = stars;
 
         // the die rolls first, then its number walks the token
         dieButton.Bind(die, nameof(BoardDie.Roll));
@@ -142,10 +142,10 @@ public static class BoardGameScene
         var res = scene.Process.Resources;
         var node = scene.CreateNode("Voice");
         var voice = node.AddComponent<BoardVoice>();
-        voice.player = node.AddComponent<SoundSource>();
-        voice.prompt = Optional(res, Prompt);
+        voice.Player = node.AddComponent<SoundSource>();
+        voice.Prompt = Optional(res, Prompt);
         voice.praise = Optional(res, Praise);
-        for (int i = 0; i < 26; i++) voice.letters[i] = Optional(res, $"voices/letter_{(char)('a' + i)}.ogg");
+        for (int i = 0; i < 26; i++) voice.Letters[i] = Optional(res, $"voices/letter_{(char)('a' + i)}.ogg");
         return voice;
     }
 
@@ -183,11 +183,11 @@ public static class BoardGameScene
             cells[SignCells[s]] = Cell(board, "Sign" + s, new Vector2((s - 1) * CellStep, SignY), Palette.Panel, voice);
 
         var fill = board.AddComponent<BoardPictures>();
-        fill.pathimages = folder;
-        fill.loopnumber = CellCount;
-        fill.boardgameImg = cells;
+        fill.Pathimages = folder;
+        fill.Loopnumber = CellCount;
+        fill.BoardgameImg = cells;
 
-        board.AddComponent<BoardPath>().cells = Enumerable.Range(0, PathLength).Select(step => cells[CellOfStep(step)]).ToArray();
+        board.AddComponent<BoardPath>().Cells = Enumerable.Range(0, PathLength).Select(step => cells[CellOfStep(step)]).ToArray();
         return board;
     }
 
@@ -200,10 +200,10 @@ public static class BoardGameScene
         var picture = Kit.Image(node, "Picture", new Vector2(0, -24), new Vector2(CellPictureSize), null);
         var letter = Kit.Label(node, "Letter", new Vector2(0, 36), new Vector2(CellSize, 90), "", CellLetterSize, Palette.Text, bold: true);
         var look = node.AddComponent<CellLetter>();
-        look.picture = picture.GetComponent<ImageView>();
-        look.label = letter.GetComponent<TextLabel>();
-        look.voice = voice;
-        return look.picture!;
+        look.Picture = picture.GetComponent<ImageView>();
+        look.Label = letter.GetComponent<TextLabel>();
+        look.Voice = voice;
+        return look.Picture!;
     }
 
     /// <summary>The four tokens: a disc of the player's colour with the player's animal, on the start cell.</summary>
@@ -224,7 +224,7 @@ public static class BoardGameScene
             Kit.Image(body, "Disc", Vector2.Zero, new Vector2(TokenSize - 10), null, Players[p].Bright, (TokenSize - 10) / 2);
             Kit.Image(body, "Animal", Vector2.Zero, new Vector2(TokenSize - 18), res.Picture(Players[p].Picture));
             var look = token.AddComponent<TokenLook>();
-            look.body = body;
+            look.Body = body;
             tokens[p] = token;
             looks[p] = look;
         }
@@ -251,7 +251,7 @@ public static class BoardGameScene
         for (int face = 1; face <= 6; face++) anim.AddState(DieClip(face));
 
         var die = node.AddComponent<BoardDie>();
-        die.anim = anim;
+        die.Anim = anim;
         var button = node.AddComponent<Button>();
         return (die, button, ring);
     }

@@ -8,19 +8,19 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class BoardPager : Behaviour
 {
-    public int shownBoard;
+    public int ShownBoard;
 
-    public void ShowBoard() => BoardSelection.ShowOnly(Node, shownBoard);
+    public void ShowBoard() => BoardSelection.ShowOnly(Node, ShownBoard);
 
     public void NextBoard()
     {
-        shownBoard = BoardSelection.Next(shownBoard, Node.ChildCount);
+        ShownBoard = BoardSelection.Next(ShownBoard, Node.ChildCount);
         ShowBoard();
     }
 
     public void PreviousBoard()
     {
-        shownBoard = BoardSelection.Previous(shownBoard, Node.ChildCount);
+        ShownBoard = BoardSelection.Previous(ShownBoard, Node.ChildCount);
         ShowBoard();
     }
 }

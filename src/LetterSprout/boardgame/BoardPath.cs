@@ -8,9 +8,9 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class BoardPath : Behaviour
 {
-    public ImageView[] cells = [];
+    public ImageView[] Cells = [];
 
-    public int Last => cells.Length - 1;
+    public int Last => Cells.Length - 1;
 
-    public char? LetterAt(int step) => step >= 0 && step < cells.Length ? BoardLetters.LetterOf(cells[step].Picture) : null;
+    public char? LetterAt(int step) => step >= 0 && step < Cells.Length ? BoardLetters.LetterOf(Cells[step].Picture) : null;
 }

@@ -23,111 +23,111 @@ public sealed class BoardTurns : Behaviour
 
     private static readonly string[] AddHandlers = ["AddScorePlayer1", "AddScorePlayer2", "AddScorePlayer3", "AddScorePlayer4"];
 
-    public BoardDie? die;
-    public Button? rollButton;
+    public BoardDie? Die;
+    public Button? RollButton;
     /// <summary>The node whose children are the boards; the one shown gives the letters.</summary>
-    public Node? boards;
-    public Node[] tokens = [];
-    public TokenLook[] looks = [];
+    public Node? Boards;
+    public Node[] Tokens = [];
+    public TokenLook[] Looks = [];
     /// <summary>The cells' places along the path, in the tokens' parent's space.</summary>
-    public Vector2[] places = [];
+    public Vector2[] Places = [];
     /// <summary>Where on a cell each player's token stands, so that four fit on one cell.</summary>
-    public Vector2[] offsets = [];
-    public PlayerScores? scores;
-    public BoardVoice? voice;
-    public TurnLook? look;
-    public SoundSource? rollSound;
-    public SoundSource? hopSound;
-    public SoundSource? cheerSound;
-    public ParticleEffect? stars;
+    public Vector2[] Offsets = [];
+    public PlayerScores? Scores;
+    public BoardVoice? Voice;
+    public TurnLook? Look;
+    public SoundSource? RollSound;
+    public SoundSource? HopSound;
+    public SoundSource? CheerSound;
+    public ParticleEffect? Stars;
 
-    public int current;
-    public int[] positions = new int[Players];
-    public bool moving;
+    public int Current;
+    public int[] Positions = new int[Players];
+    public bool Moving;
 
-    public int Last => places.Length - 1;
+    public int Last => Places.Length - 1;
 
     protected internal override void Start()
     {
-        for (int p = 0; p < Players; p++) tokens[p].LocalPosition = PlaceOf(p, positions[p]);
+        for (int p = 0; p < Players; p++) Tokens[p].LocalPosition = PlaceOf(p, Positions[p]);
         ShowTurn();
     }
 
     /// <summary>Called by the die button right after the die has rolled.</summary>
     public void Rolled()
     {
-        if (moving) return;
-        moving = true;
-        rollButton!.Interactable = false;
-        rollSound?.Play();
+        if (Moving) return;
+        Moving = true;
+        RollButton!.Interactable = false;
+        RollSound?.Play();
         ShowTurn();
-        StartRoutine(Move(die!.rolled));
+        StartRoutine(Move(Die!.Rolled));
     }
 
     private IEnumerator<float> Move(int steps)
     {
         yield return RollTime;
-        var token = tokens[current];
-        for (int i = 0; i < steps && positions[current] < Last; i++)
+        var token = Tokens[Current];
+        for (int i = 0; i < steps && Positions[Current] < Last; i++)
         {
-            positions[current]++;
-            token.TweenLocalPosition(PlaceOf(current, positions[current]), HopTime * 0.8f).SetEase(Ease.OutBack);
-            hopSound?.Play();
+            Positions[Current]++;
+            token.TweenLocalPosition(PlaceOf(Current, Positions[Current]), HopTime * 0.8f).SetEase(Ease.OutBack);
+            HopSound?.Play();
             yield return HopTime;
         }
 
-        if (positions[current] >= Last)
+        if (Positions[Current] >= Last)
         {
             foreach (var step in Win()) yield return step;
         }
         else
         {
-            if (ShownPath()?.LetterAt(positions[current]) is { } letter) voice!.SayLetter(letter);
+            if (ShownPath()?.LetterAt(Positions[Current]) is { } letter) Voice!.SayLetter(letter);
             yield return LandTime;
         }
 
-        current = (current + 1) % Players;
-        moving = false;
-        rollButton!.Interactable = true;
+        Current = (Current + 1) % Players;
+        Moving = false;
+        RollButton!.Interactable = true;
         ShowTurn();
     }
 
     private IEnumerable<float> Win()
     {
-        cheerSound?.Play();
-        voice!.Praise();
-        if (stars != null)
+        CheerSound?.Play();
+        Voice!.Praise();
+        if (Stars != null)
         {
-            stars.Node.LocalPosition = new Vector3(places[Last], 0);
-            stars.Play();
+            Stars.Node.LocalPosition = new Vector3(Places[Last], 0);
+            Stars.Play();
         }
-        Process.CallHandler(scores!, AddHandlers[current]);
+        Process.CallHandler(Scores!, AddHandlers[Current]);
         yield return CheerTime;
         for (int p = 0; p < Players; p++)
         {
-            positions[p] = 0;
-            tokens[p].TweenLocalPosition(PlaceOf(p, 0), HomeTime);
+            Positions[p] = 0;
+            Tokens[p].TweenLocalPosition(PlaceOf(p, 0), HomeTime);
         }
         yield return HomeTime;
     }
 
     private BoardPath? ShownPath()
     {
-        for (int i = 0; i < boards!.ChildCount; i++)
+        for (int i = 0; i < Boards!.ChildCount; i++)
         {
-            var board = boards.GetChild(i);
+            var board = Boards.GetChild(i);
             if (board.ActiveSelf) return board.GetComponent<BoardPath>();
         }
         return null;
     }
 
-    private Vector3 PlaceOf(int player, int step) => new(places[step] + offsets[player], 0);
+    private Vector3 PlaceOf(int player, int step) => new(Places[step] + Offsets[player], 0);
 
     private void ShowTurn()
     {
-        for (int p = 0; p < Players; p++) looks[p].current = p == current;
+        for (int p = 0; p < Players; p++) Looks[p].Current = p == Current;
         // the walking token stays on top of the others
-        tokens[current].SetAsLastSibling();
-        look!.Show(current, ready: !moving);
+        Tokens[Current].SetAsLastSibling();
+        Look!.Show(Current, ready: !Moving);
     }
 }

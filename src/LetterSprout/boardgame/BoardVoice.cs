@@ -8,20 +8,20 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class BoardVoice : Behaviour
 {
-    public SoundSource? player;
-    public SoundClip? prompt;
+    public SoundSource? Player;
+    public SoundClip? Prompt;
     public SoundClip? praise;
 
     /// <summary>The spoken letters a to z.</summary>
-    public SoundClip?[] letters = new SoundClip?[26];
+    public SoundClip?[] Letters = new SoundClip?[26];
 
     protected internal override void Start() => SayAgain();
 
-    public void SayAgain() => Say(prompt);
+    public void SayAgain() => Say(Prompt);
 
     public void SayLetter(char letter)
     {
-        if (letter is >= 'a' and <= 'z') Say(letters[letter - 'a']);
+        if (letter is >= 'a' and <= 'z') Say(Letters[letter - 'a']);
     }
 
     public void Praise() => Say(praise);
@@ -29,7 +29,7 @@ public sealed class BoardVoice : Behaviour
     private void Say(SoundClip? clip)
     {
         if (clip == null) return;
-        player!.Clip = clip;
-        player.Play();
+        Player!.Clip = clip;
+        Player.Play();
     }
 }

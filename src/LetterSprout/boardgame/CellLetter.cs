@@ -9,9 +9,9 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class CellLetter : Behaviour, IPointerClickHandler
 {
-    public ImageView? picture;
-    public TextLabel? label;
-    public BoardVoice? voice;
+    public ImageView? Picture;
+    public TextLabel? Label;
+    public BoardVoice? Voice;
 
     private const float WholeCellScale = 1.45f;
 
@@ -22,13 +22,13 @@ public sealed class CellLetter : Behaviour, IPointerClickHandler
 
     protected internal override void Update()
     {
-        if (drawn && ReferenceEquals(shown, picture!.Picture)) return;
-        shown = picture!.Picture;
+        if (drawn && ReferenceEquals(shown, Picture!.Picture)) return;
+        shown = Picture!.Picture;
         drawn = true;
         char? letter = BoardLetters.LetterOf(shown);
-        label!.Text = letter is { } c ? c.ToString() : "";
+        Label!.Text = letter is { } c ? c.ToString() : "";
         // the start and the trophy have no letter: their picture takes the whole cell
-        var pictureNode = picture.Node;
+        var pictureNode = Picture.Node;
         if (!placed) { letterPlace = pictureNode.LocalPosition; placed = true; }
         pictureNode.LocalPosition = letter == null ? Vector3.Zero : letterPlace;
         pictureNode.LocalScale = new Vector3(letter == null ? WholeCellScale : 1f);
@@ -40,6 +40,6 @@ public sealed class CellLetter : Behaviour, IPointerClickHandler
         Node.KillTweens();
         Node.LocalScale = Vector3.One;
         Node.PunchScale(new Vector3(0.12f), 0.3f, 6, 0.5f);
-        if (BoardLetters.LetterOf(picture!.Picture) is { } letter) voice!.SayLetter(letter);
+        if (BoardLetters.LetterOf(Picture!.Picture) is { } letter) Voice!.SayLetter(letter);
     }
 }

@@ -13,17 +13,17 @@ public sealed class TokenLook : Behaviour
     private const float BobHeight = 10f;
     private const float BobSpeed = 5f;
 
-    public Node? body;
-    public bool current;
+    public Node? Body;
+    public bool Current;
 
     protected internal override void Update()
     {
-        float scale = current ? CurrentScale : 1f;
+        float scale = Current ? CurrentScale : 1f;
         var now = Node.LocalScale.X;
         // eases towards the size of its role within a few frames
         float next = now + (scale - now) * MathF.Min(1f, Time.Delta * 12f);
         Node.LocalScale = new Vector3(next, next, 1f);
-        float lift = current ? -BobHeight * MathF.Abs(MathF.Sin((float)Time.Elapsed * BobSpeed)) : 0f;
-        body!.LocalPosition = new Vector3(0, lift, 0);
+        float lift = Current ? -BobHeight * MathF.Abs(MathF.Sin((float)Time.Elapsed * BobSpeed)) : 0f;
+        Body!.LocalPosition = new Vector3(0, lift, 0);
     }
 }

@@ -9,19 +9,19 @@ namespace LetterSprout.BoardGame;
 /// </summary>
 public sealed class TurnLook : Behaviour
 {
-    public ImageView? dieRing;
-    public ImageView? turnRing;
-    public ImageView? turnPicture;
-    public Picture[] playerPictures = [];
-    public Color[] playerColors = [];
-    public Node[] rowMarks = [];
+    public ImageView? DieRing;
+    public ImageView? TurnRing;
+    public ImageView? TurnPicture;
+    public Picture[] PlayerPictures = [];
+    public Color[] PlayerColors = [];
+    public Node[] RowMarks = [];
 
     public void Show(int player, bool ready)
     {
-        var colour = playerColors[player];
-        dieRing!.Color = ready ? colour : colour.WithAlpha(0.35f);
-        turnRing!.Color = colour;
-        turnPicture!.Picture = playerPictures[player];
-        for (int i = 0; i < rowMarks.Length; i++) rowMarks[i].SetActive(i == player);
+        var colour = PlayerColors[player];
+        DieRing!.Color = ready ? colour : colour.WithAlpha(0.35f);
+        TurnRing!.Color = colour;
+        TurnPicture!.Picture = PlayerPictures[player];
+        for (int i = 0; i < RowMarks.Length; i++) RowMarks[i].SetActive(i == player);
     }
 }

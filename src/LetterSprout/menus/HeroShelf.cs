@@ -31,10 +31,10 @@ public static class HeroShelf
         var collection = area.AddComponent<HeroReward>();
         collection.Collection = heroes;
         var start = area.AddComponent<OpenCollectionAtStart>();
-        start.collection = collection;
+        start.Collection = collection;
         start.fit = layout;
-        start.cardSize = CardSize;
-        start.area = area.GetComponent<UiRect>()?.Size ?? TrophyRoomScene.ShelfSize;
+        start.CardSize = CardSize;
+        start.Area = area.GetComponent<UiRect>()?.Size ?? TrophyRoomScene.ShelfSize;
     }
 
     private static Node Card(Node parent, int hero)

@@ -87,7 +87,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         if (OwnList) return;
         // after each word the quiz's list is the one word due next; the quiz draws from it as ever
         var feed = scene.CreateNode("PracticeFeed").AddComponent<PracticeFeed>();
-        feed.next = () =>
+        feed.Next = () =>
         {
             questions.Clear();
             if (Practice.Next(family.History(), askable.Keys) is { } w) questions.Add(askable[w]);
@@ -115,7 +115,7 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
         if (OwnList || data.Questions.Count == 0) return;
         data.Questions.RemoveAt(data.Questions.Count - 1);
         var feed = scene.CreateNode("PracticeFeed").AddComponent<PracticeFeed>();
-        feed.next = () =>
+        feed.Next = () =>
         {
             var quiz = QuizManagerOf(scene);
             if (quiz == null || Practice.Next(family.History(), askable.Keys) is not { } w) return;
@@ -172,12 +172,12 @@ public sealed record ChildWordsLevel(int Number, LevelMaps.Map Map, bool Spellin
 /// <summary>Chooses a practice level's next word each time the child finishes one.</summary>
 public sealed class PracticeFeed : Behaviour
 {
-    public Action? next;
+    public Action? Next;
     private Action<Attempt>? listener;
 
     protected internal override void Start()
     {
-        listener = _ => next?.Invoke();
+        listener = _ => Next?.Invoke();
         Family.Of(Process).Recorded += listener;
     }
 

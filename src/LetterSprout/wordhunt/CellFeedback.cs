@@ -9,7 +9,7 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class CellFeedback : WordHuntBehaviour
 {
-    public WordHunt? hunt;
+    public WordHunt? Hunt;
     private CellPointer? letterObject;
 
     protected internal override void Created()
@@ -25,7 +25,7 @@ public sealed class CellFeedback : WordHuntBehaviour
         Node.TweenScaleFrom(Vector3.Zero, 0.5f).SetEase(Ease.OutBack);
 
     private void MouseDown() =>
-        HuntSounds.Current(Process)!.PlaySound(HuntSounds.Current(Process)!.highlight, TonePitch());
+        HuntSounds.Current(Process)!.PlaySound(HuntSounds.Current(Process)!.Highlight, TonePitch());
 
     private void MouseUp()
     {
@@ -34,12 +34,12 @@ public sealed class CellFeedback : WordHuntBehaviour
     private void MouseEnter()
     {
         var sounds = HuntSounds.Current(Process)!;
-        if (hunt!.activated && hunt.highlightedObjects.Contains(Node)) sounds.PlaySound(sounds.highlight, TonePitch());
-        else sounds.PlaySound(sounds.select, 1f);
+        if (Hunt!.Activated && Hunt.HighlightedObjects.Contains(Node)) sounds.PlaySound(sounds.Highlight, TonePitch());
+        else sounds.PlaySound(sounds.Select, 1f);
         Node.TweenScale(new Vector3(1.2f), 0.2f).SetEase(Ease.OutBack);
     }
 
     private void MouseExit() => Node.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
 
-    private float TonePitch() => 1f + 0.2f * hunt!.highlightedObjects.Count;
+    private float TonePitch() => 1f + 0.2f * Hunt!.HighlightedObjects.Count;
 }

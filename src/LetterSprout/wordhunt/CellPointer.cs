@@ -9,7 +9,7 @@ namespace LetterSprout.WordHunts;
 public sealed class CellPointer : WordHuntBehaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public WordHunt? hunt;
+    public WordHunt? Hunt;
 
     public event ClickAction? MouseDown;
 
@@ -24,20 +24,20 @@ public sealed class CellPointer : WordHuntBehaviour,
     public void OnPointerDown(PointerEvent e)
     {
         var (x, y) = Place();
-        hunt!.LetterClick(x, y, true);
+        Hunt!.LetterClick(x, y, true);
         MouseDown?.Invoke();
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         var (x, y) = Place();
-        hunt!.LetterClick(x, y, false);
+        Hunt!.LetterClick(x, y, false);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
         var (x, y) = Place();
-        hunt!.LetterHover(x, y);
+        Hunt!.LetterHover(x, y);
         MouseEnter?.Invoke();
     }
 

@@ -10,24 +10,24 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class CellTap : WordHuntBehaviour, IPointerDownHandler, IPointerClickHandler, IPointerEnterHandler
 {
-    public WordHunt? hunt;
+    public WordHunt? Hunt;
 
     // the lit preview is only a picture: a press selects nothing until a drag or a tap says so
     public void OnPointerDown(PointerEvent e)
     {
-        if (hunt!.TapFirst != null) hunt.ClearWordSelection();
+        if (Hunt!.TapFirst != null) Hunt.ClearWordSelection();
     }
 
     public void OnPointerClick(PointerEvent e)
     {
         var (x, y) = CellPointer.PlaceOf(Node);
-        hunt!.LetterTap(x, y);
+        Hunt!.LetterTap(x, y);
     }
 
     public void OnPointerEnter(PointerEvent e)
     {
         var (x, y) = CellPointer.PlaceOf(Node);
-        if (Process.Pointer.Pressed is { } pressed && pressed != Node) hunt!.CancelTap();
-        else if (Process.Pointer.Pressed == null) hunt!.LetterPreview(x, y);
+        if (Process.Pointer.Pressed is { } pressed && pressed != Node) Hunt!.CancelTap();
+        else if (Process.Pointer.Pressed == null) Hunt!.LetterPreview(x, y);
     }
 }

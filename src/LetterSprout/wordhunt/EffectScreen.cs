@@ -5,7 +5,7 @@ namespace LetterSprout.WordHunts;
 /// <summary>The short white flash over the whole screen when a round is won.</summary>
 public sealed class EffectScreen : WordHuntBehaviour
 {
-    public ImageView? flashImage;
+    public ImageView? FlashImage;
 
     protected internal override void Start() => Shared.Finish += Finish;
 
@@ -13,7 +13,7 @@ public sealed class EffectScreen : WordHuntBehaviour
 
     public void Finish()
     {
-        var flash = flashImage!;
+        var flash = FlashImage!;
         flash.TweenAlpha(1f, 0.1f).OnComplete(() => flash.TweenAlpha(0f, 0.2f));
     }
 }

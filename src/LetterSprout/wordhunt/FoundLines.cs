@@ -9,9 +9,9 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class FoundLines : WordHuntBehaviour
 {
-    public NodeTemplate? lineRendererPrefab;
-    public Color[] colors = [Color.FromRgb(0xFFD23F)];
-    public int colorCounter;
+    public NodeTemplate? LineRendererPrefab;
+    public Color[] Colors = [Color.FromRgb(0xFFD23F)];
+    public int ColorCounter;
 
     /// <summary>The palette created last, in this run.</summary>
     public static FoundLines? Current(GameProcess process) => process.Shared<WordHuntShared>().FoundLines;
@@ -26,9 +26,9 @@ public sealed class FoundLines : WordHuntBehaviour
 
     public void SetLineRenderer(UiRect t1, UiRect t2)
     {
-        var line = lineRendererPrefab!.Instantiate(Process, Node);
-        line.RequireComponent<LineElement>().Color = colors[colorCounter];
-        colorCounter = colorCounter + 1 == colors.Length ? 0 : colorCounter + 1;
+        var line = LineRendererPrefab!.Instantiate(Process, Node);
+        line.RequireComponent<LineElement>().Color = Colors[ColorCounter];
+        ColorCounter = ColorCounter + 1 == Colors.Length ? 0 : ColorCounter + 1;
         line.TweenScaleFrom(Vector3.Zero, 0.3f).SetEase(Ease.OutBack);
         line.RequireComponent<LineConnector>().Connect(t1, t2);
     }

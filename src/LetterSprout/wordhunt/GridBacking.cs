@@ -6,15 +6,15 @@ namespace LetterSprout.WordHunts;
 /// <summary>A soft panel behind the grid, as large as the grid of the round on screen.</summary>
 public sealed class GridBacking : Behaviour
 {
-    public WordHunt? hunt;
-    public ImageView? image;
-    public float margin = 28f;
+    public WordHunt? Hunt;
+    public ImageView? Image;
+    public float Margin = 28f;
 
     protected internal override void Update()
     {
-        if (hunt == null || image == null) return;
-        float side = hunt.gridSize.X * (hunt.cellSize.X + hunt.cellSpacing.X) - hunt.cellSpacing.X + margin;
-        image.Node.RequireComponent<UiRect>().Size = new Vector2(side);
-        image.CornerRadius = margin + 8f;
+        if (Hunt == null || Image == null) return;
+        float side = Hunt.GridSize.X * (Hunt.CellSize.X + Hunt.CellSpacing.X) - Hunt.CellSpacing.X + Margin;
+        Image.Node.RequireComponent<UiRect>().Size = new Vector2(side);
+        Image.CornerRadius = Margin + 8f;
     }
 }

@@ -10,13 +10,13 @@ namespace LetterSprout.WordHunts;
 public sealed class HuntSounds : WordHuntBehaviour
 {
     private SoundSource? aud;
-    public SoundSource? foundAudioSource;
-    public SoundSource? finishAudioSource;
-    public SoundClip? select;
-    public SoundClip? highlight;
-    public SoundClip? complete;
-    public SoundClip? finish;
-    public float foundCounter = 1f;
+    public SoundSource? FoundAudioSource;
+    public SoundSource? FinishAudioSource;
+    public SoundClip? Select;
+    public SoundClip? Highlight;
+    public SoundClip? Complete;
+    public SoundClip? Finish;
+    public float FoundCounter = 1f;
 
     /// <summary>The sound manager that stays, in this run.</summary>
     public static HuntSounds? Current(GameProcess process) => process.Shared<WordHuntShared>().HuntSounds;
@@ -47,11 +47,11 @@ public sealed class HuntSounds : WordHuntBehaviour
 
     public void FoundWord(UiRect one, UiRect two)
     {
-        Play(foundAudioSource!, complete, foundCounter);
-        foundCounter += 0.1f;
+        Play(FoundAudioSource!, Complete, FoundCounter);
+        FoundCounter += 0.1f;
     }
 
-    public void PlayFinish() => Play(finishAudioSource!, finish, finishAudioSource!.Pitch);
+    public void PlayFinish() => Play(FinishAudioSource!, Finish, FinishAudioSource!.Pitch);
 
     private static void Play(SoundSource player, SoundClip? clip, float pitch)
     {

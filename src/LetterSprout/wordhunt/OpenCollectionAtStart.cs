@@ -10,15 +10,15 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class OpenCollectionAtStart : Behaviour
 {
-    public HeroReward? collection;
+    public HeroReward? Collection;
     public GridLayout? fit;
-    public Vector2 cardSize = new(170, 200);
-    public Vector2 area = new(1580, 280);
+    public Vector2 CardSize = new(170, 200);
+    public Vector2 Area = new(1580, 280);
 
     protected internal override void Start()
     {
-        collection!.OpenCollection();
-        if (fit != null) Fit(collection.Collection.Count(h => h.ActiveSelf));
+        Collection!.OpenCollection();
+        if (fit != null) Fit(Collection.Collection.Count(h => h.ActiveSelf));
     }
 
     private void Fit(int shown)
@@ -29,13 +29,13 @@ public sealed class OpenCollectionAtStart : Behaviour
         for (int rows = 1; rows <= shown; rows++)
         {
             int columns = (shown + rows - 1) / rows;
-            float across = (area.X - (columns - 1) * spacing) / columns / cardSize.X;
-            float down = (area.Y - (rows - 1) * spacing) / rows / cardSize.Y;
+            float across = (Area.X - (columns - 1) * spacing) / columns / CardSize.X;
+            float down = (Area.Y - (rows - 1) * spacing) / rows / CardSize.Y;
             float scale = MathF.Min(1f, MathF.Min(across, down));
             if (scale > best) { best = scale; bestColumns = columns; }
         }
         fit.ConstraintCount = bestColumns;
-        fit.CellSize = cardSize * best;
-        foreach (var hero in collection!.Collection) hero.LocalScale = new Vector3(best, best, 1);
+        fit.CellSize = CardSize * best;
+        foreach (var hero in Collection!.Collection) hero.LocalScale = new Vector3(best, best, 1);
     }
 }

@@ -5,7 +5,7 @@ namespace LetterSprout.WordHunts;
 /// <summary>Starts the round's music when the scene starts.</summary>
 public sealed class RoundMusic : Behaviour
 {
-    public SoundSource? musicsource;
+    public SoundSource? Musicsource;
 
-    protected internal override void Start() => musicsource?.Play();
+    protected internal override void Start() => Musicsource?.Play();
 }

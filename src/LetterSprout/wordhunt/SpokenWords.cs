@@ -9,19 +9,19 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed class SpokenWords : Behaviour
 {
-    public SoundSource? player;
-    public SoundClip? prompt;
+    public SoundSource? Player;
+    public SoundClip? Prompt;
 
     protected internal override void Start() => SayAgain();
 
-    public void SayAgain() => Speak(prompt);
+    public void SayAgain() => Speak(Prompt);
 
     public void Say(string word) => Speak(Assets.Sound("voices/" + word.ToLowerInvariant() + ".ogg"));
 
     private void Speak(SoundClip? clip)
     {
         if (clip == null) return;
-        player!.Clip = clip;
-        player.Play();
+        Player!.Clip = clip;
+        Player.Play();
     }
 }

@@ -10,20 +10,20 @@ namespace LetterSprout.WordHunts;
 public sealed class ThemePicker : Behaviour
 {
     private GroupFader? canvas;
-    public Button[] buttons = [];
-    public TextResource[] themes = [];
-    public Node? miniMenu;
-    public WordHunt? hunt;
+    public Button[] Buttons = [];
+    public TextResource[] Themes = [];
+    public Node? MiniMenu;
+    public WordHunt? Hunt;
 
     protected internal override void Start()
     {
         canvas = Node.RequireComponent<GroupFader>();
         canvas.Alpha = 1f;
-        for (int i = 0; i < buttons.Length; i++)
+        for (int i = 0; i < Buttons.Length; i++)
         {
             int index = i;
-            buttons[i].AddListener(() => StartGame(index), "StartGame");
-            buttons[i].Node.GetComponentInChildren<TextLabel>()!.Text = DisplayName(themes[i]).ToUpperInvariant();
+            Buttons[i].AddListener(() => StartGame(index), "StartGame");
+            Buttons[i].Node.GetComponentInChildren<TextLabel>()!.Text = DisplayName(Themes[i]).ToUpperInvariant();
         }
     }
 
@@ -38,13 +38,13 @@ public sealed class ThemePicker : Behaviour
 
     public void StartGame(int index)
     {
-        hunt!.wordsSource = themes[index];
+        Hunt!.WordsSource = Themes[index];
         // the round under the menu goes before the theme's round is built
-        hunt.StartTheme();
+        Hunt.StartTheme();
         canvas!.Alpha = 0f;
         canvas.BlocksPointer = false;
-        var p = miniMenu!.Position;
-        miniMenu.TweenPosition(new Vector3(p.X, 0f, p.Z), 0.6f).SetEase(Ease.OutBack);
+        var p = MiniMenu!.Position;
+        MiniMenu.TweenPosition(new Vector3(p.X, 0f, p.Z), 0.6f).SetEase(Ease.OutBack);
     }
 
     public void Home() => Process.Scenes.LoadInBackground(Process.Scenes.ActiveName);

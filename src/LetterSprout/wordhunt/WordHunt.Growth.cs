@@ -10,25 +10,25 @@ namespace LetterSprout.WordHunts;
 public sealed partial class WordHunt
 {
     /// <summary>Set by the scene: grow the grid rather than leave a word out.</summary>
-    public bool growGridToFit;
+    public bool GrowGridToFit;
 
     private (Vector2 grid, Vector2 cell, Vector2 spacing) ownGrid;
 
-    private void KeepOwnGrid() => ownGrid = (gridSize, cellSize, cellSpacing);
+    private void KeepOwnGrid() => ownGrid = (GridSize, CellSize, CellSpacing);
 
-    private void ReturnToOwnGrid() => (gridSize, cellSize, cellSpacing) = ownGrid;
+    private void ReturnToOwnGrid() => (GridSize, CellSize, CellSpacing) = ownGrid;
 
     private void GrowUntilAllFit(int placedBefore)
     {
-        while (insertedWords.Count - placedBefore < words.Count && Rows == Columns && Rows < WordHuntLayout.MostCells)
+        while (InsertedWords.Count - placedBefore < Words.Count && Rows == Columns && Rows < WordHuntLayout.MostCells)
         {
             var fit = WordHuntLayout.ForCells(Rows + 1);
             WriteLog($"word hunt: {string.Join(", ", LeftOut(placedBefore))} found no place; the grid grows to {fit.Cells} by {fit.Cells}");
-            insertedWords.RemoveRange(placedBefore, insertedWords.Count - placedBefore);
-            foreach (var cell in lettersTransforms) cell.Destroy();
-            gridSize = new Vector2(fit.Cells, fit.Cells);
-            cellSize = new Vector2(fit.CellSize, fit.CellSize);
-            cellSpacing = new Vector2(fit.Spacing, fit.Spacing);
+            InsertedWords.RemoveRange(placedBefore, InsertedWords.Count - placedBefore);
+            foreach (var cell in LettersTransforms) cell.Destroy();
+            GridSize = new Vector2(fit.Cells, fit.Cells);
+            CellSize = new Vector2(fit.CellSize, fit.CellSize);
+            CellSpacing = new Vector2(fit.Spacing, fit.Spacing);
             InitializeGrid();
             InsertWordsOnGrid();
         }
@@ -42,5 +42,5 @@ public sealed partial class WordHunt
     }
 
     private IEnumerable<string> LeftOut(int placedBefore) =>
-        words.Where(w => !insertedWords.Skip(placedBefore).Contains(w));
+        Words.Where(w => !InsertedWords.Skip(placedBefore).Contains(w));
 }

@@ -13,28 +13,28 @@ public sealed partial class WordHunt
 {
     public void LetterClick(int x, int y, bool state)
     {
-        activated = state;
-        if (state) orig = new Vector2(x, y);
+        Activated = state;
+        if (state) Orig = new Vector2(x, y);
         else ValidateWord();
     }
 
     public void LetterHover(int x, int y)
     {
-        if (!activated) return;
+        if (!Activated) return;
         if (IsLetterAligned(x, y)) HighlightSelectedLetters(x, y);
     }
 
     public bool IsLetterAligned(int x, int y)
     {
-        int ox = (int)orig.X, oy = (int)orig.Y;
+        int ox = (int)Orig.X, oy = (int)Orig.Y;
         return x == ox || y == oy || Math.Abs(ox - x) == Math.Abs(oy - y);
     }
 
     private void HighlightSelectedLetters(int x, int y)
     {
-        int ox = (int)orig.X, oy = (int)orig.Y;
+        int ox = (int)Orig.X, oy = (int)Orig.Y;
         ClearWordSelection();
-        var c = highlight!.colors[highlight.colorCounter];
+        var c = Highlight!.Colors[Highlight.ColorCounter];
         if (x == ox)
         {
             for (int i = Math.Min(y, oy); i <= Math.Max(y, oy); i++) Select(x, i, c);
@@ -53,38 +53,38 @@ public sealed partial class WordHunt
 
     private void Select(int i, int j, Color c)
     {
-        var cell = lettersTransforms[i, j];
+        var cell = LettersTransforms[i, j];
         cell.RequireComponent<ImageView>().Color = c;
-        highlightedObjects.Add(cell);
+        HighlightedObjects.Add(cell);
     }
 
     private void ValidateWord()
     {
-        word = string.Concat(highlightedObjects.Select(n => n.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant()));
-        if (word.Length == 0 || (!insertedWords.Contains(word) && !insertedWords.Contains(Reverse(word))))
+        Word = string.Concat(HighlightedObjects.Select(n => n.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant()));
+        if (Word.Length == 0 || (!InsertedWords.Contains(Word) && !InsertedWords.Contains(Reverse(Word))))
         {
             ClearWordSelection();
             return;
         }
-        foreach (var node in highlightedObjects)
+        foreach (var node in HighlightedObjects)
         {
             node.RequireComponent<ImageView>().Color = Color.White;
             node.PunchScale(new Vector3(-1, -1, -1), 0.2f, 10, 1f);
         }
-        Shared.FireFoundWord(highlightedObjects[0].RequireComponent<UiRect>(), highlightedObjects[^1].RequireComponent<UiRect>());
-        WriteLog("<b>" + word.ToUpperInvariant() + "</b> was found!");
-        LetterSprout.Rewards.PlayRecord.Of(Process).Attempt("wordhunt", insertedWords.Contains(word) ? word : Reverse(word), true);
-        wordsToFind!.CheckWord(word);
-        insertedWords.Remove(word);
-        insertedWords.Remove(Reverse(word));
-        if (insertedWords.Count > 0) return;
+        Shared.FireFoundWord(HighlightedObjects[0].RequireComponent<UiRect>(), HighlightedObjects[^1].RequireComponent<UiRect>());
+        WriteLog("<b>" + Word.ToUpperInvariant() + "</b> was found!");
+        LetterSprout.Rewards.PlayRecord.Of(Process).Attempt("wordhunt", InsertedWords.Contains(Word) ? Word : Reverse(Word), true);
+        WordsToFind!.CheckWord(Word);
+        InsertedWords.Remove(Word);
+        InsertedWords.Remove(Reverse(Word));
+        if (InsertedWords.Count > 0) return;
 
         Shared.FireFinish();
-        win!.SetActive(true);
-        reward!.Draw();
-        chestdeco!.SetActive(false);
-        chest!.Arrive();
-        musicsource!.Clip = musicClips[1];
-        musicsource.Play();
+        Win!.SetActive(true);
+        Reward!.Draw();
+        Chestdeco!.SetActive(false);
+        Chest!.Arrive();
+        Musicsource!.Clip = MusicClips[1];
+        Musicsource.Play();
     }
 }

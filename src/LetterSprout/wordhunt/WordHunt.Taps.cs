@@ -27,7 +27,7 @@ public sealed partial class WordHunt
         tapFirst = null;
         ClearWordSelection();
         if (fx == x && fy == y) return;
-        orig = new Vector2(fx, fy);
+        Orig = new Vector2(fx, fy);
         if (!IsLetterAligned(x, y))
         {
             ChooseFirst(x, y);
@@ -41,8 +41,8 @@ public sealed partial class WordHunt
     /// <summary>The pointer rests over a cell, not pressed: light the line from the chosen beginning.</summary>
     public void LetterPreview(int x, int y)
     {
-        if (activated || tapFirst is not var (fx, fy)) return;
-        orig = new Vector2(fx, fy);
+        if (Activated || tapFirst is not var (fx, fy)) return;
+        Orig = new Vector2(fx, fy);
         if (IsLetterAligned(x, y)) HighlightSelectedLetters(x, y);
         else LightFirst();
     }
@@ -56,7 +56,7 @@ public sealed partial class WordHunt
     private void ChooseFirst(int x, int y)
     {
         tapFirst = (x, y);
-        orig = new Vector2(x, y);
+        Orig = new Vector2(x, y);
         LightFirst();
     }
 
@@ -64,6 +64,6 @@ public sealed partial class WordHunt
     {
         if (tapFirst is not var (x, y)) return;
         ClearWordSelection();
-        Select(x, y, highlight!.colors[highlight.colorCounter]);
+        Select(x, y, Highlight!.Colors[Highlight.ColorCounter]);
     }
 }

@@ -5,21 +5,21 @@ namespace LetterSprout.WordHunts;
 /// <summary>A round made from a chosen theme: the theme's own words, in a grid that fits them.</summary>
 public sealed partial class WordHunt
 {
-    /// <summary>Clears the round on screen and builds one from five words of <see cref="wordsSource"/>.</summary>
+    /// <summary>Clears the round on screen and builds one from five words of <see cref="WordsSource"/>.</summary>
     public void StartTheme()
     {
-        var themeWords = ThemeWords(wordsSource);
+        var themeWords = ThemeWords(WordsSource);
         if (themeWords.Count == 0)
         {
-            WriteLog($"theme \"{wordsSource?.Name}\" has no words; the round stays as it is");
+            WriteLog($"theme \"{WordsSource?.Name}\" has no words; the round stays as it is");
             return;
         }
         RemoveCellsAndList();
         RemoveFoundLines();
-        insertedWords.Clear();
+        InsertedWords.Clear();
         FitGrid(themeWords.Max(w => w.Length));
-        randomlist!.PickFromTheme(themeWords);
-        words.Clear();
+        Randomlist!.PickFromTheme(themeWords);
+        Words.Clear();
         TakeDrawnWords();
         Setup();
     }
@@ -34,8 +34,8 @@ public sealed partial class WordHunt
     private void FitGrid(int longestWord)
     {
         var fit = WordHuntLayout.ForLongestWord(longestWord);
-        gridSize = new System.Numerics.Vector2(fit.Cells, fit.Cells);
-        cellSize = new System.Numerics.Vector2(fit.CellSize, fit.CellSize);
-        cellSpacing = new System.Numerics.Vector2(fit.Spacing, fit.Spacing);
+        GridSize = new System.Numerics.Vector2(fit.Cells, fit.Cells);
+        CellSize = new System.Numerics.Vector2(fit.CellSize, fit.CellSize);
+        CellSpacing = new System.Numerics.Vector2(fit.Spacing, fit.Spacing);
     }
 }

@@ -12,35 +12,35 @@ namespace LetterSprout.WordHunts;
 /// </summary>
 public sealed partial class WordHunt : WordHuntBehaviour
 {
-    public Node? win;
-    public HeroReward? reward;
-    public Node? chestdeco;
-    public RewardChest? chest;
-    public SoundClip?[] musicClips = new SoundClip?[2];
-    public SoundSource? musicsource;
-    public string[,] lettersGrid = new string[0, 0];
-    public Node[,] lettersTransforms = new Node[0, 0];
-    public string alphabet = "abcdefghijklmnopqrstuvwxyz";
-    public bool invertedWordsAreValid;
-    public TextResource? wordsSource;
-    public bool filterBadWords;
-    public TextResource? badWordsSource;
-    public List<string> words = new();
-    public List<string> insertedWords = new();
-    public Vector2 gridSize = new(10, 10);
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 cellSpacing;
-    public NodeTemplate? letterPrefab;
-    public Node? gridTransform;
-    public string word = "";
-    public Vector2 orig;
-    public bool activated;
-    public List<Node> highlightedObjects = new();
-    public Node[] card = [];
-    public Node[] card1 = [];
-    public WordHuntDraw? randomlist;
-    public WordsToFind? wordsToFind;
-    public FoundLines? highlight;
+    public Node? Win;
+    public HeroReward? Reward;
+    public Node? Chestdeco;
+    public RewardChest? Chest;
+    public SoundClip?[] MusicClips = new SoundClip?[2];
+    public SoundSource? Musicsource;
+    public string[,] LettersGrid = new string[0, 0];
+    public Node[,] LettersTransforms = new Node[0, 0];
+    public string Alphabet = "abcdefghijklmnopqrstuvwxyz";
+    public bool InvertedWordsAreValid;
+    public TextResource? WordsSource;
+    public bool FilterBadWords;
+    public TextResource? BadWordsSource;
+    public List<string> Words = new();
+    public List<string> InsertedWords = new();
+    public Vector2 GridSize = new(10, 10);
+    public Vector2 CellSize = new(100, 100);
+    public Vector2 CellSpacing;
+    public NodeTemplate? LetterPrefab;
+    public Node? GridTransform;
+    public string Word = "";
+    public Vector2 Orig;
+    public bool Activated;
+    public List<Node> HighlightedObjects = new();
+    public Node[] Card = [];
+    public Node[] Card1 = [];
+    public WordHuntDraw? Randomlist;
+    public WordsToFind? WordsToFind;
+    public FoundLines? Highlight;
 
     /// <summary>The controller created last, in this run.</summary>
     public static WordHunt? Current(GameProcess process) => process.Shared<WordHuntShared>().WordHunt;
@@ -49,8 +49,8 @@ public sealed partial class WordHunt : WordHuntBehaviour
     {
         Shared.WordHunt = this;
         KeepOwnGrid();
-        randomlist!.FillPool();
-        randomlist.DrawFiveWords();
+        Randomlist!.FillPool();
+        Randomlist.DrawFiveWords();
         TakeDrawnWords();
         Setup();
     }
@@ -58,21 +58,21 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public void TakeDrawnWords()
     {
         // filtering may have left fewer than five entries: the list grows back to five
-        int count = Math.Min(5, randomlist!.drawnWords.Length);
+        int count = Math.Min(5, Randomlist!.DrawnWords.Length);
         for (int k = 0; k < count; k++)
         {
-            if (k < words.Count) words[k] = randomlist.drawnWords[k];
-            else words.Add(randomlist.drawnWords[k]);
+            if (k < Words.Count) Words[k] = Randomlist.DrawnWords[k];
+            else Words.Add(Randomlist.DrawnWords[k]);
         }
     }
 
     public void Setup()
     {
-        int placedBefore = insertedWords.Count;
+        int placedBefore = InsertedWords.Count;
         PrepareWords();
         InitializeGrid();
         InsertWordsOnGrid();
-        if (growGridToFit) GrowUntilAllFit(placedBefore);
+        if (GrowGridToFit) GrowUntilAllFit(placedBefore);
         TellLeftOut(placedBefore);
         RandomizeEmptyCells();
         DisplaySelectedWords();
@@ -81,7 +81,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
     public void NewRound()
     {
         // after a theme was chosen, playing again stays with that theme's words
-        if (wordsSource != null)
+        if (WordsSource != null)
         {
             StartTheme();
             return;
@@ -90,10 +90,10 @@ public sealed partial class WordHunt : WordHuntBehaviour
         RemoveFoundLines();
         ReturnToOwnGrid();
         // words left unfound in the old grid are not in the new one
-        insertedWords.Clear();
-        randomlist!.EmptyPool();
-        randomlist.FillPool();
-        randomlist.DrawFiveWords();
+        InsertedWords.Clear();
+        Randomlist!.EmptyPool();
+        Randomlist.FillPool();
+        Randomlist.DrawFiveWords();
         TakeDrawnWords();
         Setup();
     }
@@ -101,15 +101,15 @@ public sealed partial class WordHunt : WordHuntBehaviour
     /// <summary>Removes the letter cells and the entries of the word list.</summary>
     public void RemoveCellsAndList()
     {
-        card = Live(Node.GetChild(0)).Concat(Live(wordsToFind?.scrollViewContent)).ToArray();
-        foreach (var node in card) node.Destroy();
+        Card = Live(Node.GetChild(0)).Concat(Live(WordsToFind?.ScrollViewContent)).ToArray();
+        foreach (var node in Card) node.Destroy();
     }
 
     /// <summary>Removes the found-word lines, clearing the selection once for each.</summary>
     public void RemoveFoundLines()
     {
-        card1 = Live(highlight?.Node).ToArray();
-        foreach (var node in card1)
+        Card1 = Live(Highlight?.Node).ToArray();
+        foreach (var node in Card1)
         {
             ClearWordSelection();
             node.Destroy();
@@ -122,17 +122,17 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     public void ClearWordSelection()
     {
-        foreach (var node in highlightedObjects)
+        foreach (var node in HighlightedObjects)
         {
             if (node.GetComponent<ImageView>() is { } image) image.Color = Color.White;
         }
-        highlightedObjects.Clear();
+        HighlightedObjects.Clear();
     }
 
     public void PlayRoundMusic()
     {
-        musicsource!.Clip = musicClips[0];
-        musicsource.Play();
+        Musicsource!.Clip = MusicClips[0];
+        Musicsource.Play();
     }
 
     public static string Reverse(string s)
@@ -142,44 +142,44 @@ public sealed partial class WordHunt : WordHuntBehaviour
         return new string(chars);
     }
 
-    private int Rows => (int)gridSize.X;
-    private int Columns => (int)gridSize.Y;
+    private int Rows => (int)GridSize.X;
+    private int Columns => (int)GridSize.Y;
 
     private void PrepareWords()
     {
-        if (filterBadWords)
+        if (FilterBadWords)
         {
-            foreach (var piece in (badWordsSource?.Text ?? "").Split(','))
+            foreach (var piece in (BadWordsSource?.Text ?? "").Split(','))
             {
-                if (!words.Contains(piece)) continue;
-                words.Remove(piece);
+                if (!Words.Contains(piece)) continue;
+                Words.Remove(piece);
                 WriteLog("palavra ofensiva <b>" + piece + "</b> <color=red> removida</color>");
             }
         }
-        for (int p = 0; p < words.Count; p++)
+        for (int p = 0; p < Words.Count; p++)
         {
-            var w = words[p];
-            int q = Random.NewGenerator().Next(words.Count);
-            words[p] = words[q];
-            words[q] = w;
+            var w = Words[p];
+            int q = Random.NewGenerator().Next(Words.Count);
+            Words[p] = Words[q];
+            Words[q] = w;
         }
         int maxGridDimension = Math.Max(Rows, Columns);
-        words = words.Where(w => w.Length <= maxGridDimension).ToList();
+        Words = Words.Where(w => w.Length <= maxGridDimension).ToList();
     }
 
     private void InitializeGrid()
     {
-        lettersGrid = new string[Rows, Columns];
-        lettersTransforms = new Node[Rows, Columns];
+        LettersGrid = new string[Rows, Columns];
+        LettersTransforms = new Node[Rows, Columns];
         var gridParent = Node.GetChild(0);
-        for (int i = 0; i < gridSize.X; i++)
+        for (int i = 0; i < GridSize.X; i++)
         {
-            for (int j = 0; j < gridSize.Y; j++)
+            for (int j = 0; j < GridSize.Y; j++)
             {
-                lettersGrid[i, j] = "";
-                var cell = letterPrefab!.Instantiate(Process, gridParent);
+                LettersGrid[i, j] = "";
+                var cell = LetterPrefab!.Instantiate(Process, gridParent);
                 cell.Name = i + "-" + j;
-                lettersTransforms[i, j] = cell;
+                LettersTransforms[i, j] = cell;
             }
         }
         ApplyGridSettings();
@@ -187,12 +187,12 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     private void ApplyGridSettings()
     {
-        var layout = gridTransform!.RequireComponent<GridLayout>();
-        layout.CellSize = cellSize;
-        layout.Spacing = cellSpacing;
+        var layout = GridTransform!.RequireComponent<GridLayout>();
+        layout.CellSize = CellSize;
+        layout.Spacing = CellSpacing;
         int c = (int)layout.CellSize.X, s = (int)layout.Spacing.X;
         var gridParent = Node.GetChild(0).GetComponent<UiRect>() ?? Node.GetChild(0).AddComponent<UiRect>();
-        gridParent.Size = new Vector2(gridSize.X * (c + s), 0);
+        gridParent.Size = new Vector2(GridSize.X * (c + s), 0);
     }
 
     /// <summary>What the last search for places found, for measures of the placement.</summary>
@@ -200,19 +200,19 @@ public sealed partial class WordHunt : WordHuntBehaviour
 
     private void InsertWordsOnGrid()
     {
-        var found = WordPlacement.Search(lettersGrid, words, invertedWordsAreValid, Random.NewGenerator);
+        var found = WordPlacement.Search(LettersGrid, Words, InvertedWordsAreValid, Random.NewGenerator);
         LastPlacement = found;
         if (found.GaveUp) WriteLog($"word hunt: the search for places stopped after {found.Tries} tries on the {Rows} by {Columns} grid");
-        for (int k = 0; k < words.Count; k++)
+        for (int k = 0; k < Words.Count; k++)
         {
             if (found.Spots[k] is not { } spot) continue;
-            InsertWord(words[k], spot.Row, spot.Column, spot.DirX, spot.DirY);
-            insertedWords.Add(words[k]);
+            InsertWord(Words[k], spot.Row, spot.Column, spot.DirX, spot.DirY);
+            InsertedWords.Add(Words[k]);
         }
     }
 
     public bool CanInsertWordOnGrid(string word, int row, int column, int dirX, int dirY)
-        => WordPlacement.Fits(WordPlacement.CellsOf(lettersGrid), word, new WordPlacement.Spot(row, column, dirX, dirY));
+        => WordPlacement.Fits(WordPlacement.CellsOf(LettersGrid), word, new WordPlacement.Spot(row, column, dirX, dirY));
 
     public bool InsertWord(string word, int row, int column, int dirX, int dirY)
     {
@@ -220,7 +220,7 @@ public sealed partial class WordHunt : WordHuntBehaviour
         for (int k = 0; k < word.Length; k++)
         {
             int i = row + k * dirX, j = column + k * dirY;
-            lettersGrid[i, j] = word[k].ToString();
+            LettersGrid[i, j] = word[k].ToString();
             ShowLetter(i, j);
         }
         return true;
@@ -229,22 +229,22 @@ public sealed partial class WordHunt : WordHuntBehaviour
     private void RandomizeEmptyCells()
     {
         var generator = Random.NewGenerator();
-        for (int i = 0; i < gridSize.X; i++)
+        for (int i = 0; i < GridSize.X; i++)
         {
-            for (int j = 0; j < gridSize.Y; j++)
+            for (int j = 0; j < GridSize.Y; j++)
             {
-                if (lettersGrid[i, j] != "") continue;
-                lettersGrid[i, j] = alphabet[generator.Next(26)].ToString();
+                if (LettersGrid[i, j] != "") continue;
+                LettersGrid[i, j] = Alphabet[generator.Next(26)].ToString();
                 ShowLetter(i, j);
             }
         }
     }
 
     private void ShowLetter(int i, int j) =>
-        lettersTransforms[i, j].GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(lettersGrid[i, j].ToUpperInvariant());
+        LettersTransforms[i, j].GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(LettersGrid[i, j].ToUpperInvariant());
 
     private void DisplaySelectedWords()
     {
-        for (int k = 0; k < insertedWords.Count; k++) wordsToFind!.SpawnWordCell(insertedWords[k], 0.05f * k);
+        for (int k = 0; k < InsertedWords.Count; k++) WordsToFind!.SpawnWordCell(InsertedWords[k], 0.05f * k);
     }
 }

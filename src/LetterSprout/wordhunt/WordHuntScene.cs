@@ -51,12 +51,12 @@ public static class WordHuntScene
         var musicSource = Kit.Sound(music, "music/round.ogg");
         musicSource.Loop = true;
         musicSource.Volume = 0.5f;
-        music.AddComponent<RoundMusic>().musicsource = musicSource;
+        music.AddComponent<RoundMusic>().Musicsource = musicSource;
 
         var voiceNode = scene.CreateNode("Voice");
         var voice = voiceNode.AddComponent<SpokenWords>();
-        voice.player = voiceNode.AddComponent<SoundSource>();
-        voice.prompt = res.Sound("voices/prompt_find_the_words.ogg");
+        voice.Player = voiceNode.AddComponent<SoundSource>();
+        voice.Prompt = res.Sound("voices/prompt_find_the_words.ogg");
 
         // the hunt node's first child is the grid the cells go into
         var huntNode = process.CreateNode("WordHunt", canvas);
@@ -65,9 +65,9 @@ public static class WordHuntScene
         grid.AddComponent<UiRect>();
         grid.AddComponent<GridLayout>();
         var backing = huntNode.AddComponent<GridBacking>();
-        backing.image = huntNode.AddComponent<ImageView>();
-        backing.image.RaycastTarget = false;
-        backing.image.Color = Palette.PrimarySoft;
+        backing.Image = huntNode.AddComponent<ImageView>();
+        backing.Image.RaycastTarget = false;
+        backing.Image.Color = Palette.PrimarySoft;
         huntNode.AddComponent<UiRect>();
 
         var lines = process.CreateNode("Lines", canvas);
@@ -88,7 +88,7 @@ public static class WordHuntScene
         // the closing flash lies over the win panel, which comes in the same step
         var flashCanvas = Kit.Canvas(scene, "FlashCanvas", 15);
         var flash = Kit.Image(flashCanvas, "Flash", Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), null, Color.White.WithAlpha(0f));
-        flashCanvas.AddComponent<EffectScreen>().flashImage = flash.GetComponent<ImageView>();
+        flashCanvas.AddComponent<EffectScreen>().FlashImage = flash.GetComponent<ImageView>();
 
         var winCanvas = Kit.Canvas(scene, "WinCanvas", 10);
         var (win, chest) = WinPanel(winCanvas, config.Number);
@@ -99,38 +99,38 @@ public static class WordHuntScene
         // the controller comes first: the list and the cells ask it for their sizes
         var hunt = huntNode.AddComponent<WordHunt>();
         var draw = huntNode.AddComponent<WordHuntDraw>();
-        draw.gameindex = config.SetNumber;
-        hunt.randomlist = draw;
-        hunt.win = win;
-        hunt.reward = rewardBehaviour;
-        hunt.chestdeco = chestdeco;
-        hunt.chest = chest.GetComponent<RewardChest>();
-        hunt.musicClips = [res.Sound("music/round.ogg"), res.Sound("music/win.ogg")];
-        hunt.musicsource = musicSource;
-        hunt.invertedWordsAreValid = config.Backwards;
-        hunt.filterBadWords = true;
-        hunt.growGridToFit = true;
-        hunt.badWordsSource = TextResource.Load(res, BadWordsPath);
-        hunt.words = ["", "", "", "", ""];
-        hunt.gridSize = new Vector2(fit.Cells, fit.Cells);
-        hunt.cellSize = new Vector2(fit.CellSize, fit.CellSize);
-        hunt.cellSpacing = new Vector2(fit.Spacing, fit.Spacing);
-        hunt.gridTransform = grid;
-        hunt.letterPrefab = LetterCell(hunt);
-        backing.hunt = hunt;
+        draw.Gameindex = config.SetNumber;
+        hunt.Randomlist = draw;
+        hunt.Win = win;
+        hunt.Reward = rewardBehaviour;
+        hunt.Chestdeco = chestdeco;
+        hunt.Chest = chest.GetComponent<RewardChest>();
+        hunt.MusicClips = [res.Sound("music/round.ogg"), res.Sound("music/win.ogg")];
+        hunt.Musicsource = musicSource;
+        hunt.InvertedWordsAreValid = config.Backwards;
+        hunt.FilterBadWords = true;
+        hunt.GrowGridToFit = true;
+        hunt.BadWordsSource = TextResource.Load(res, BadWordsPath);
+        hunt.Words = ["", "", "", "", ""];
+        hunt.GridSize = new Vector2(fit.Cells, fit.Cells);
+        hunt.CellSize = new Vector2(fit.CellSize, fit.CellSize);
+        hunt.CellSpacing = new Vector2(fit.Spacing, fit.Spacing);
+        hunt.GridTransform = grid;
+        hunt.LetterPrefab = LetterCell(hunt);
+        backing.Hunt = hunt;
 
         var highlight = lines.AddComponent<FoundLines>();
-        highlight.colors = Palette.WordHuntLines.ToArray();
-        highlight.lineRendererPrefab = FoundLine(hunt);
-        hunt.highlight = highlight;
+        highlight.Colors = Palette.WordHuntLines.ToArray();
+        highlight.LineRendererPrefab = FoundLine(hunt);
+        hunt.Highlight = highlight;
 
         var words = list.AddComponent<WordsToFind>();
-        words.scrollViewContent = content;
-        words.hunt = hunt;
-        words.highlight = highlight;
+        words.ScrollViewContent = content;
+        words.Hunt = hunt;
+        words.Highlight = highlight;
         var honest = LetterQuiz.QuizWords.HonestPictures(res);
-        words.wordCellPrefab = ListEntry(voice, honest);
-        hunt.wordsToFind = words;
+        words.WordCellPrefab = ListEntry(voice, honest);
+        hunt.WordsToFind = words;
 
         SoundManager(scene);
         WirePlayAgain(win, hunt, chest.GetComponent<RewardChest>()!, chestdeco);
@@ -145,23 +145,23 @@ public static class WordHuntScene
     private static NodeTemplate LetterCell(WordHunt hunt) => new("Cell", node =>
     {
         node.Tag = "1";
-        float size = hunt.cellSize.X;
+        float size = hunt.CellSize.X;
         var rect = node.AddComponent<UiRect>();
-        rect.Size = hunt.cellSize;
-        rect.HitPadding = hunt.cellSpacing.X / 2f;
+        rect.Size = hunt.CellSize;
+        rect.HitPadding = hunt.CellSpacing.X / 2f;
         var image = node.AddComponent<ImageView>();
         image.CornerRadius = size * 0.18f;
-        Kit.Label(node, "Letter", Vector2.Zero, hunt.cellSize, "", size * 0.66f, Palette.Text, bold: true);
-        node.AddComponent<CellPointer>().hunt = hunt;
-        node.AddComponent<CellTap>().hunt = hunt;
-        node.AddComponent<CellFeedback>().hunt = hunt;
+        Kit.Label(node, "Letter", Vector2.Zero, hunt.CellSize, "", size * 0.66f, Palette.Text, bold: true);
+        node.AddComponent<CellPointer>().Hunt = hunt;
+        node.AddComponent<CellTap>().Hunt = hunt;
+        node.AddComponent<CellFeedback>().Hunt = hunt;
     });
 
     /// <summary>The line over a found word: a thick see-through stroke from its first cell to its last.</summary>
     private static NodeTemplate FoundLine(WordHunt hunt) => new("FoundLine", node =>
     {
         node.Tag = "2";
-        node.AddComponent<LineElement>().Thickness = hunt.cellSize.X * 0.62f;
+        node.AddComponent<LineElement>().Thickness = hunt.CellSize.X * 0.62f;
         node.AddComponent<LineConnector>();
     });
 
@@ -178,10 +178,10 @@ public static class WordHuntScene
         var label = Kit.Label(node, "Word", Vector2.Zero, EntrySize, "", 56, Palette.Text, bold: true);
         node.AddComponent<Button>().AddListener(() => voice.Say(label.GetComponent<TextLabel>()!.Text), "Say");
         var look = node.AddComponent<WordEntryLook>();
-        look.label = label.GetComponent<TextLabel>();
-        look.picture = picture.GetComponent<ImageView>();
-        look.honest = honest;
-        look.width = EntrySize.X;
+        look.Label = label.GetComponent<TextLabel>();
+        look.Picture = picture.GetComponent<ImageView>();
+        look.Honest = honest;
+        look.Width = EntrySize.X;
     });
 
     /// <summary>The sound manager and its players, at the top of the scene so that it alone is kept.</summary>
@@ -193,12 +193,12 @@ public static class WordHuntScene
         var found = scene.CreateNode("FoundSound", node).AddComponent<SoundSource>();
         var finish = scene.CreateNode("FinishSound", node).AddComponent<SoundSource>();
         var manager = node.AddComponent<HuntSounds>();
-        manager.foundAudioSource = found;
-        manager.finishAudioSource = finish;
-        manager.select = res.Sound("sounds/select.ogg");
-        manager.highlight = res.Sound("sounds/highlight.ogg");
-        manager.complete = res.Sound("sounds/complete.ogg");
-        manager.finish = res.Sound("sounds/finish.ogg");
+        manager.FoundAudioSource = found;
+        manager.FinishAudioSource = finish;
+        manager.Select = res.Sound("sounds/select.ogg");
+        manager.Highlight = res.Sound("sounds/highlight.ogg");
+        manager.Complete = res.Sound("sounds/complete.ogg");
+        manager.Finish = res.Sound("sounds/finish.ogg");
     }
 
     /// <summary>The win panel (hidden until the last word): the chest, its hero card, play again and the way home.</summary>
@@ -338,8 +338,8 @@ public static class WordHuntScene
         var res = process.Resources;
         var themes = ThemeTexts(res);
         // the menu asks for a theme; once one is chosen the round's own task is the one to repeat
-        var findTheWords = voice.prompt;
-        voice.prompt = res.Sound(PickAThemePrompt);
+        var findTheWords = voice.Prompt;
+        voice.Prompt = res.Sound(PickAThemePrompt);
 
         var miniMenu = process.CreateNode("miniMenu", canvas);
         miniMenu.LocalPosition = new Vector3(-840, -1240, 0);
@@ -374,7 +374,7 @@ public static class WordHuntScene
             var button = face.AddComponent<Button>();
             string spoken = SpokenName(res, themes[i], pictured);
             button.AddListener(() => voice.Say(spoken), "say the theme");
-            button.AddListener(() => voice.prompt = findTheWords, "the round's task");
+            button.AddListener(() => voice.Prompt = findTheWords, "the round's task");
             buttons.Add(button);
         }
         Kit.Label(menuCanvas, "Title", new Vector2(80, -430), new Vector2(900, 100), "Pick a theme", 64, Palette.PrimaryDeep, bold: true);
@@ -382,10 +382,10 @@ public static class WordHuntScene
         Kit.LevelNavigation(menuCanvas, level);
 
         var menu = menuCanvas.AddComponent<ThemePicker>();
-        menu.buttons = buttons.ToArray();
-        menu.themes = themes;
-        menu.miniMenu = miniMenu;
-        menu.hunt = hunt;
+        menu.Buttons = buttons.ToArray();
+        menu.Themes = themes;
+        menu.MiniMenu = miniMenu;
+        menu.Hunt = hunt;
         // hidden above the screen until the small menu slides down to the top edge
         Kit.IconButton(miniMenu, "ThemesButton", new Vector2(0, 560), 130, "pictures/ui/back.png", "Themes", menu.Home);
     }

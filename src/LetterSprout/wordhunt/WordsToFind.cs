@@ -7,10 +7,10 @@ namespace LetterSprout.WordHunts;
 public sealed class WordsToFind : WordHuntBehaviour
 {
     private UiRect? rect;
-    public NodeTemplate? wordCellPrefab;
-    public Node? scrollViewContent;
-    public WordHunt? hunt;
-    public FoundLines? highlight;
+    public NodeTemplate? WordCellPrefab;
+    public Node? ScrollViewContent;
+    public WordHunt? Hunt;
+    public FoundLines? Highlight;
 
     /// <summary>The list created last, in this run.</summary>
     public static WordsToFind? Current(GameProcess process) => process.Shared<WordHuntShared>().WordsToFind;
@@ -19,12 +19,12 @@ public sealed class WordsToFind : WordHuntBehaviour
     {
         Shared.WordsToFind = this;
         rect = Node.RequireComponent<UiRect>();
-        rect.Size = new Vector2(rect.Size.X, (hunt!.cellSpacing.Y + hunt.cellSize.Y) * hunt.gridSize.Y);
+        rect.Size = new Vector2(rect.Size.X, (Hunt!.CellSpacing.Y + Hunt.CellSize.Y) * Hunt.GridSize.Y);
     }
 
     public void SpawnWordCell(string word, float delay)
     {
-        var entry = wordCellPrefab!.Instantiate(Process, scrollViewContent);
+        var entry = WordCellPrefab!.Instantiate(Process, ScrollViewContent);
         entry.SetAsLastSibling();
         entry.GetComponentInChildren<TextLabel>()!.Text = Process.Settings.Shown(word.ToUpperInvariant());
         entry.TweenScaleFrom(Vector3.Zero, 0.3f).SetEase(Ease.OutBack).SetDelay(delay);
@@ -32,13 +32,13 @@ public sealed class WordsToFind : WordHuntBehaviour
 
     public void CheckWord(string word)
     {
-        int c = highlight!.colorCounter == 0 ? highlight.colors.Length : highlight.colorCounter;
+        int c = Highlight!.ColorCounter == 0 ? Highlight.Colors.Length : Highlight.ColorCounter;
         var reversed = WordHunt.Reverse(word);
-        foreach (var entry in scrollViewContent!.Children)
+        foreach (var entry in ScrollViewContent!.Children)
         {
             var text = entry.GetComponentInChildren<TextLabel>()?.Text.ToLowerInvariant();
             if (text != word && text != reversed) continue;
-            entry.RequireComponent<ImageView>().Color = highlight.colors[c - 1];
+            entry.RequireComponent<ImageView>().Color = Highlight.Colors[c - 1];
             entry.PunchScale(Vector3.One, 0.2f, 10, 1f);
         }
     }

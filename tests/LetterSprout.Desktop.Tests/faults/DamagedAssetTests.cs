@@ -85,13 +85,13 @@ public sealed class DamagedAssetTests
         var lines = host.Process.Log.Lines;
         Assert.DoesNotContain(lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
         var board = host.All<LetterSprout.BoardGame.BoardPictures>().Single(b => b.Node.ActiveInHierarchy);
-        Assert.All(board.boardgameImg, c => Assert.NotNull(c.Picture));
+        Assert.All(board.BoardgameImg, c => Assert.NotNull(c.Picture));
         Assert.Single(lines, l => l.StartsWith($"board: \"{Folder}\" gives ", StringComparison.Ordinal));
 
         // the first player rolls and walks along the damaged board
         host.Tap(host.Find("Die")!);
         host.StepSeconds(5f);
-        Assert.True(host.All<LetterSprout.BoardGame.BoardTurns>().Single().positions[0] > 0);
+        Assert.True(host.All<LetterSprout.BoardGame.BoardTurns>().Single().Positions[0] > 0);
         Assert.DoesNotContain(host.Process.Log.Lines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
     }
 }

@@ -27,15 +27,15 @@ internal static class BoardKit
 
     /// <summary>The letters (or '.' for none) a board's cells show along its path.</summary>
     public static string Letters(this BoardPath path) =>
-        new(Enumerable.Range(0, path.cells.Length).Select(i => path.LetterAt(i) ?? '.').ToArray());
+        new(Enumerable.Range(0, path.Cells.Length).Select(i => path.LetterAt(i) ?? '.').ToArray());
 
     /// <summary>Presses the die and waits until the token has walked and the next player may roll.</summary>
     public static int RollAndWait(this HeadlessHost host)
     {
         host.Tap(host.Find("Die")!);
-        int rolled = host.All<BoardDie>().Single().rolled;
+        int rolled = host.All<BoardDie>().Single().Rolled;
         host.StepSeconds(BoardTurns.RollTime + 6 * BoardTurns.HopTime + BoardTurns.CheerTime + BoardTurns.HomeTime + 0.5f);
-        Assert.False(host.Turns().moving);
+        Assert.False(host.Turns().Moving);
         return rolled;
     }
 

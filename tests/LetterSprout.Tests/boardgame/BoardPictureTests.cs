@@ -19,13 +19,13 @@ public sealed class BoardPictureTests
             var board = s.CreateNode("Board");
             var cells = Enumerable.Range(0, 28).Select(i => s.CreateNode("Cell" + i, board).AddComponent<ImageView>()).ToArray();
             fill = board.AddComponent<BoardPictures>();
-            fill.pathimages = "pictures/board";
-            fill.loopnumber = loopnumber;
-            fill.boardgameImg = cells;
+            fill.Pathimages = "pictures/board";
+            fill.Loopnumber = loopnumber;
+            fill.BoardgameImg = cells;
         });
         host.Step();
 
-        var numbers = fill!.boardgameImg.Select(c => BoardLetters.NumberOf(c.Picture)).ToArray();
+        var numbers = fill!.BoardgameImg.Select(c => BoardLetters.NumberOf(c.Picture)).ToArray();
         for (int i = 0; i < 28; i++)
         {
             int expected = i is >= 24 and <= 26 ? i - 23 : i < loopnumber ? i : -1;
@@ -55,9 +55,9 @@ public sealed class BoardPictureTests
                 var board = s.CreateNode("Board");
                 var cells = Enumerable.Range(0, BoardGameScene.CellCount).Select(i => s.CreateNode("Cell" + i, board).AddComponent<ImageView>()).ToArray();
                 fill = board.AddComponent<BoardPictures>();
-                fill.pathimages = "pictures/boards/short";
-                fill.loopnumber = BoardGameScene.CellCount;
-                fill.boardgameImg = cells;
+                fill.Pathimages = "pictures/boards/short";
+                fill.Loopnumber = BoardGameScene.CellCount;
+                fill.BoardgameImg = cells;
             });
             host.Step();
 
@@ -65,8 +65,8 @@ public sealed class BoardPictureTests
             for (int i = 0; i < BoardGameScene.CellCount; i++)
             {
                 int picture = i is >= 24 and <= 26 ? i - 23 : i;
-                var shown = fill!.boardgameImg[i].Picture!;
-                if (picture < kept) Assert.Equal(fill.imagecard[picture], shown);
+                var shown = fill!.BoardgameImg[i].Picture!;
+                if (picture < kept) Assert.Equal(fill.Imagecard[picture], shown);
                 else Assert.True(shown.Path == "pictures/boards/short/missing.png" && BoardLetters.LetterOf(shown) == null, $"cell {i}: {shown}");
             }
             Assert.Single(host.LogLines, l => l == $"board: \"pictures/boards/short\" gives {kept} of its {BoardGameScene.CellCount} pictures; the other cells show a placeholder");
@@ -98,12 +98,12 @@ public sealed class BoardPictureTests
 
         var shown = host.ShownPath();
         Assert.Equal(path, shown.Letters());
-        Assert.Equal(BoardLetters.StartPicture, BoardLetters.NumberOf(shown.cells[0].Picture));
-        Assert.True(BoardLetters.IsTrophy(shown.cells[^1].Picture));
-        var signs = BoardGameScene.SignCells.Select(i => BoardLetters.LetterOf(shown.Node.GetComponent<BoardPictures>()!.boardgameImg[i].Picture));
+        Assert.Equal(BoardLetters.StartPicture, BoardLetters.NumberOf(shown.Cells[0].Picture));
+        Assert.True(BoardLetters.IsTrophy(shown.Cells[^1].Picture));
+        var signs = BoardGameScene.SignCells.Select(i => BoardLetters.LetterOf(shown.Node.GetComponent<BoardPictures>()!.BoardgameImg[i].Picture));
         Assert.Equal(sign, string.Concat(signs));
         // the letter written on each cell is the one its picture stands for
-        var written = shown.cells.Select(c => c.Node.Parent!.Find("Letter")!.GetComponent<TextLabel>()!.Text);
+        var written = shown.Cells.Select(c => c.Node.Parent!.Find("Letter")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(path.Replace('.', ' '), string.Concat(written.Select(t => t == "" ? " " : t)));
     }
 }

@@ -17,13 +17,13 @@ public sealed class BoardPlayTests
 
         int rolled = host.RollAndWait();
 
-        Assert.Equal([rolled, 0, 0, 0], turns.positions);
+        Assert.Equal([rolled, 0, 0, 0], turns.Positions);
         var sounds = host.SoundsAfter(mark);
         Assert.Equal(rolled, sounds.Count(s => s == "pop"));
         Assert.Equal("letter_" + host.ShownPath().LetterAt(rolled), sounds.Last());
-        Assert.Equal(1, turns.current);
-        Assert.Equal(turns.places[rolled] + turns.offsets[0], new System.Numerics.Vector2(turns.tokens[0].LocalPosition.X, turns.tokens[0].LocalPosition.Y));
-        Assert.Equal([false, true, false, false], turns.looks.Select(l => l.current));
+        Assert.Equal(1, turns.Current);
+        Assert.Equal(turns.Places[rolled] + turns.Offsets[0], new System.Numerics.Vector2(turns.Tokens[0].LocalPosition.X, turns.Tokens[0].LocalPosition.Y));
+        Assert.Equal([false, true, false, false], turns.Looks.Select(l => l.Current));
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class BoardPlayTests
         host.Tap(die);
 
         Assert.Equal(lines, host.LogLines.Count);
-        Assert.Equal(0, host.Turns().current);
+        Assert.Equal(0, host.Turns().Current);
     }
 
     [Fact]
@@ -49,8 +49,8 @@ public sealed class BoardPlayTests
         using var host = BoardKit.Level(seed: 4);
         var rolls = Enumerable.Range(0, 4).Select(_ => host.RollAndWait()).ToArray();
 
-        Assert.Equal(rolls, host.Turns().positions);
-        Assert.Equal(0, host.Turns().current);
+        Assert.Equal(rolls, host.Turns().Positions);
+        Assert.Equal(0, host.Turns().Current);
     }
 
     [Fact]
@@ -58,17 +58,17 @@ public sealed class BoardPlayTests
     {
         using var host = BoardKit.Level();
         var turns = host.Turns();
-        turns.current = 2;
-        turns.positions = [5, 9, turns.Last - 1, 3];
+        turns.Current = 2;
+        turns.Positions = [5, 9, turns.Last - 1, 3];
         int mark = host.Audio.Played.Count;
 
         host.RollAndWait();
 
         Assert.Equal(1, host.Scores().ScorePlayer3);
         Assert.Equal(1, host.Store.GetInt("ScorePlayer3"));
-        Assert.Equal([0, 0, 0, 0], turns.positions);
+        Assert.Equal([0, 0, 0, 0], turns.Positions);
         Assert.Contains("prompt_well_done", host.SoundsAfter(mark));
-        Assert.Equal(3, turns.current);
+        Assert.Equal(3, turns.Current);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class BoardPlayTests
     public void Tapping_a_cell_says_its_letter_and_the_start_says_nothing()
     {
         using var host = BoardKit.Level();
-        var cells = host.ShownPath().cells;
+        var cells = host.ShownPath().Cells;
         int mark = host.Audio.Played.Count;
 
         host.Tap(cells[3].Node.Parent!);

@@ -40,7 +40,7 @@ public sealed class BoardSwitchTests
         foreach (var __ in expected.Split(','))
         {
             host.Process.CallHandler(switcher, handler);
-            Assert.InRange(switcher.shownBoard, 0, count - 1);
+            Assert.InRange(switcher.ShownBoard, 0, count - 1);
             shown.Add(Shown(boards));
         }
 
@@ -62,7 +62,7 @@ public sealed class BoardSwitchTests
     [Fact]
     public void An_index_outside_the_boards_hides_them_all()
     {
-        var (host, boards, switcher) = Boards<BoardPager>(3, (s, _) => s.shownBoard = 7);
+        var (host, boards, switcher) = Boards<BoardPager>(3, (s, _) => s.ShownBoard = 7);
         using var _ = host;
 
         switcher.ShowBoard();

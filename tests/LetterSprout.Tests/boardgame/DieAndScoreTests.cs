@@ -17,7 +17,7 @@ public sealed class DieAndScoreTests
             var anim = node.AddComponent<AnimController>();
             foreach (var face in BoardDie.FaceStates) anim.AddState(new AnimClip(face, 0.5f));
             die = node.AddComponent<BoardDie>();
-            die.anim = anim;
+            die.Anim = anim;
         });
         host.Step();
         int mark = host.LogLines.Count;
@@ -26,12 +26,12 @@ public sealed class DieAndScoreTests
         for (int i = 0; i < 300; i++)
         {
             die!.Roll();
-            rolls.Add(die.rolled);
+            rolls.Add(die.Rolled);
         }
 
         Assert.Equal([1, 2, 3, 4, 5, 6], rolls.Distinct().Order());
         Assert.Equal(rolls.Select(r => r.ToString()), host.LogLines.Skip(mark));
-        Assert.Equal(rolls.Select(r => r.ToString()), die!.anim!.History);
+        Assert.Equal(rolls.Select(r => r.ToString()), die!.Anim!.History);
     }
 
     [Theory]

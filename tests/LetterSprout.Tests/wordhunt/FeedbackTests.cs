@@ -49,7 +49,7 @@ public sealed class FeedbackTests
 
         host.Tap(host.Find("PlayAgain")!);
         host.Step(40);
-        host.FindWord(host.Controller().insertedWords[0]);
+        host.FindWord(host.Controller().InsertedWords[0]);
         Assert.Equal(1.5f, host.Plays("complete").Last().Pitch, 3);
 
         // a second word-hunt scene: its own manager leaves, the first one plays every sound once

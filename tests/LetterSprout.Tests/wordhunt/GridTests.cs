@@ -11,16 +11,16 @@ public sealed class GridTests
     private static HashSet<(int, int)> DirectionsOver(HeadlessHost host, int rounds, string[] words)
     {
         var hunt = host.Controller();
-        hunt.alphabet = new string('.', 26);
+        hunt.Alphabet = new string('.', 26);
         var seen = new HashSet<(int, int)>();
         for (int r = 0; r < rounds; r++)
         {
             hunt.RemoveCellsAndList();
-            hunt.insertedWords.Clear();
-            hunt.words = words.ToList();
+            hunt.InsertedWords.Clear();
+            hunt.Words = words.ToList();
             hunt.Setup();
             host.Step();
-            foreach (var w in hunt.insertedWords)
+            foreach (var w in hunt.InsertedWords)
             {
                 var at = HuntKit.Locate(hunt, w)!.Value;
                 seen.Add((Math.Sign(at.i1 - at.i0), Math.Sign(at.j1 - at.j0)));
@@ -47,9 +47,9 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.28");   // 7 by 7, backward words allowed
         var hunt = host.Controller();
-        Assert.Equal(new Vector2(7, 7), hunt.gridSize);
+        Assert.Equal(new Vector2(7, 7), hunt.GridSize);
         // the placement alone: a round that may grow its grid would give the word more room
-        hunt.growGridToFit = false;
+        hunt.GrowGridToFit = false;
         var seen = DirectionsOver(host, 80, ["abcdefg"]);
         Assert.Subset(new HashSet<(int, int)> { (0, 1), (1, 0), (1, 1) }, seen);
     }
@@ -78,8 +78,8 @@ public sealed class GridTests
 
         Assert.True(hunt.InsertWord("cow", 0, 0, 1, 0));
         Assert.False(hunt.InsertWord("dog", 0, 1, 1, 0));
-        Assert.Equal("a", hunt.lettersGrid[0, 1]);
-        Assert.Equal("", hunt.lettersGrid[1, 1]);
+        Assert.Equal("a", hunt.LettersGrid[0, 1]);
+        Assert.Equal("", hunt.LettersGrid[1, 1]);
         Assert.Equal("O", host.Cell(1, 0).GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text);
     }
 
@@ -89,11 +89,11 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.28");   // 7 by 7
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
-        hunt.insertedWords.Clear();
-        hunt.words = ["dinosaur", "dolphin"];
+        hunt.InsertedWords.Clear();
+        hunt.Words = ["dinosaur", "dolphin"];
         hunt.Setup();
-        Assert.Equal(["dolphin"], hunt.insertedWords);
-        Assert.DoesNotContain("dinosaur", hunt.words);
+        Assert.Equal(["dolphin"], hunt.InsertedWords);
+        Assert.DoesNotContain("dinosaur", hunt.Words);
     }
 
     [Fact]
@@ -102,9 +102,9 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
-        hunt.insertedWords.Clear();
-        hunt.gridSize = new Vector2(10, 10);
-        hunt.cellSize = new Vector2(94, 94);
+        hunt.InsertedWords.Clear();
+        hunt.GridSize = new Vector2(10, 10);
+        hunt.CellSize = new Vector2(94, 94);
         hunt.Setup();
         host.Step();
 
@@ -117,9 +117,9 @@ public sealed class GridTests
         for (int i = 0; i < 10; i++)
         for (int j = 0; j < 10; j++)
         {
-            var letter = hunt.lettersGrid[i, j];
+            var letter = hunt.LettersGrid[i, j];
             Assert.Matches("^[a-z]$", letter);
-            Assert.Equal(letter.ToUpperInvariant(), hunt.lettersTransforms[i, j].GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text);
+            Assert.Equal(letter.ToUpperInvariant(), hunt.LettersTransforms[i, j].GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text);
         }
     }
 
@@ -129,13 +129,13 @@ public sealed class GridTests
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
-        hunt.insertedWords.Clear();
-        hunt.filterBadWords = true;
-        hunt.badWordsSource = new TextResource("bad", "gun,god, cat");
-        hunt.words = ["gun", "cat", "god", "sun"];
+        hunt.InsertedWords.Clear();
+        hunt.FilterBadWords = true;
+        hunt.BadWordsSource = new TextResource("bad", "gun,god, cat");
+        hunt.Words = ["gun", "cat", "god", "sun"];
         hunt.Setup();
 
-        Assert.Equal(["cat", "sun"], hunt.words.Order());
+        Assert.Equal(["cat", "sun"], hunt.Words.Order());
         Assert.Equal(1, host.Count("palavra ofensiva <b>gun</b> <color=red> removida</color>"));
         Assert.Equal(1, host.Count("palavra ofensiva <b>god</b> <color=red> removida</color>"));
         Assert.DoesNotContain(host.LogLines, l => l.Contains("cat", StringComparison.Ordinal));
@@ -146,9 +146,9 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
-        hunt.words = ["gun"];
+        hunt.Words = ["gun"];
         hunt.TakeDrawnWords();
-        Assert.Equal(hunt.randomlist!.drawnWords, hunt.words);
+        Assert.Equal(hunt.Randomlist!.DrawnWords, hunt.Words);
     }
 
     [Fact]
@@ -156,16 +156,16 @@ public sealed class GridTests
     {
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
-        host.FindWord(hunt.insertedWords[0]);
+        host.FindWord(hunt.InsertedWords[0]);
         hunt.NewRound();
         host.Step(30);
 
-        var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children
+        var listed = WordsToFind.Current(host.Process)!.ScrollViewContent!.Children
             .Select(e => e.GetComponentInChildren<LetterSprout.Platform.TextLabel>()!.Text.ToLowerInvariant());
-        Assert.NotEmpty(hunt.insertedWords);
-        Assert.Equal(hunt.insertedWords, listed);
-        Assert.All(hunt.insertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));
+        Assert.NotEmpty(hunt.InsertedWords);
+        Assert.Equal(hunt.InsertedWords, listed);
+        Assert.All(hunt.InsertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));
         Assert.Empty(host.Process.FindAllWithTag("2"));
-        Assert.Equal(hunt.gridSize.X * hunt.gridSize.Y, hunt.Node.GetChild(0).ChildCount);
+        Assert.Equal(hunt.GridSize.X * hunt.GridSize.Y, hunt.Node.GetChild(0).ChildCount);
     }
 }

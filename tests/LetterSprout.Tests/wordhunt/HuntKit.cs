@@ -28,17 +28,17 @@ internal static class HuntKit
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
         hunt.RemoveFoundLines();
-        hunt.insertedWords.Clear();
-        hunt.words = new();
-        hunt.alphabet = new string('.', 26);
+        hunt.InsertedWords.Clear();
+        hunt.Words = new();
+        hunt.Alphabet = new string('.', 26);
         hunt.Setup();
         // the dots go again so that the words are laid on empty cells, and come back around them
-        var grid = hunt.lettersGrid;
+        var grid = hunt.LettersGrid;
         foreach (var (i, j) in Places(grid)) grid[i, j] = "";
         foreach (var (word, row, col, dx, dy) in words)
         {
             Assert.True(hunt.InsertWord(word, row, col, dx, dy), $"{word} does not fit at {row}-{col}");
-            hunt.insertedWords.Add(word);
+            hunt.InsertedWords.Add(word);
             WordsToFind.Current(host.Process)!.SpawnWordCell(word, 0);
         }
         foreach (var (i, j) in Places(grid).Where(p => grid[p.i, p.j] == "")) grid[i, j] = ".";
@@ -48,13 +48,13 @@ internal static class HuntKit
     /// <summary>Every cell empty again, as before words are placed.</summary>
     public static void EmptyGrid(Hunt hunt)
     {
-        foreach (var (i, j) in Places(hunt.lettersGrid)) hunt.lettersGrid[i, j] = "";
+        foreach (var (i, j) in Places(hunt.LettersGrid)) hunt.LettersGrid[i, j] = "";
     }
 
     private static IEnumerable<(int i, int j)> Places(string[,] grid) =>
         from i in Enumerable.Range(0, grid.GetLength(0)) from j in Enumerable.Range(0, grid.GetLength(1)) select (i, j);
 
-    public static Node Cell(this HeadlessHost host, int i, int j) => host.Controller().lettersTransforms[i, j];
+    public static Node Cell(this HeadlessHost host, int i, int j) => host.Controller().LettersTransforms[i, j];
 
     /// <summary>A real drag across the cells, from one cell's centre to another's.</summary>
     public static void DragCells(this HeadlessHost host, int i0, int j0, int i1, int j1, int steps = 12) =>
@@ -63,7 +63,7 @@ internal static class HuntKit
     /// <summary>Where a word reads along a straight line of the grid: its first and its last cell.</summary>
     public static (int i0, int j0, int i1, int j1)? Locate(Hunt hunt, string word)
     {
-        int rows = hunt.lettersGrid.GetLength(0), cols = hunt.lettersGrid.GetLength(1);
+        int rows = hunt.LettersGrid.GetLength(0), cols = hunt.LettersGrid.GetLength(1);
         for (int i = 0; i < rows; i++)
         for (int j = 0; j < cols; j++)
         foreach (var (dx, dy) in AllDirections)
@@ -71,7 +71,7 @@ internal static class HuntKit
             int ei = i + (word.Length - 1) * dx, ej = j + (word.Length - 1) * dy;
             if (ei < 0 || ej < 0 || ei >= rows || ej >= cols) continue;
             bool reads = true;
-            for (int k = 0; k < word.Length && reads; k++) reads = hunt.lettersGrid[i + k * dx, j + k * dy] == word[k].ToString();
+            for (int k = 0; k < word.Length && reads; k++) reads = hunt.LettersGrid[i + k * dx, j + k * dy] == word[k].ToString();
             if (reads) return (i, j, ei, ej);
         }
         return null;

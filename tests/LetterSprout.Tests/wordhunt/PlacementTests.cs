@@ -28,24 +28,24 @@ public sealed class PlacementTests
     {
         using var host = HuntKit.Level("game." + level, seed: level);
         var hunt = host.Controller();
-        var own = hunt.gridSize;
+        var own = hunt.GridSize;
         if (themeSet is int set)
         {
-            var themes = host.All<ThemePicker>().Single().themes;
-            hunt.wordsSource = themes[set - WordHuntScene.FirstThemeSet];
-            Assert.Equal(WordHuntWordSets.Set(set), WordHunt.ThemeWords(hunt.wordsSource));
+            var themes = host.All<ThemePicker>().Single().Themes;
+            hunt.WordsSource = themes[set - WordHuntScene.FirstThemeSet];
+            Assert.Equal(WordHuntWordSets.Set(set), WordHunt.ThemeWords(hunt.WordsSource));
             // a theme's grid fits the theme's longest word
             own = new Vector2(WordHuntLayout.ForLongestWord(WordHuntWordSets.Set(set).Max(w => w.Length)).Cells);
         }
-        var bad = hunt.badWordsSource!.Text.Split(',');
+        var bad = hunt.BadWordsSource!.Text.Split(',');
         for (int r = 0; r < rounds; r++)
         {
             hunt.NewRound();
             // only the unkind words of the draw leave before placing
-            Assert.Equal(hunt.randomlist!.drawnWords.Count(w => !bad.Contains(w)), hunt.words.Count);
-            Assert.Equal(hunt.words.Order(), hunt.insertedWords.Order());
-            Assert.All(hunt.insertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));
-            Assert.True(own == hunt.gridSize, string.Join("\n", host.LogLines.TakeLast(4)));
+            Assert.Equal(hunt.Randomlist!.DrawnWords.Count(w => !bad.Contains(w)), hunt.Words.Count);
+            Assert.Equal(hunt.Words.Order(), hunt.InsertedWords.Order());
+            Assert.All(hunt.InsertedWords, w => Assert.NotNull(HuntKit.Locate(hunt, w)));
+            Assert.True(own == hunt.GridSize, string.Join("\n", host.LogLines.TakeLast(4)));
             host.Step();
         }
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("word hunt:", StringComparison.Ordinal));
@@ -57,22 +57,22 @@ public sealed class PlacementTests
         using var host = HuntKit.Level("game.22");   // 8 by 8
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
-        hunt.insertedWords.Clear();
+        hunt.InsertedWords.Clear();
         // three rows hold three of these words; no two of them can cross
-        hunt.gridSize = new Vector2(3, 3);
-        hunt.words = ["aaa", "bbb", "ccc", "ddd"];
+        hunt.GridSize = new Vector2(3, 3);
+        hunt.Words = ["aaa", "bbb", "ccc", "ddd"];
         hunt.Setup();
         host.Step();
 
-        Assert.Equal(new Vector2(4, 4), hunt.gridSize);
-        Assert.Equal(["aaa", "bbb", "ccc", "ddd"], hunt.insertedWords.Order());
+        Assert.Equal(new Vector2(4, 4), hunt.GridSize);
+        Assert.Equal(["aaa", "bbb", "ccc", "ddd"], hunt.InsertedWords.Order());
         Assert.Equal(1, host.LogLines.Count(l => l.EndsWith("found no place; the grid grows to 4 by 4", StringComparison.Ordinal)));
 
         hunt.NewRound();
         host.Step();
-        Assert.Equal(new Vector2(8, 8), hunt.gridSize);
+        Assert.Equal(new Vector2(8, 8), hunt.GridSize);
         Assert.Equal(64, hunt.Node.GetChild(0).Children.Count(c => !c.IsDestroyPending && !c.IsDestroyed));
-        Assert.Equal(hunt.words.Order(), hunt.insertedWords.Order());
+        Assert.Equal(hunt.Words.Order(), hunt.InsertedWords.Order());
     }
 
     [Fact]
@@ -81,14 +81,14 @@ public sealed class PlacementTests
         using var host = HuntKit.Level("game.22");
         var hunt = host.Controller();
         hunt.RemoveCellsAndList();
-        hunt.insertedWords.Clear();
-        hunt.growGridToFit = false;
-        hunt.gridSize = new Vector2(3, 3);
-        hunt.words = ["aaa", "bbb", "ccc", "ddd"];
+        hunt.InsertedWords.Clear();
+        hunt.GrowGridToFit = false;
+        hunt.GridSize = new Vector2(3, 3);
+        hunt.Words = ["aaa", "bbb", "ccc", "ddd"];
         hunt.Setup();
 
-        Assert.Equal(3, hunt.insertedWords.Count);
-        var left = hunt.words.Except(hunt.insertedWords).Single();
+        Assert.Equal(3, hunt.InsertedWords.Count);
+        var left = hunt.Words.Except(hunt.InsertedWords).Single();
         Assert.Contains($"word hunt: {left} found no place in the 3 by 3 grid and is left out", host.LogLines);
     }
 
@@ -176,12 +176,12 @@ public sealed class PlacementTests
         {
             using var host = HuntKit.Level("game.34", seed);
             var hunt = host.Controller();
-            hunt.wordsSource = host.All<ThemePicker>().Single().themes.Single(t => t.Name == "19_This_Th");
+            hunt.WordsSource = host.All<ThemePicker>().Single().Themes.Single(t => t.Name == "19_This_Th");
             var seen = new List<string>();
             for (int r = 0; r < 20; r++)
             {
                 hunt.NewRound();
-                seen.Add(string.Concat(hunt.lettersGrid.Cast<string>()));
+                seen.Add(string.Concat(hunt.LettersGrid.Cast<string>()));
                 host.Step();
             }
             return string.Join("|", seen);

@@ -25,18 +25,18 @@ public sealed class RewardTests
         host.DragCells(2, 0, 2, 2);
         var hunt = host.Controller();
         Assert.Equal(1, finishes);
-        Assert.True(hunt.win!.ActiveSelf);
-        Assert.False(hunt.chestdeco!.ActiveSelf);
-        Assert.Equal("win", hunt.musicsource!.Clip!.Name);
+        Assert.True(hunt.Win!.ActiveSelf);
+        Assert.False(hunt.Chestdeco!.ActiveSelf);
+        Assert.Equal("win", hunt.Musicsource!.Clip!.Name);
         Assert.Equal(1, HeroKeys(host));
-        var hero = hunt.reward!.Drawn;
+        var hero = hunt.Reward!.Drawn;
         Assert.Equal(1, host.Store.GetInt("hero" + hero));
         var lines = host.LogLines.ToList();
         // the draw's number and "end" are developers' lines, kept as debug lines
         int number = lines.LastIndexOf("debug: " + hero.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal("debug: end", lines[number + 1]);
-        Assert.Equal(WordHuntScene.HeroPicture(hero), hunt.reward.CardPicture!.Picture!.Path);
-        Assert.Equal(WordHuntScene.CardSurfaces[RewardSet.Heroes.BandOf(hero)], hunt.reward.Card!.Material);
+        Assert.Equal(WordHuntScene.HeroPicture(hero), hunt.Reward.CardPicture!.Picture!.Path);
+        Assert.Equal(WordHuntScene.CardSurfaces[RewardSet.Heroes.BandOf(hero)], hunt.Reward.Card!.Material);
         Assert.Single(host.Plays("chest_arrive"));
 
         // a release after the end finds nothing more
@@ -70,11 +70,11 @@ public sealed class RewardTests
 
         host.Tap(host.Find("PlayAgain")!);
         var hunt = host.Controller();
-        Assert.False(hunt.win!.ActiveSelf);
-        Assert.True(hunt.chestdeco!.ActiveSelf);
-        Assert.Equal("round", hunt.musicsource!.Clip!.Name);
+        Assert.False(hunt.Win!.ActiveSelf);
+        Assert.True(hunt.Chestdeco!.ActiveSelf);
+        Assert.Equal("round", hunt.Musicsource!.Clip!.Name);
         Assert.Equal("idlechest", anim.CurrentState);
-        Assert.NotEmpty(hunt.insertedWords);
+        Assert.NotEmpty(hunt.InsertedWords);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class RewardTests
     {
         var store = new MemoryPrefsStore();
         using var host = HuntKit.Level(testingKeys: true, store: store);
-        var heroes = host.Controller().reward!.Collection;
+        var heroes = host.Controller().Reward!.Collection;
         host.HoldKey(Key.M, 2);
         Assert.DoesNotContain(heroes, h => h.ActiveSelf);
 

@@ -6,7 +6,7 @@ namespace LetterSprout.Tests.WordHuntGame;
 public sealed class SelectionTests
 {
     private static Color EntryColour(LetterSprout.Platform.Headless.HeadlessHost host, string word) =>
-        WordsToFind.Current(host.Process)!.scrollViewContent!.Children
+        WordsToFind.Current(host.Process)!.ScrollViewContent!.Children
             .Single(e => e.GetComponentInChildren<TextLabel>()!.Text == word.ToUpperInvariant())
             .GetComponent<ImageView>()!.Color;
 
@@ -25,7 +25,7 @@ public sealed class SelectionTests
         host.DragCells(fromI, fromJ, toI, toJ);
 
         Assert.True(host.Count("<b>FROG</b> was found!") + host.Count("<b>GORF</b> was found!") == 1);
-        Assert.Equal(["cat"], host.Controller().insertedWords);
+        Assert.Equal(["cat"], host.Controller().InsertedWords);
         Assert.Single(Lines(host));
     }
 
@@ -35,7 +35,7 @@ public sealed class SelectionTests
         using var host = HuntKit.Level("game.28");
         host.Plant(("frog", 1, 5, 0, -1), ("cat", 6, 0, 0, 1));
         host.DragCells(1, 5, 1, 2);
-        Assert.Equal(["cat"], host.Controller().insertedWords);
+        Assert.Equal(["cat"], host.Controller().InsertedWords);
         Assert.Equal(1, host.Count("<b>GORF</b> was found!"));
     }
 
@@ -47,8 +47,8 @@ public sealed class SelectionTests
         using var host = HuntKit.Level("game.22");
         host.Plant(("cat", 0, 0, 0, 1), ("dog", 5, 0, 0, 1));
         host.DragCells(i0, j0, i1, j1);
-        Assert.Equal(["cat", "dog"], host.Controller().insertedWords);
-        Assert.Empty(host.Controller().highlightedObjects);
+        Assert.Equal(["cat", "dog"], host.Controller().InsertedWords);
+        Assert.Empty(host.Controller().HighlightedObjects);
         Assert.Empty(Lines(host));
     }
 
@@ -62,9 +62,9 @@ public sealed class SelectionTests
         host.Press(host.CenterOf(host.Cell(0, 0)));
         host.MoveTo(host.CenterOf(host.Cell(0, 2)));
         host.MoveTo(host.CenterOf(host.Cell(2, 1)));
-        Assert.Equal([host.Cell(0, 0), host.Cell(0, 1), host.Cell(0, 2)], hunt.highlightedObjects);
+        Assert.Equal([host.Cell(0, 0), host.Cell(0, 1), host.Cell(0, 2)], hunt.HighlightedObjects);
         host.Release();
-        Assert.Equal(["dog"], hunt.insertedWords);
+        Assert.Equal(["dog"], hunt.InsertedWords);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class SelectionTests
         host.Plant(("dog", 0, 0, 0, 1), ("god", 3, 0, 1, 0), ("cat", 5, 3, 0, 1));
         host.DragCells(0, 0, 0, 2);
 
-        Assert.Equal(["cat"], host.Controller().insertedWords);
+        Assert.Equal(["cat"], host.Controller().InsertedWords);
         Assert.Single(Lines(host));
         Assert.Equal(Lines(host)[0].Color, EntryColour(host, "dog"));
         Assert.Equal(Lines(host)[0].Color, EntryColour(host, "god"));
@@ -90,7 +90,7 @@ public sealed class SelectionTests
     {
         using var host = HuntKit.Level("game.22");
         var palette = new[] { Color.FromRgb(0xFF0000), Color.FromRgb(0x00FF00), Color.FromRgb(0x0000FF) };
-        FoundLines.Current(host.Process)!.colors = palette;
+        FoundLines.Current(host.Process)!.Colors = palette;
         host.Plant(("cat", 0, 0, 0, 1), ("dog", 1, 0, 0, 1), ("pig", 2, 0, 0, 1), ("hen", 3, 0, 0, 1), ("fox", 4, 0, 0, 1));
         string[] order = ["cat", "dog", "pig", "hen"];
         for (int k = 0; k < order.Length; k++) host.DragCells(k, 0, k, 2);
@@ -105,7 +105,7 @@ public sealed class SelectionTests
     {
         using var host = HuntKit.Level("game.22");
         host.Plant(("cat", 0, 0, 0, 1), ("dog", 5, 0, 0, 1));
-        var colour = FoundLines.Current(host.Process)!.colors[0];
+        var colour = FoundLines.Current(host.Process)!.Colors[0];
         host.MoveTo(host.CenterOf(host.Cell(0, 0)));
         host.Press(host.CenterOf(host.Cell(0, 0)));
         host.MoveTo(host.CenterOf(host.Cell(0, 1)));

@@ -9,7 +9,7 @@ public sealed class TapSelectionTests
     private static void TapCell(LetterSprout.Platform.Headless.HeadlessHost host, int i, int j) => host.Tap(host.Cell(i, j));
 
     private static List<(int, int)> Lit(WordHunt hunt) =>
-        hunt.highlightedObjects.Select(n => n.Name.Split('-')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
+        hunt.HighlightedObjects.Select(n => n.Name.Split('-')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
 
     [Theory]
     [InlineData("game.22", 11)]
@@ -18,7 +18,7 @@ public sealed class TapSelectionTests
     {
         using var host = HuntKit.Level(scene, seed);
         var hunt = host.Controller();
-        var words = hunt.insertedWords.ToList();
+        var words = hunt.InsertedWords.ToList();
         Assert.NotEmpty(words);
         foreach (var word in words)
         {
@@ -26,8 +26,8 @@ public sealed class TapSelectionTests
             TapCell(host, at.i1, at.j1);
             TapCell(host, at.i0, at.j0);
         }
-        Assert.Empty(hunt.insertedWords);
-        Assert.True(hunt.win!.ActiveSelf);
+        Assert.Empty(hunt.InsertedWords);
+        Assert.True(hunt.Win!.ActiveSelf);
         Assert.Equal(words.Count, FoundLines.Current(host.Process)!.Node.ChildCount);
     }
 
@@ -43,7 +43,7 @@ public sealed class TapSelectionTests
         Assert.Equal([(1, 1), (1, 2), (1, 3)], Lit(hunt));
         host.MoveTo(host.CenterOf(host.Cell(3, 2)));   // out of line: only the beginning stays lit
         Assert.Equal([(1, 1)], Lit(hunt));
-        Assert.Equal(["frog", "cat"], hunt.insertedWords);
+        Assert.Equal(["frog", "cat"], hunt.InsertedWords);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class TapSelectionTests
         var hunt = host.Controller();
         TapCell(host, 1, 1);
         TapCell(host, i, j);
-        Assert.Equal(["frog", "cat"], hunt.insertedWords);
+        Assert.Equal(["frog", "cat"], hunt.InsertedWords);
         Assert.Equal(beginning, hunt.TapFirst is var (x, y) ? $"{x}-{y}" : null);
         Assert.Equal(beginning == null ? [] : [(i, j)], Lit(hunt));
     }
@@ -70,10 +70,10 @@ public sealed class TapSelectionTests
         var hunt = host.Controller();
         TapCell(host, 1, 1);
         host.DragCells(6, 0, 6, 2);
-        Assert.Equal(["frog"], hunt.insertedWords);
+        Assert.Equal(["frog"], hunt.InsertedWords);
         Assert.Null(hunt.TapFirst);
         TapCell(host, 1, 4);
         TapCell(host, 1, 1);
-        Assert.Empty(hunt.insertedWords);
+        Assert.Empty(hunt.InsertedWords);
     }
 }

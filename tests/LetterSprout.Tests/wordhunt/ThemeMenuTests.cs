@@ -10,9 +10,9 @@ public sealed class ThemeMenuTests
     {
         using var host = HuntKit.Level("game.34");
         var menu = host.All<ThemePicker>().Single();
-        Assert.Equal(13, menu.themes.Length);
-        Assert.Equal("THIN TH", menu.buttons[0].Node.GetComponentInChildren<TextLabel>()!.Text);
-        Assert.All(menu.themes.Zip(Enumerable.Range(13, 13)),
+        Assert.Equal(13, menu.Themes.Length);
+        Assert.Equal("THIN TH", menu.Buttons[0].Node.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.All(menu.Themes.Zip(Enumerable.Range(13, 13)),
             t => Assert.Equal(WordHuntWordSets.Set(t.Second), HuntKitThemes.Words(t.First)));
     }
 
@@ -22,27 +22,27 @@ public sealed class ThemeMenuTests
         using var host = HuntKit.Level("game.34");
         var menu = host.All<ThemePicker>().Single();
         var hunt = host.Controller();
-        host.Tap(menu.buttons[11].Node);   // "Book Oo": set 24
+        host.Tap(menu.Buttons[11].Node);   // "Book Oo": set 24
         host.Step(40);
 
-        Assert.Same(menu.themes[11], hunt.wordsSource);
-        Assert.NotEmpty(hunt.insertedWords);
-        Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
-        Assert.Equal(hunt.gridSize.X * hunt.gridSize.Y, hunt.Node.GetChild(0).ChildCount);
-        var listed = WordsToFind.Current(host.Process)!.scrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
-        Assert.Equal(hunt.insertedWords, listed);
+        Assert.Same(menu.Themes[11], hunt.WordsSource);
+        Assert.NotEmpty(hunt.InsertedWords);
+        Assert.All(hunt.InsertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
+        Assert.Equal(hunt.GridSize.X * hunt.GridSize.Y, hunt.Node.GetChild(0).ChildCount);
+        var listed = WordsToFind.Current(host.Process)!.ScrollViewContent!.Children.Select(e => e.GetComponentInChildren<TextLabel>()!.Text.ToLowerInvariant());
+        Assert.Equal(hunt.InsertedWords, listed);
         Assert.Equal(0f, menu.Node.GetComponent<GroupFader>()!.Alpha);
 
         // the grid under the menu now takes the pointer: its words can be found
-        host.FindWord(hunt.insertedWords[0]);
+        host.FindWord(hunt.InsertedWords[0]);
         Assert.Contains(host.LogLines, l => l.EndsWith("</b> was found!", StringComparison.Ordinal));
         Assert.Equal(0f, host.Find("miniMenu")!.Position.Y, 1);
 
         // playing again stays with the chosen theme
         hunt.NewRound();
         host.Step(40);
-        Assert.NotEmpty(hunt.insertedWords);
-        Assert.All(hunt.insertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
+        Assert.NotEmpty(hunt.InsertedWords);
+        Assert.All(hunt.InsertedWords, w => Assert.Contains(w, WordHuntWordSets.Set(24)));
     }
 }
 
@@ -60,7 +60,7 @@ public sealed class ThemeMenuVoiceTests
         Assert.Equal(WordHuntScene.PickAThemePrompt, LastVoice(host));
 
         var menu = host.All<ThemePicker>().Single();
-        host.Tap(menu.buttons[4].Node);   // "Cow Ow"
+        host.Tap(menu.Buttons[4].Node);   // "Cow Ow"
         Assert.Equal("voices/cow.ogg", LastVoice(host));
         host.Step(40);
         host.All<SpokenWords>().Single().SayAgain();
@@ -113,7 +113,7 @@ public sealed class WordListTests
     public void A_listed_word_shows_its_honest_picture_and_says_the_word_when_tapped()
     {
         using var host = HuntKit.Level("game.22", seed: 3);
-        var entries = LetterSprout.WordHunts.WordsToFind.Current(host.Process)!.scrollViewContent!.Children;
+        var entries = LetterSprout.WordHunts.WordsToFind.Current(host.Process)!.ScrollViewContent!.Children;
         Assert.Equal(5, entries.Count);
         var hat = entries.Single(e => e.GetComponentInChildren<TextLabel>()!.Text == "HAT");
         Assert.Equal("pictures/words/hat.png", hat.Find("Picture")!.GetComponent<ImageView>()!.Picture!.Path);

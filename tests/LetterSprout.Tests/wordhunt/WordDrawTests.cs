@@ -8,7 +8,7 @@ public sealed class WordDrawTests
     private static WordHuntDraw Draw(HeadlessHost host, int gameindex)
     {
         WordHuntDraw? draw = null;
-        host.LoadFixture("draw", s => (draw = s.CreateNode("Draw").AddComponent<WordHuntDraw>()).gameindex = gameindex);
+        host.LoadFixture("draw", s => (draw = s.CreateNode("Draw").AddComponent<WordHuntDraw>()).Gameindex = gameindex);
         return draw!;
     }
 
@@ -23,10 +23,10 @@ public sealed class WordDrawTests
         draw.FillPool();
         draw.DrawFiveWords();
 
-        Assert.Equal(5, draw.drawnWords.Distinct().Count());
-        Assert.All(draw.drawnWords, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
-        var taken = draw.drawnWords.Select(w => WordHuntWordSets.Set(set).ToList().IndexOf(w));
-        Assert.Equal(Enumerable.Range(0, 24).Except(taken), draw.list);
+        Assert.Equal(5, draw.DrawnWords.Distinct().Count());
+        Assert.All(draw.DrawnWords, w => Assert.Contains(w, WordHuntWordSets.Set(set)));
+        var taken = draw.DrawnWords.Select(w => WordHuntWordSets.Set(set).ToList().IndexOf(w));
+        Assert.Equal(Enumerable.Range(0, 24).Except(taken), draw.List);
     }
 
     [Fact]
@@ -38,11 +38,11 @@ public sealed class WordDrawTests
         draw.DrawFiveWords();
         draw.EmptyPool();
         draw.FillPool();
-        Assert.Equal(Enumerable.Range(0, 24), draw.list);
+        Assert.Equal(Enumerable.Range(0, 24), draw.List);
 
         draw.FillPool();
-        Assert.Equal(48, draw.list.Count);
-        Assert.Equal(2, draw.list.Count(n => n == 23));
+        Assert.Equal(48, draw.List.Count);
+        Assert.Equal(2, draw.List.Count(n => n == 23));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class WordDrawTests
             draw.EmptyPool();
             draw.FillPool();
             draw.DrawFiveWords();
-            foreach (var w in draw.drawnWords) seen[w] = seen.GetValueOrDefault(w) + 1;
+            foreach (var w in draw.DrawnWords) seen[w] = seen.GetValueOrDefault(w) + 1;
         }
         // 480 draws of five out of 24 give each word about 100 times
         Assert.Equal(24, seen.Count);
@@ -71,10 +71,10 @@ public sealed class WordDrawTests
     {
         using var host = new HeadlessHost(1);
         var draw = Draw(host, gameindex);
-        draw.drawnWords = ["a", "b", "c", "d", "e"];
+        draw.DrawnWords = ["a", "b", "c", "d", "e"];
         draw.FillPool();
         draw.DrawFiveWords();
-        Assert.Equal(["a", "b", "c", "d", "e"], draw.drawnWords);
-        Assert.Equal(24, draw.list.Count);
+        Assert.Equal(["a", "b", "c", "d", "e"], draw.DrawnWords);
+        Assert.Equal(24, draw.List.Count);
     }
 }

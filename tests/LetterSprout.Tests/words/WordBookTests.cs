@@ -169,13 +169,13 @@ public sealed class DamagedWordFileTests
             lost.Step(60);
             Assert.DoesNotContain(lost.LogLines, l => l.Contains(" stopped: ", StringComparison.Ordinal));
             // the round asks no word: its list is blank
-            Assert.All(lost.Controller().insertedWords, w => Assert.Equal("", w));
+            Assert.All(lost.Controller().InsertedWords, w => Assert.Equal("", w));
         }
         using var kept = HuntKit.Level("game.24");    // set 3
         var hunt = kept.Controller();
-        Assert.NotEmpty(hunt.insertedWords);
-        Assert.All(hunt.insertedWords, w => Assert.Contains(w, book.Hunt(3)));
-        kept.FindWord(hunt.insertedWords[0]);
+        Assert.NotEmpty(hunt.InsertedWords);
+        Assert.All(hunt.InsertedWords, w => Assert.Contains(w, book.Hunt(3)));
+        kept.FindWord(hunt.InsertedWords[0]);
         Assert.Contains(kept.LogLines, l => l.EndsWith("</b> was found!", StringComparison.Ordinal));
     }
 
