@@ -144,7 +144,7 @@ public static class BoardGameScene
         var voice = node.AddComponent<BoardVoice>();
         voice.Player = node.AddComponent<SoundSource>();
         voice.Prompt = Optional(res, Prompt);
-        voice.praise = Optional(res, Praise);
+        voice.PraiseClip = Optional(res, Praise);
         for (int i = 0; i < 26; i++) voice.Letters[i] = Optional(res, $"voices/letter_{(char)('a' + i)}.ogg");
         return voice;
     }

@@ -10,7 +10,7 @@ public sealed class BoardVoice : Behaviour
 {
     public SoundSource? Player;
     public SoundClip? Prompt;
-    public SoundClip? praise;
+    public SoundClip? PraiseClip;
 
     /// <summary>The spoken letters a to z.</summary>
     public SoundClip?[] Letters = new SoundClip?[26];
@@ -24,7 +24,7 @@ public sealed class BoardVoice : Behaviour
         if (letter is >= 'a' and <= 'z') Say(Letters[letter - 'a']);
     }
 
-    public void Praise() => Say(praise);
+    public void Praise() => Say(PraiseClip);
 
     private void Say(SoundClip? clip)
     {

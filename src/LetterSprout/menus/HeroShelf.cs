@@ -32,7 +32,7 @@ public static class HeroShelf
         collection.Collection = heroes;
         var start = area.AddComponent<OpenCollectionAtStart>();
         start.Collection = collection;
-        start.fit = layout;
+        start.Grid = layout;
         start.CardSize = CardSize;
         start.Area = area.GetComponent<UiRect>()?.Size ?? TrophyRoomScene.ShelfSize;
     }

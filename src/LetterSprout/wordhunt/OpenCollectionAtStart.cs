@@ -11,20 +11,20 @@ namespace LetterSprout.WordHunts;
 public sealed class OpenCollectionAtStart : Behaviour
 {
     public HeroReward? Collection;
-    public GridLayout? fit;
+    public GridLayout? Grid;
     public Vector2 CardSize = new(170, 200);
     public Vector2 Area = new(1580, 280);
 
     protected internal override void Start()
     {
         Collection!.OpenCollection();
-        if (fit != null) Fit(Collection.Collection.Count(h => h.ActiveSelf));
+        if (Grid != null) Fit(Collection.Collection.Count(h => h.ActiveSelf));
     }
 
     private void Fit(int shown)
     {
         if (shown == 0) return;
-        float spacing = fit!.Spacing.X, best = 0f;
+        float spacing = Grid!.Spacing.X, best = 0f;
         int bestColumns = shown;
         for (int rows = 1; rows <= shown; rows++)
         {
@@ -34,8 +34,8 @@ public sealed class OpenCollectionAtStart : Behaviour
             float scale = MathF.Min(1f, MathF.Min(across, down));
             if (scale > best) { best = scale; bestColumns = columns; }
         }
-        fit.ConstraintCount = bestColumns;
-        fit.CellSize = CardSize * best;
+        Grid.ConstraintCount = bestColumns;
+        Grid.CellSize = CardSize * best;
         foreach (var hero in Collection!.Collection) hero.LocalScale = new Vector3(best, best, 1);
     }
 }

@@ -15,15 +15,18 @@ public sealed class RewardChest : Behaviour
         Play(Sounds[0]);
     }
 
-    public void clickanimate()
+    [Handler("clickanimate")]
+    public void OpenChest()
     {
         Anim!.Play("open");
         Play(Sounds[1]);
     }
 
-    public void animate() => Anim!.SetTrigger("click");
+    [Handler("animate")]
+    public void Animate() => Anim!.SetTrigger("click");
 
-    public void resettriggerchest() => Anim!.Play("idlechest");
+    [Handler("resettriggerchest")]
+    public void ResetChest() => Anim!.Play("idlechest");
 
     private void Play(SoundClip? clip)
     {

@@ -233,7 +233,7 @@ public static class WordHuntScene
         chestBehaviour.Anim = anim;
         chestBehaviour.Player = chestSound;
         chestBehaviour.Sounds = [res.Sound("sounds/chest_arrive.ogg"), res.Sound("sounds/chest_open.ogg")];
-        chest.AddComponent<Button>().Bind(chestBehaviour, nameof(RewardChest.clickanimate));
+        chest.AddComponent<Button>().Bind(chestBehaviour, nameof(RewardChest.OpenChest));
 
         Kit.HomeButton(win);
         Kit.BackToMap(win, level);
@@ -256,7 +256,7 @@ public static class WordHuntScene
             .Track("Closed", AnimProperty.Active, (0f, shut))
             .Track("Open", AnimProperty.Active, (0f, hidden))
             .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
-            .Event(0.8f, nameof(RewardChest.animate)));
+            .Event(0.8f, nameof(RewardChest.Animate)));
         // a child who does not think of tapping still sees the hero after a short wait
         anim.AddState(new AnimClip("idlechest", 2.4f) { Loop = true }
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (2.4f, Vector3.One))
@@ -264,7 +264,7 @@ public static class WordHuntScene
             .Track("Closed", AnimProperty.Active, (0f, shut))
             .Track("Open", AnimProperty.Active, (0f, hidden))
             .Track("Card", AnimProperty.LocalScale, (0f, Vector3.Zero))
-            .Event(2.4f, nameof(RewardChest.clickanimate)));
+            .Event(2.4f, nameof(RewardChest.OpenChest)));
         anim.AddState(new AnimClip("open", 0.9f)
             .Track("", AnimProperty.LocalEuler, (0f, Vector3.Zero))
             .Track("", AnimProperty.LocalScale, (0f, Vector3.One), (0.15f, new Vector3(1.1f)), (0.3f, Vector3.One))
@@ -286,7 +286,7 @@ public static class WordHuntScene
         button.AddListener(() => win.SetActive(false), "hide win");
         button.AddListener(() => chestdeco.SetActive(true), "show chestdeco");
         button.Bind(hunt, nameof(WordHunt.PlayRoundMusic));
-        button.Bind(chest, nameof(RewardChest.resettriggerchest));
+        button.Bind(chest, nameof(RewardChest.ResetChest));
     }
 
     /// <summary>The 39 heroes, hidden until won; the M key shows the ones won (a testing key).</summary>
