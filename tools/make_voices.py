@@ -30,6 +30,9 @@ PROMPTS += ["Who is playing?", "Hello! Let's play!"]
 PROMPTS += ["Listen to the sounds, and tap the picture", "Put the sounds in the boxes", "Which one rhymes with",
             "Tap the drum for each beat"]
 PROMPTS += ["Read and tap the picture", "Look again", "Pick a book"]
+# the tricky words and the real-or-alien game
+PROMPTS += ["Tap the word you hear", "Tap the letters to build the word", "Find the word in the sentence",
+            "Real words go in the chest. Made up words go in the alien's bin."]
 
 # The words that name the word-hunt themes and are in none of the sets; a theme's button says its name.
 THEME_NAMES = ["saw"]

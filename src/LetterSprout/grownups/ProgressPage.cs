@@ -52,6 +52,7 @@ public static class ProgressPage
         CornerKit.LeftLabel(rewards, "Heroes", new Vector2(20, 55), new Vector2(540, 70), $"Heroes: {heroes} of {ProgressReport.Heroes}");
         PathProgressPanel.AddTo(canvas, child);
         LetterSprout.Books.ReadingReport.AddTo(canvas, process, db, child.Id);
+        LetterSprout.RealOrAlien.CheckResult.AddTo(canvas, db, child);
     }
 
     private static void Patterns(Node canvas, List<PatternProgress> rows)

@@ -6,12 +6,14 @@ using LetterSprout.LetterQuiz;
 using LetterSprout.Memory;
 using LetterSprout.Platform;
 using LetterSprout.Profiles;
+using LetterSprout.RealOrAlien;
 using LetterSprout.Rhyme;
 using LetterSprout.Sentences;
 using LetterSprout.Skeleton;
 using LetterSprout.SoundBoxes;
 using LetterSprout.Spelling;
 using LetterSprout.Syllables;
+using LetterSprout.TrickyWords;
 using LetterSprout.Vault;
 using LetterSprout.WordHunts;
 using LetterSprout.Writing;
@@ -77,6 +79,8 @@ public static class LevelTable
         new SoundBoxesLevel(43, LevelMap5, WordFile: "data/soundboxes_words.tsv"),
         new RhymeLevel(44, LevelMap5, SetFile: "data/rhyme_sets.tsv"),
         new SyllablesLevel(45, LevelMap5, WordFile: "data/syllables_words.tsv"),
+        new TrickyWordsLevel(46, LevelMap5),
+        new RealOrAlienLevel(47, LevelMap5),
         new SentenceLevel(48, LevelMap5, Rounds: 5),
         new TracingLevel(49, LevelMap5),
         new WriteWordLevel(50, LevelMap5),

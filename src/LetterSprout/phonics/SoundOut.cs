@@ -29,6 +29,12 @@ public sealed class SoundOut : Behaviour
     /// <summary>The whole word, said after its sounds.</summary>
     public Func<SoundClip?>? wordClip;
 
+    /// <summary>
+    /// The word's graphemes when the game knows them and the table does not (a made-up word), so that
+    /// "chab" is /ch/ /a/ /b/ and not its letters one by one; null to read them from the table.
+    /// </summary>
+    public Func<IReadOnlyList<Grapheme>?>? graphemes;
+
     /// <summary>The node that shows the word's letter at a position (its zone or its slot).</summary>
     public Func<int, Node?>? letterAt;
 
@@ -58,12 +64,12 @@ public sealed class SoundOut : Behaviour
     public float Begin()
     {
         var w = word?.Invoke();
-        var graphemes = w == null ? null : Phonics.Of(Process).GraphemesOrLetters(w);
-        if (graphemes == null || graphemes.Count == 0) return 0f;
+        var sounds = graphemes?.Invoke() ?? (w == null ? null : Phonics.Of(Process).GraphemesOrLetters(w));
+        if (sounds == null || sounds.Count == 0) return 0f;
         var whole = wordClip?.Invoke();
         Stop();
-        sounding = StartRoutine(Sounding(graphemes, whole));
-        return LengthOf(graphemes, whole);
+        sounding = StartRoutine(Sounding(sounds, whole));
+        return LengthOf(sounds, whole);
     }
 
     /// <summary>Seconds the sounding of these graphemes and that word takes.</summary>

@@ -63,6 +63,8 @@ public sealed partial class LayerTests
         // the reading path puts the games together for a child's step, as a game of games
         ["readingpath"] = Layer.Game, ["ReadingPath"] = Layer.Game,
         ["writing"] = Layer.Game, ["Writing"] = Layer.Game,
+        ["trickywords"] = Layer.Game, ["TrickyWords"] = Layer.Game,
+        ["realoralien"] = Layer.Game, ["RealOrAlien"] = Layer.Game,
         // the rewards every game gives and the shelves show, and the one route a game keeps play by
         ["rewards"] = Layer.Shared, ["Rewards"] = Layer.Shared,
     };
