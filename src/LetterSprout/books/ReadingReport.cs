@@ -55,7 +55,7 @@ public static class ReadingReport
         Left(panel, "MostAsked", new Vector2(-680, y + 70), asked);
         Button(panel, "ReadingClose", new Vector2(620, -360), new Vector2(220, 100), "Close", () => panel.SetActive(false));
         panel.SetActive(false);
-        return Button(canvas, "ReadingButton", new Vector2(780, -455), new Vector2(240, 100), "Reading", () => panel.SetActive(true));
+        return Button(canvas, "ReadingButton", new Vector2(430, -440), new Vector2(240, 90), "Reading", () => panel.SetActive(true));
     }
 
     private static void Left(Node parent, string name, Vector2 leftAt, string text, bool bold = false)
