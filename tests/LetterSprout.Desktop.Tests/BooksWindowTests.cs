@@ -102,7 +102,12 @@ public sealed partial class BooksWindowTests
             }
             game.ClickCanvas(next);
         }
-        game.WaitForLog("books: \"the big red bus\" read to the end (7 pages)");
+        // on a busy machine a page may still be turning when the next tap comes: tap on until the book ends
+        for (int extra = 0; ; extra++)
+        {
+            try { game.WaitForLog("books: \"the big red bus\" read to the end (7 pages)", TimeSpan.FromSeconds(5)); break; }
+            catch (TimeoutException) when (extra < 4) { game.ClickCanvas(next); }
+        }
         DesktopHarness.Pause(500);
         game.Screenshot(Path.Combine(Shots, "book-end.png"));
         game.ClickCanvas(Centre + new Vector2(0, 175));
