@@ -70,6 +70,9 @@ public sealed class LateAudio : IAudio, IDisposable
         return false;
     }
 
+    /// <summary>Something plays, waits to play or the device is opening: the host keeps its ticks going.</summary>
+    public bool Busy => state == State.Opening || waiting.Count > 0 || (device?.AnyPlaying ?? false);
+
     /// <summary>Keeps the music streams fed; called once a frame.</summary>
     public void Update() => Device()?.Update();
 
