@@ -66,7 +66,7 @@ public static partial class WindowBench
                 Thread.Sleep(seconds * 1000);
                 double used = CpuMs(run.Id) - from;
                 shares[s.Name].Add(used / clock.Elapsed.TotalMilliseconds * 100.0);
-                wakes[s.Name].Add((WakeUps(run.Id) - woke) / clock.Elapsed.TotalSeconds);
+                wakes[s.Name].Add(WakeUpsBetween(woke, WakeUps(run.Id)) / clock.Elapsed.TotalSeconds);
             }
         }
         Console.WriteLine(string.Format(Inv, "at rest over {0} s after {2} s: CPU in % of one core (10 ms steps: {3:0.0} % is one step) and wake-ups a second (thread switches), {1} alternating rounds:", seconds, rounds, warmup, 1.0 / seconds));

@@ -181,28 +181,34 @@ internal static class WindowRuns
     }
 
     /// <summary>
-    /// Times the process's threads were switched to so far: each wake-up from a sleep is one
-    /// (voluntary), and so is each time it was pushed off a busy core (involuntary).
+    /// Times each of the process's threads was switched to so far, by thread: each wake-up from a
+    /// sleep is one (voluntary), and so is each time it was pushed off a busy core (involuntary).
     /// </summary>
-    public static double WakeUps(int pid)
+    public static Dictionary<string, long> WakeUps(int pid)
     {
-        double sum = 0;
+        var byThread = new Dictionary<string, long>();
         try
         {
             foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
             {
                 try
                 {
+                    long sum = 0;
                     foreach (var line in File.ReadLines(Path.Combine(task, "status")))
                         if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal) || line.StartsWith("nonvoluntary_ctxt_switches:", StringComparison.Ordinal))
                             sum += long.Parse(line[(line.IndexOf(':') + 1)..].Trim(), Inv);
+                    byThread[Path.GetFileName(task)] = sum;
                 }
                 catch (IOException) { }   // a thread that ended meanwhile
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return double.NaN; }
-        return sum;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return byThread;
     }
+
+    /// <summary>The wake-ups between two readings: of the threads there at the end, since the first reading or since they began.</summary>
+    public static long WakeUpsBetween(Dictionary<string, long> from, Dictionary<string, long> to) =>
+        to.Sum(t => t.Value - from.GetValueOrDefault(t.Key));
 
     /// <summary>Resident memory in KiB, or 0 when the process is gone.</summary>
     public static long ResidentKib(int pid)

@@ -234,6 +234,8 @@ public sealed class DesktopHost
         school.Dispose();
         family.Database?.Dispose();
 
+        // the kept picture goes while the window's graphics are still there
+        renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
         audio?.Dispose();
