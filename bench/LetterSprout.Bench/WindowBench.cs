@@ -61,7 +61,8 @@ public static partial class WindowBench
                 using var run = new WindowRuns.Run(s.Dll, s.Args, display, folder);
                 if (run.WaitFor(FirstFrame) == null) continue;
                 Thread.Sleep(warmup * 1000);
-                double from = CpuMs(run.Id), woke = WakeUps(run.Id);
+                double from = CpuMs(run.Id);
+                var woke = WakeUps(run.Id);
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 Thread.Sleep(seconds * 1000);
                 double used = CpuMs(run.Id) - from;
