@@ -8,7 +8,7 @@ using static WindowRuns;
 /// frame while a card keeps turning, and a walk through every scene twice (the longest frame
 /// on entering each, resident memory after each round). `--before DLL` adds another build of
 /// the host to the same turns; `--rest-seconds S`, `--rest-rounds N`, `--rest-warmup S`,
-/// `--scenes A,B` and `--no-tour` make it shorter; `--cores LIST` holds every run to other cores.
+/// `--scenes A,B`, `--no-rest`, `--no-turn` and `--no-tour` make it shorter; `--cores LIST` holds every run to other cores.
 /// </summary>
 public static partial class WindowBench
 {
@@ -26,8 +26,9 @@ public static partial class WindowBench
         {
             var builds = Builds(args, dll);
             Console.WriteLine($"({config} build{(IsReadyToRun(dll) && IsReadyToRun(bare) ? ", game and baselines compiled ahead (ReadyToRun)" : IsReadyToRun(dll) == IsReadyToRun(bare) ? "" : " (NOT BUILT ALIKE: ReadyToRun differs)")}; every run on cores {Cores} with LP_NUM_THREADS={RendererThreads}; other work on this machine makes CPU figures noisy)");
-            AtRest(args, bare, builds, display.Name, folder);
-            WhileTurning(args, bare, builds, display.Name, folder);
+            if (!args.Contains("--no-rest")) AtRest(args, bare, builds, display.Name, folder);
+            if (!args.Contains("--no-turn")) WhileTurning(args, bare, builds, display.Name, folder);
+            if (!args.Contains("--no-flips")) WhileFlipping(args, builds, display.Name, folder);
             if (!args.Contains("--no-tour")) Tour(builds, display.Name, folder);
         }
         finally
@@ -108,12 +109,65 @@ public static partial class WindowBench
             Console.WriteLine(string.Format(Inv, "  host/before {0:0.00} (goal: at most 0.60)", Median(perFrame["host"]) / Median(old)));
     }
 
-    /// <summary>CPU used from the start to closing, and the frames drawn, of a run of a number of frames.</summary>
-    private static (double Cpu, double Drawn)? Frames(Subject s, int frames, string display, string folder)
+    /// <summary>
+    /// CPU per drawn frame while memory cards turn (game.35): a run left alone and a run where a
+    /// child taps cards in turn (two at a time, so they turn back too), each of the same number
+    /// of frames, so that start-up and the still frames cancel out of the difference. Taps by xdotool.
+    /// </summary>
+    private static void WhileFlipping(string[] args, List<(string Name, string Dll)> builds, string display, string folder)
+    {
+        if (!File.Exists("/usr/bin/xdotool")) { Console.WriteLine("memory cards: skipped, no xdotool"); return; }
+        int rounds = IntOption(args, "--turn-rounds", 3);
+        const int Length = 720;
+        // the cards' centres in a 1280x720 window, as the game lays its 6 by 4 cards out
+        (int X, int Y)[] taps = [(280, 110), (424, 276), (568, 442), (712, 608), (856, 110), (1000, 276), (280, 442), (424, 608), (568, 110), (712, 276)];
+        var perFrame = builds.ToDictionary(b => b.Name, _ => new List<double>());
+        for (int i = 0; i < rounds; i++)
+        {
+            foreach (var (name, path) in builds)
+            {
+                var s = new Subject(name, path, GameArgs(folder, name + "-cards", "--scene", "game.35"));
+                var still = Frames(s, Length, display, folder);
+                var flipping = Frames(s, Length, display, folder, run =>
+                {
+                    if (run.WaitFor(FirstFrame) == null) return;
+                    Thread.Sleep(2500);
+                    var window = XDo(display, "search", "--onlyvisible", "--name", "^LetterSprout$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim();
+                    if (window == null) return;
+                    foreach (var (x, y) in taps)
+                    {
+                        XDo(display, "mousemove", "--window", window, x.ToString(Inv), y.ToString(Inv));
+                        XDo(display, "click", "1");
+                        Thread.Sleep(700);
+                    }
+                });
+                if (still is { } a && flipping is { } b && b.Drawn > a.Drawn) perFrame[name].Add((b.Cpu - a.Cpu) / (b.Drawn - a.Drawn));
+            }
+        }
+        Console.WriteLine(string.Format(Inv, "CPU per drawn frame while memory cards turn (game.35, 10 taps), ms, {0} alternating rounds:", rounds));
+        Console.WriteLine("  subject     median   spread         p99");
+        foreach (var (name, _) in builds)
+            Console.WriteLine(string.Format(Inv, "  {0,-9} {1,8:0.00}   {2,-12} {3,6:0.00}", name, Median(perFrame[name]), Spread(perFrame[name], "0.00"), P99(perFrame[name])));
+        Console.WriteLine("  goal: at most 8 ms a drawn frame");
+    }
+
+    private static string XDo(string display, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    /// <summary>CPU used from the start to closing, and the frames drawn, of a run of a number of frames (with what a child does meanwhile).</summary>
+    private static (double Cpu, double Drawn)? Frames(Subject s, int frames, string display, string folder, Action<WindowRuns.Run>? meanwhile = null)
     {
         double cpu = double.NaN;
         using var run = new WindowRuns.Run(s.Dll, [.. s.Args, "--frames", frames.ToString(Inv)], display, folder);
         run.OnLine = (line, _) => { if (line.Contains("closing after", StringComparison.Ordinal)) cpu = CpuMs(run.Id); };
+        meanwhile?.Invoke(run);
         run.WaitForExit(120);
         var closing = run.Lines.Select(l => Closing().Match(l)).FirstOrDefault(m => m.Success);
         if (closing == null || double.IsNaN(cpu)) return null;
