@@ -145,16 +145,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Keep(list);
     }
 
-    /// <summary>
-    /// A canvas texture in the screen's own format (no alpha): blending rounds alike in both, so
-    /// the kept picture is the very picture drawing on the screen would give. Zero id when it cannot be had.
-    /// </summary>
+    /// <summary>A canvas texture of the window's size, eight bits a channel as the screen is; zero id when it cannot be had.</summary>
     private static unsafe RenderTexture2D LoadKept(int w, int h)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0) return target;
         Rlgl.EnableFramebuffer(target.Id);
-        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
