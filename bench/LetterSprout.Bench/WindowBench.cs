@@ -134,10 +134,15 @@ public static partial class WindowBench
                     Thread.Sleep(2500);
                     var window = XDo(display, "search", "--onlyvisible", "--name", "^LetterSprout$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim();
                     if (window == null) return;
+                    XDo(display, "windowfocus", "--sync", window);
                     foreach (var (x, y) in taps)
                     {
+                        // a child's tap: there, down a moment, up
                         XDo(display, "mousemove", "--window", window, x.ToString(Inv), y.ToString(Inv));
-                        XDo(display, "click", "1");
+                        Thread.Sleep(60);
+                        XDo(display, "mousedown", "1");
+                        Thread.Sleep(60);
+                        XDo(display, "mouseup", "1");
                         Thread.Sleep(700);
                     }
                 });
