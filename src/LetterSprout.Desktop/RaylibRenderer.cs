@@ -162,26 +162,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>
     /// The canvas rectangle to draw again: what the changed items covered before and cover now;
-    /// null when the frame must be drawn whole (another set of items, another background, a frame
-    /// drawn with something not ready, most of the window changed).
+    /// null when the frame must be drawn whole (another background, a frame drawn with something
+    /// not ready, most of the window changed).
     /// </summary>
     private Bounds? ChangedPart(DrawList list)
     {
         var items = list.Items;
-        if (!lastDrawnReady || items.Length != keptCount || !SameColor(list.Background, keptBackground)) return null;
+        if (!lastDrawnReady || !SameColor(list.Background, keptBackground)) return null;
+        // the same items at the start and at the end; between them items came or went (a card's
+        // face shown, a burst of stars): all of those are drawn again where they were and are
+        int head = 0, most = Math.Min(items.Length, keptCount);
+        while (head < most && SameItem(in items[head], in keptItems[head])) head++;
+        int tail = 0;
+        while (tail < most - head && SameItem(in items[items.Length - 1 - tail], in keptItems[keptCount - 1 - tail])) tail++;
         var part = Bounds.None;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < head; i++)
+            if (!Same(in items[i], in keptItems[i]) || bounds[i] != keptBounds[i]) part = part.With(bounds[i]).With(keptBounds[i]);
+        for (int k = 0; k < tail; k++)
         {
-            ref readonly var a = ref items[i];
-            ref readonly var b = ref keptItems[i];
-            if (a.Kind != b.Kind || !ReferenceEquals(a.Node, b.Node)) return null;
-            if (Same(in a, in b) && bounds[i] == keptBounds[i]) continue;
-            part = part.With(bounds[i]).With(keptBounds[i]);
+            int i = items.Length - 1 - k, j = keptCount - 1 - k;
+            if (!Same(in items[i], in keptItems[j]) || bounds[i] != keptBounds[j]) part = part.With(bounds[i]).With(keptBounds[j]);
         }
+        for (int i = head; i < items.Length - tail; i++) part = part.With(bounds[i]);
+        for (int j = head; j < keptCount - tail; j++) part = part.With(keptBounds[j]);
         if (part.IsNone) return part;
         float area = (part.X1 - part.X0) * (part.Y1 - part.Y0) * Box.Scale * Box.Scale;
         return area > MostOfTheWindow * Box.WindowWidth * Box.WindowHeight ? null : part;
     }
+
+    private static bool SameItem(in DrawItem a, in DrawItem b) => a.Kind == b.Kind && ReferenceEquals(a.Node, b.Node);
 
     private bool lastDrawnReady;
 
