@@ -229,7 +229,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
-        log.Debug($"host: {renderer.WholeFrames} frames drawn whole, {renderer.PartFrames} only where they changed");
+        log.Debug($"host: {renderer.WholeFrames} frames drawn whole, {renderer.PartFrames} only where they changed; {list.Items.Length} items on the last");
         var family = Family.Of(process);
         family.CountPlayTime();
         school.Dispose();

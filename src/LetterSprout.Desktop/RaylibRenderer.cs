@@ -10,9 +10,9 @@ namespace LetterSprout.Desktop;
 /// Draws a frame's picture through Raylib: the canvas scaled into the window, then every item
 /// in list order. A quad is drawn in its own frame (moved, turned and scaled), so a card half
 /// way through its turn is simply narrower, with its rounded corners narrowed along.
-/// The picture is kept in a canvas texture of the window's size: a frame where only a few
-/// items changed (a card turning, a tile dragged) draws again only the rectangle they covered
-/// before and cover now, clipped to it, and then shows the whole kept picture. What is drawn in
+/// A picture of many items is kept in a canvas texture of the window's size: a frame where only
+/// a few of them changed (a card turning, a tile dragged) draws again only the rectangle they
+/// covered before and cover now, clipped to it, and then shows the whole kept picture. What is drawn in
 /// the rectangle is exactly what a whole drawing would put there, item by item in order.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -26,6 +26,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct LayoutKey(string Text, bool Rich, bool Bold, float Size, float Width, int Step);
 
+    // a picture of fewer items is drawn straight on the screen, whole: on a software renderer that
+    // costs less than showing a kept picture (its copy and the extra wait for the drawing threads)
+    private const int KeptFrom = 32;
     // a changed part larger than this share of the window is drawn whole
     private const float MostOfTheWindow = 0.6f;
     // pixels added around a changed part: edges smoothed over a pixel, glyphs reaching past their box
@@ -96,7 +99,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var box = Box;
         int w = box.WindowWidth, h = box.WindowHeight;
-        if (w <= 0 || h <= 0) { Draw(list); return; }
+        if (w <= 0 || h <= 0 || list.Items.Length < KeptFrom)
+        {
+            Draw(list);
+            keptCount = -1;   // the kept picture is out of date from now on
+            WholeFrames++;
+            return;
+        }
         if (!haveKept || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (haveKept) Raylib.UnloadRenderTexture(kept);
