@@ -1,8 +1,5 @@
 using System.Reflection;
 
-// the baseline the window benches start: this program as a bare Raylib-cs window
-if (args.Contains(BareWindow.Flag)) return BareWindow.Run(args);
-
 // Every benchmark is a class named "...Bench" with a public static Run(string[] args).
 // `dotnet run -c Release --project bench/LetterSprout.Bench` runs them all; a name runs one.
 var benches = typeof(Program).Assembly.GetTypes()

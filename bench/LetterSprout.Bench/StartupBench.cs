@@ -1,46 +1,56 @@
 using static WindowRuns;
 
 /// <summary>
-/// From process start to the first presented frame: the desktop host against a bare Raylib-cs
-/// window (the host's own --bare-window in a build compiled as it runs), started in turns, with
-/// the resident memory of each at that moment; the least Raylib-cs program is shown beside them. Needs a display: a private Xvfb when one is installed.
-/// `--before DLL` measures another build of the host in the same turns; the game opens a family
-/// database as it does by default, or the one-child text store with `--text-store`.
+/// From starting the program to its first frame on screen, read from outside by a screen
+/// reader (and by the program's own clock beside it), with its resident memory then: the
+/// desktop host against the least Raylib-cs programs (cleared only; cleared with one line of
+/// text), all built alike, held to the same cores and started in turns. Needs a display: a
+/// private Xvfb when one is installed. `--before DLL` measures another build of the host in
+/// the same turns; the game opens a family database as it does by default, or the one-child
+/// text store with `--text-store`; `--with-sound` starts the game with its sound device and
+/// adds a baseline that opens one.
 /// </summary>
 public static class StartupBench
 {
     public static void Run(string[] args)
     {
+        Configure(args);
         int rounds = IntOption(args, "--start-rounds", 9);
         // a family's database by default, as a start without --store opens; --text-store for the one-child file
         string storeKind = args.Contains("--text-store") ? ".txt" : ".db";
-        if (HostDll(out var config) is not { } dll || BareDll(config) is not { } bare) return;
+        bool sound = args.Contains("--with-sound");
+        if (HostDll(out var config) is not { } dll || BaselineDll(config) is not { } baseline) return;
         using var display = Display.Open();
         if (display == null) { Console.WriteLine("skipped: no display and no Xvfb"); return; }
+        using var screen = ScreenWatch.Open(display.Name);
+        if (screen == null) return;
         var folder = TempFolder("startup");
         try
         {
-            string[] bareArgs = [BareWindow.Flag, "--window", "1280x720", "--frames", "20"];
-            var subjects = new List<Subject> { new("bare", bare, bareArgs), new("plain", PlainDll, bareArgs) };
+            string[] window = ["--window", "1280x720", "--frames", "30"];
+            var subjects = new List<Subject> { new("clear", baseline, ["clear", .. window]), new("text", baseline, ["text", .. window]) };
+            if (sound) subjects.Add(new("text+sound", baseline, ["text", "--audio", .. window]));
             foreach (var (name, path) in Builds(args, dll))
-                subjects.Add(new(name, path, ["--window", "1280x720", "--frames", "20", "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
+                subjects.Add(new(name, path, [.. window, .. (sound ? Array.Empty<string>() : ["--mute"]), "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike
-            foreach (var s in subjects) Start(s.Dll, s.Args, display.Name, folder);
-            var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Ms, double Mib)>());
+            foreach (var s in subjects) Start(s, display.Name, folder, screen);
+            var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Screen, double Own, double Mib)>());
             for (int i = 0; i < rounds; i++)
                 foreach (var s in subjects)
-                    if (Start(s.Dll, s.Args, display.Name, folder) is { } r) runs[s.Name].Add(r);
-            if (runs.Values.Any(r => r.Count == 0)) { Console.WriteLine("skipped: a window did not present a frame"); return; }
-            double bareMs = Median(runs["bare"].Select(r => r.Ms)), bareMib = Median(runs["bare"].Select(r => r.Mib));
-            Console.WriteLine(string.Format(Inv, "start to first presented frame and resident memory then, {0} alternating starts ({1} build, {2} store):", rounds, config, storeKind == ".db" ? "database" : "text"));
-            Console.WriteLine("  subject    median ms   p99 ms   ratio     median MiB   ratio");
+                    if (Start(s, display.Name, folder, screen) is { } r) runs[s.Name].Add(r);
+            if (runs.Values.Any(r => r.Count == 0)) { Console.WriteLine("skipped: a window did not show a frame"); return; }
+            double textMs = Median(runs["text"].Select(r => r.Screen)), textMib = Median(runs["text"].Select(r => r.Mib));
+            Console.WriteLine(string.Format(Inv, "start to the first frame on screen (read from outside) and resident memory then, {0} alternating starts,", rounds));
+            Console.WriteLine(string.Format(Inv, "  {0} build{1}, cores {2}, LP_NUM_THREADS={3}, sound {4}, {5} store:", config, IsReadyToRun(dll) && IsReadyToRun(baseline) ? ", game and baselines compiled ahead (ReadyToRun)" : IsReadyToRun(dll) == IsReadyToRun(baseline) ? "" : " (NOT BUILT ALIKE: ReadyToRun differs)", Cores, RendererThreads, sound ? "on" : "off", storeKind == ".db" ? "database" : "text"));
+            Console.WriteLine("  subject        screen ms: median   spread      p99   own clock   ratio to text   MiB median  spread      ratio to text");
             foreach (var s in subjects)
             {
                 var r = runs[s.Name];
-                double ms = Median(r.Select(x => x.Ms)), mib = Median(r.Select(x => x.Mib));
-                Console.WriteLine(string.Format(Inv, "  {0,-8} {1,9:0} {2,8:0} {3,7:0.00} {4,12:0.0} {5,7:0.00}", s.Name, ms, P99(r.Select(x => x.Ms)), ms / bareMs, mib, mib / bareMib));
+                double ms = Median(r.Select(x => x.Screen)), mib = Median(r.Select(x => x.Mib));
+                Console.WriteLine(string.Format(Inv, "  {0,-12} {1,17:0} {2,10} {3,8:0} {4,11:0} {5,14:0.00} {6,12:0.0} {7,-12} {8,6:0.00}",
+                    s.Name, ms, Spread(r.Select(x => x.Screen)), P99(r.Select(x => x.Screen)), Median(r.Select(x => x.Own)), ms / textMs, mib, Spread(r.Select(x => x.Mib), "0.0"), mib / textMib));
             }
-            Console.WriteLine("  goals: start at most 1.10 of the bare window, resident memory at most 1.20");
+            Console.WriteLine("  goals: start and memory at most 1.00 of the text baseline (a native build 0.90)");
         }
         finally
         {
@@ -48,16 +58,14 @@ public static class StartupBench
         }
     }
 
-    /// <summary>One start: milliseconds from launch to the first-frame line, and resident MiB then.</summary>
-    private static (double, double)? Start(string dll, string[] args, string display, string folder)
+    /// <summary>One start: milliseconds to the first lit pixel and to the program's own first-frame line, and resident MiB at the first.</summary>
+    private static (double, double, double)? Start(Subject s, string display, string folder, ScreenWatch screen)
     {
-        (double, double)? result = null;
-        using var run = new WindowRuns.Run(dll, args, display, folder);
-        run.OnLine = (line, ms) =>
-        {
-            if (result == null && line.Contains(FirstFrame, StringComparison.Ordinal)) result = (ms, ResidentKib(run.Id) / 1024.0);
-        };
+        double own = double.NaN;
+        using var run = new WindowRuns.Run(s.Dll, s.Args, display, folder, screen.Watch);
+        run.OnLine = (line, ms) => { if (double.IsNaN(own) && line.Contains(FirstFrame, StringComparison.Ordinal)) own = ms; };
         run.WaitForExit(30);
-        return result;
+        screen.Join();
+        return double.IsNaN(screen.FirstLitMs) ? null : (screen.FirstLitMs, own, screen.MibThen);
     }
 }

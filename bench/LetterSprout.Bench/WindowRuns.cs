@@ -2,29 +2,54 @@ using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
-/// What the window benches share: finding and building the desktop host, a private X display,
-/// starting a run and reading what it costs from /proc while it runs.
+/// What the window benches share: finding and building the desktop host and the baselines, a
+/// private X display, starting a run on the same cores and with the same software renderer
+/// threads as every other, and reading what it costs from /proc and from the screen.
 /// </summary>
 internal static class WindowRuns
 {
     public const string FirstFrame = "host: first frame presented";
     public static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>The least Raylib-cs program (this bench, started with --bare-window), shown for reference.</summary>
-    public static string PlainDll => typeof(BareWindow).Assembly.Location;
+    /// <summary>Mesa's software renderer threads, the same for every program (the game's own default).</summary>
+    public const string RendererThreads = "2";
+
+    /// <summary>The cores every run is held to (taskset's list), alike for the game and the baselines; --cores LIST.</summary>
+    public static string Cores { get; private set; } = (Environment.ProcessorCount - 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Reads the options every window bench shares.</summary>
+    public static void Configure(string[] args)
+    {
+        if (Option(args, "--cores") is { } cores && cores.All(c => char.IsAsciiDigit(c) || c is ',' or '-')) Cores = cores;
+    }
 
     /// <summary>
-    /// The bare window every run is compared with: the desktop host's own --bare-window, in a
-    /// build compiled as it runs (no code compiled ahead), as a plain .NET program is; made in the
-    /// bench's obj/ folder. Null (said why) when it cannot be built.
+    /// The least Raylib-cs programs, cleared only or with one line of text (bench/LetterSprout.Baseline),
+    /// built as the game is: the same configuration, compiled ahead of time (ReadyToRun) for
+    /// this computer as the game's build is, and started through the runtime as the game is.
+    /// Null (said why) when it cannot be built.
     /// </summary>
-    public static string? BareDll(string config)
+    public static string? BaselineDll(string config)
     {
         var repo = FindRepo();
         if (repo == null) return null;
-        var output = Path.Combine(repo, "bench", "LetterSprout.Bench", "obj", "bare-window", config) + Path.DirectorySeparatorChar;
-        if (!Build(repo, config, "-p:ReadyToRunOnBuild=false", $"-p:OutDir={output}")) { Console.WriteLine("skipped: the bare window could not be built"); return null; }
-        return Path.Combine(output, "lettersprout.dll");
+        var output = Path.Combine(repo, "bench", "LetterSprout.Baseline", "obj", "ready", config) + Path.DirectorySeparatorChar;
+        var info = new ProcessStartInfo("dotnet", ["publish", Path.Combine(repo, "bench", "LetterSprout.Baseline"), "-c", config, "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "q"])
+        { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(info)!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) { Console.WriteLine("skipped: the baseline programs could not be built"); return null; }
+        return Path.Combine(output, "baseline.dll");
+    }
+
+    /// <summary>Whether the game's build in bin/ is compiled ahead (its assembly carries ReadyToRun code), said beside the figures.</summary>
+    public static bool IsReadyToRun(string dll)
+    {
+        using var stream = File.OpenRead(dll);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+        return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     /// <summary>One program a bench starts in turns with the others: a name for its line, the program, its arguments.</summary>
@@ -70,15 +95,23 @@ internal static class WindowRuns
         private readonly List<string> lines = new();
         private readonly Stopwatch clock = Stopwatch.StartNew();
 
-        public Run(string dll, IEnumerable<string> args, string display, string folder)
+        public Run(string dll, IEnumerable<string> args, string display, string folder, Action<int, long>? started = null)
         {
-            // a .dll runs on the installed runtime; anything else is a published program (self-contained or native)
+            // a .dll runs on the installed runtime; anything else is a published program (self-contained or native);
+            // every program is held to the same cores, with the same number of renderer threads
             bool managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-            var info = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = folder };
+            var info = new ProcessStartInfo("taskset") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = folder };
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(Cores);
+            info.ArgumentList.Add(managed ? "dotnet" : dll);
             if (managed) info.ArgumentList.Add(dll);
             foreach (var a in args) info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = display;
+            info.Environment["LP_NUM_THREADS"] = RendererThreads;
+            long at = Stopwatch.GetTimestamp();
+            clock.Restart();
             process = Process.Start(info)!;
+            started?.Invoke(process.Id, at);
             process.OutputDataReceived += (_, e) => Seen(e.Data);
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
@@ -89,6 +122,9 @@ internal static class WindowRuns
         public Action<string, double>? OnLine { get; set; }
 
         public int Id => process.Id;
+
+        /// <summary>Milliseconds since the program was started.</summary>
+        public double ElapsedMs => clock.Elapsed.TotalMilliseconds;
 
         private void Seen(string? line)
         {
@@ -144,6 +180,36 @@ internal static class WindowRuns
         catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException) { return double.NaN; }
     }
 
+    /// <summary>
+    /// Times each of the process's threads was switched to so far, by thread: each wake-up from a
+    /// sleep is one (voluntary), and so is each time it was pushed off a busy core (involuntary).
+    /// </summary>
+    public static Dictionary<string, long> WakeUps(int pid)
+    {
+        var byThread = new Dictionary<string, long>();
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+            {
+                try
+                {
+                    long sum = 0;
+                    foreach (var line in File.ReadLines(Path.Combine(task, "status")))
+                        if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal) || line.StartsWith("nonvoluntary_ctxt_switches:", StringComparison.Ordinal))
+                            sum += long.Parse(line[(line.IndexOf(':') + 1)..].Trim(), Inv);
+                    byThread[Path.GetFileName(task)] = sum;
+                }
+                catch (IOException) { }   // a thread that ended meanwhile
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return byThread;
+    }
+
+    /// <summary>The wake-ups between two readings: of the threads there at the end, since the first reading or since they began.</summary>
+    public static long WakeUpsBetween(Dictionary<string, long> from, Dictionary<string, long> to) =>
+        to.Sum(t => t.Value - from.GetValueOrDefault(t.Key));
+
     /// <summary>Resident memory in KiB, or 0 when the process is gone.</summary>
     public static long ResidentKib(int pid)
     {
@@ -161,6 +227,13 @@ internal static class WindowRuns
         var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
         if (sorted.Length == 0) return double.NaN;
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    /// <summary>The smallest and the largest, as "a–b".</summary>
+    public static string Spread(IEnumerable<double> values, string format = "0")
+    {
+        var v = values.Where(x => !double.IsNaN(x)).ToArray();
+        return v.Length == 0 ? "-" : v.Min().ToString(format, Inv) + "–" + v.Max().ToString(format, Inv);
     }
 
     /// <summary>The 99th percentile (nearest rank); with few samples, the largest.</summary>
@@ -204,7 +277,7 @@ internal static class WindowRuns
         return p.ExitCode == 0;
     }
 
-    /// <summary>The desktop's display, or a private Xvfb on a free number.</summary>
+    /// <summary>The desktop's display, or a private Xvfb on a free number (its empty screen black, so a first frame shows).</summary>
     public sealed class Display : IDisposable
     {
         private readonly Process? server;
@@ -228,7 +301,7 @@ internal static class WindowRuns
             for (int n = 150 + Environment.ProcessId % 50; n < 400; n++)
             {
                 if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1600x900x24 -nolisten tcp") { RedirectStandardError = true, UseShellExecute = false })!;
+                var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1600x900x24 -nolisten tcp -br") { RedirectStandardError = true, UseShellExecute = false })!;
                 p.BeginErrorReadLine();
                 var until = DateTime.UtcNow.AddSeconds(10);
                 while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);

@@ -31,7 +31,7 @@ public sealed class DesktopHost
     public DesktopHost(HostOptions options) => this.options = options;
 
     /// <summary>Every scene a run can start in: the game's and the host's own check scene.</summary>
-    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name];
+    public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name, HostCheckScene.StillName];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
     private sealed record Game(Log Log, LateAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame, WindowIcon Icon);
@@ -117,12 +117,17 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         double tickStart = 0, lastDrawn = 0, presenting = 0;
         int scenesLoaded = process.Scenes.LoadCount;
+        // a run of a set number of frames (tests, screenshots) or a tour counts ticks: it never rests
+        using var resting = options.Frames == null && tour == null ? RestingWait.Open(log.Write) : null;
+        double rested = 0;
+        bool restedOnce = false, awake = true;
+        System.Numerics.Vector2? pointerWas = null;
         while (!Raylib.WindowShouldClose() && !process.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds, sinceLast = now - tickStart;
             tickStart = now;
-            // presenting reads the input; a frame left undrawn reads it here
-            if (!drewLast) Raylib.PollInputEvents();
+            // presenting reads the input; a frame left undrawn reads it here, and a rest read what woke it
+            if (!drewLast && rested == 0) Raylib.PollInputEvents();
             if (Raylib.IsKeyPressed(KeyboardKey.F11) | input.TakeF11()) Raylib.ToggleBorderlessWindowed();
             if (process.Settings.FullScreen != childFullScreen)
             {
@@ -141,7 +146,10 @@ public sealed class DesktopHost
             if (frame > 0)
             {
                 input.Feed(process.InputProvider, box);
-                process.Frame(FramePacer.Step(sinceLast));
+                // someone at the pointer keeps the window awake, reading the input every few milliseconds
+                if (process.InputProvider.PointerDown || process.InputProvider.Pointer != pointerWas) pacer.Stir();
+                pointerWas = process.InputProvider.Pointer;
+                process.Frame(rested > 0 ? FramePacer.StepAfterRest(sinceLast, rested) : FramePacer.Step(sinceLast));
                 audio?.Update();
                 list = process.BuildDrawList();
             }
@@ -195,6 +203,19 @@ public sealed class DesktopHost
             double busy = clock.Elapsed.TotalSeconds - tickStart;
             tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
             presenting = 0;
+            // nothing moves and nothing is due: asleep until the engine's next frame is, or input
+            // arrives; sounds playing or on their way keep the ticks going, so they are fed and end on time
+            rested = resting != null && audio?.Busy != true && !Raylib.IsWindowMinimized() ? pacer.RestFor(process.NextFrameDue()) : 0;
+            if (rested > 0)
+            {
+                if (!restedOnce) log.Write("host: resting while nothing moves");
+                if (awake) log.Debug("host: resting");
+                restedOnce = true;
+                awake = false;
+                resting!.Sleep(rested);
+                continue;
+            }
+            awake = true;
             // a plain sleep (Raylib's own wait spins for the last part of it), reading the input
             // as it goes so that a click quicker than a frame is not lost
             double wait = pacer.WaitAfter(busy);
@@ -209,11 +230,14 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
+        log.Debug($"host: {renderer.WholeFrames} frames drawn whole, {renderer.PartFrames} only where they changed; {list.Items.Length} items on the last");
         var family = Family.Of(process);
         family.CountPlayTime();
         school.Dispose();
         family.Database?.Dispose();
 
+        // the kept picture goes while the window's graphics are still there
+        renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
         audio?.Dispose();
@@ -260,6 +284,7 @@ public sealed class DesktopHost
 
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
+        process.Scenes.Register(HostCheckScene.StillName, HostCheckScene.BuildStill);
         // a new family meets the grown-ups' first-start question before home; a school's
         // computer, whose children come from the server, does not
         bool school = options.School != null || Environment.GetEnvironmentVariable(LetterSprout.School.SchoolConnection.EnvironmentName) != null;

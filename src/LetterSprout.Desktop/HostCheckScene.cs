@@ -12,7 +12,14 @@ public static class HostCheckScene
 {
     public const string Name = "HostCheck";
 
-    public static void Build(Scene scene)
+    /// <summary>The same scene with its card at rest: nothing moves until the button is pressed.</summary>
+    public const string StillName = "HostCheckStill";
+
+    public static void BuildStill(Scene scene) => Build(scene, turning: false);
+
+    public static void Build(Scene scene) => Build(scene, turning: true);
+
+    private static void Build(Scene scene, bool turning)
     {
         var root = scene.CreateNode("Canvas");
         root.AddComponent<Canvas>();
@@ -67,6 +74,7 @@ public static class HostCheckScene
         fx.Count = 24;
 
         var check = root.AddComponent<HostCheck>();
+        check.Turning = turning;
         check.Button = button;
         check.Caption = captionLabel;
         check.Card = card;
@@ -95,9 +103,11 @@ public sealed class HostCheck : Behaviour
     public SoundSource? Voice;
     public SoundClip? Click;
     public int Presses;
+    public bool Turning = true;
 
     protected override void Update()
     {
+        if (!Turning) return;
         // a full turn every four seconds: the back shows through the middle of each half-turn
         if (Card != null) Card.LocalEulerAngles = new Vector3(0, (float)(Time.Elapsed * 90.0 % 360.0), 0);
     }

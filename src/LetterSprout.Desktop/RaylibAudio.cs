@@ -83,6 +83,17 @@ public sealed class RaylibAudio : IAudio, IDisposable
         return false;
     }
 
+    /// <summary>Any sound or music still playing.</summary>
+    public bool AnyPlaying
+    {
+        get
+        {
+            foreach (var (id, _) in bySource) if (IsPlaying(id)) return true;
+            foreach (var s in streams) if (s.Owner != 0 && Raylib.IsMusicStreamPlaying(s.Music)) return true;
+            return false;
+        }
+    }
+
     /// <summary>A voice taken for another play no longer belongs to the source it served.</summary>
     private void Release(Voice voice)
     {

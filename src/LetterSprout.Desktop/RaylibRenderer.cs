@@ -10,6 +10,10 @@ namespace LetterSprout.Desktop;
 /// Draws a frame's picture through Raylib: the canvas scaled into the window, then every item
 /// in list order. A quad is drawn in its own frame (moved, turned and scaled), so a card half
 /// way through its turn is simply narrower, with its rounded corners narrowed along.
+/// A picture of many items is kept in a canvas texture of the window's size: a frame where only
+/// a few of them changed (a card turning, a tile dragged) draws again only the rectangle they
+/// covered before and cover now, clipped to it, and then shows the whole kept picture. What is drawn in
+/// the rectangle is exactly what a whole drawing would put there, item by item in order.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,6 +26,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct LayoutKey(string Text, bool Rich, bool Bold, float Size, float Width, int Step);
 
+    // a picture of fewer items is drawn straight on the screen, whole: on a software renderer that
+    // costs less than showing a kept picture (its copy and the extra wait for the drawing threads)
+    private const int KeptFrom = 32;
+    // a changed part larger than this share of the window is drawn whole
+    private const float MostOfTheWindow = 0.6f;
+    // pixels added around a changed part: edges smoothed over a pixel, glyphs reaching past their box
+    private const float EdgePixels = 3f;
+
+    private RenderTexture2D kept;
+    private bool haveKept, lastReady;
+    private DrawItem[] keptItems = new DrawItem[256];
+    private Bounds[] keptBounds = new Bounds[256];
+    private Bounds[] bounds = new Bounds[256];
+    private int keptCount;
+    private Color keptBackground;
+
+    /// <summary>A box in canvas units, left, top, right, bottom.</summary>
+    private record struct Bounds(float X0, float Y0, float X1, float Y1)
+    {
+        public static readonly Bounds None = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        public readonly bool IsNone => X1 < X0;
+        public readonly Bounds With(Bounds b) => new(MathF.Min(X0, b.X0), MathF.Min(Y0, b.Y0), MathF.Max(X1, b.X1), MathF.Max(Y1, b.Y1));
+    }
+
+    /// <summary>How many frames were drawn whole, and how many only in a changed part (for the benches' log).</summary>
+    public long WholeFrames { get; private set; }
+    public long PartFrames { get; private set; }
     public RaylibRenderer(TextureCache textures, FontSet fonts)
     {
         this.textures = textures;
@@ -43,6 +74,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         long until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
         bool ready = true;
+        try { return ready = PrepareItems(list, until); }
+        finally { lastReady = ready; }
+    }
+
+    private bool PrepareItems(DrawList list, long until)
+    {
+        bool ready = true;
         foreach (ref readonly var d in list.Items)
         {
             if (d.Kind == DrawKind.Quad && d.Picture is { } picture) ready &= textures.Ready(picture, until);
@@ -58,6 +96,187 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public void Render(DrawList list)
+    {
+        var box = Box;
+        int w = box.WindowWidth, h = box.WindowHeight;
+        if (w <= 0 || h <= 0 || list.Items.Length < KeptFrom)
+        {
+            Draw(list);
+            keptCount = -1;   // the kept picture is out of date from now on
+            WholeFrames++;
+            return;
+        }
+        if (!haveKept || kept.Texture.Width != w || kept.Texture.Height != h)
+        {
+            if (haveKept) Raylib.UnloadRenderTexture(kept);
+            kept = LoadKept(w, h);
+            haveKept = kept.Id != 0;
+            keptCount = -1;
+            if (!haveKept) { Draw(list); return; }
+        }
+        var items = list.Items;
+        MeasureAll(items);
+        var part = keptCount < 0 ? (Bounds?)null : ChangedPart(list);
+        Raylib.BeginTextureMode(kept);
+        // drawn upside down, as the window's own surface is kept: edges that fall on a pixel's
+        // centre go to the same side as on the screen
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, 0, h, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (part is { } changed)
+        {
+            if (!changed.IsNone)
+            {
+                var (x, y, pw, ph) = ToWindow(changed, box);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, pw, ph);
+                Draw(list);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
+            PartFrames++;
+        }
+        else
+        {
+            Draw(list);
+            WholeFrames++;
+        }
+        Raylib.EndTextureMode();
+        // the kept picture onto the screen as it is: blending it would mix in its alpha
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(kept.Texture, new Rectangle(0, 0, w, h), Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Keep(list);
+    }
+
+    /// <summary>A canvas texture of the window's size, eight bits a channel as the screen is; zero id when it cannot be had.</summary>
+    private static unsafe RenderTexture2D LoadKept(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
+    }
+
+    /// <summary>
+    /// The canvas rectangle to draw again: what the changed items covered before and cover now;
+    /// null when the frame must be drawn whole (another background, a frame drawn with something
+    /// not ready, most of the window changed).
+    /// </summary>
+    private Bounds? ChangedPart(DrawList list)
+    {
+        var items = list.Items;
+        if (!lastDrawnReady || !SameColor(list.Background, keptBackground)) return null;
+        // the same items at the start and at the end; between them items came or went (a card's
+        // face shown, a burst of stars): all of those are drawn again where they were and are
+        int head = 0, most = Math.Min(items.Length, keptCount);
+        while (head < most && SameItem(in items[head], in keptItems[head])) head++;
+        int tail = 0;
+        while (tail < most - head && SameItem(in items[items.Length - 1 - tail], in keptItems[keptCount - 1 - tail])) tail++;
+        var part = Bounds.None;
+        for (int i = 0; i < head; i++)
+            if (!Same(in items[i], in keptItems[i]) || bounds[i] != keptBounds[i]) part = part.With(bounds[i]).With(keptBounds[i]);
+        for (int k = 0; k < tail; k++)
+        {
+            int i = items.Length - 1 - k, j = keptCount - 1 - k;
+            if (!Same(in items[i], in keptItems[j]) || bounds[i] != keptBounds[j]) part = part.With(bounds[i]).With(keptBounds[j]);
+        }
+        for (int i = head; i < items.Length - tail; i++) part = part.With(bounds[i]);
+        for (int j = head; j < keptCount - tail; j++) part = part.With(keptBounds[j]);
+        if (part.IsNone) return part;
+        float area = (part.X1 - part.X0) * (part.Y1 - part.Y0) * Box.Scale * Box.Scale;
+        return area > MostOfTheWindow * Box.WindowWidth * Box.WindowHeight ? null : part;
+    }
+
+    private static bool SameItem(in DrawItem a, in DrawItem b) => a.Kind == b.Kind && ReferenceEquals(a.Node, b.Node);
+
+    private bool lastDrawnReady;
+
+    private void Keep(DrawList list)
+    {
+        var items = list.Items;
+        if (keptItems.Length < items.Length) keptItems = new DrawItem[Math.Max(items.Length, keptItems.Length * 2)];
+        items.CopyTo(keptItems);
+        (keptBounds, bounds) = (bounds, keptBounds);
+        keptCount = items.Length;
+        keptBackground = list.Background;
+        lastDrawnReady = lastReady;
+    }
+
+    /// <summary>Every item's box on the canvas, as far as its drawing can reach.</summary>
+    private void MeasureAll(ReadOnlySpan<DrawItem> items)
+    {
+        if (bounds.Length < items.Length) bounds = new Bounds[Math.Max(items.Length, bounds.Length * 2)];
+        if (keptBounds.Length < items.Length) Array.Resize(ref keptBounds, bounds.Length);
+        for (int i = 0; i < items.Length; i++) bounds[i] = Measure(in items[i]);
+    }
+
+    private Bounds Measure(in DrawItem d)
+    {
+        if (d.Kind == DrawKind.Line)
+        {
+            float t = d.Thickness;
+            return new Bounds(MathF.Min(d.From.X, d.To.X) - t, MathF.Min(d.From.Y, d.To.Y) - t, MathF.Max(d.From.X, d.To.X) + t, MathF.Max(d.From.Y, d.To.Y) + t);
+        }
+        float wx = d.HalfX.Length() * 2f, hy = d.HalfY.Length() * 2f;
+        var size = d.LocalSize.X > 0 && d.LocalSize.Y > 0 ? d.LocalSize : new Vector2(wx, hy);
+        if (size.X <= 0 || size.Y <= 0) return new Bounds(d.Center.X, d.Center.Y, d.Center.X, d.Center.Y);
+        // how far the drawing reaches from the centre in the item's own units, either way
+        float ex = size.X / 2f, ey = size.Y / 2f;
+        if (d.Kind == DrawKind.Text && !string.IsNullOrEmpty(d.Text))
+        {
+            float sy = hy / size.Y;
+            if (sy > 1e-5f)
+            {
+                float localSize = MathF.Round(d.FontSize / sy, 2);
+                var layout = Layout(d.Text, d.RichText, d.Bold, localSize, size.X, fonts.StepFor(d.FontSize * Box.Scale));
+                float widest = 0;
+                foreach (var line in layout.Lines) widest = MathF.Max(widest, line.Width);
+                // left or right set lines start at an edge and may run past the other; outlines and glyphs reach past too
+                float reach = localSize * 0.5f;
+                ex = MathF.Max(ex, d.Align == TextAlign.Center ? widest / 2f : widest + size.X / 2f) + reach;
+                ey = MathF.Max(ey, layout.Height / 2f) + reach;
+            }
+        }
+        var ux = size.X > 0 ? d.HalfX / (size.X / 2f) : Vector2.Zero;
+        var uy = size.Y > 0 ? d.HalfY / (size.Y / 2f) : Vector2.Zero;
+        float hx = MathF.Abs(ux.X) * ex + MathF.Abs(uy.X) * ey, hyy = MathF.Abs(ux.Y) * ex + MathF.Abs(uy.Y) * ey;
+        return new Bounds(d.Center.X - hx, d.Center.Y - hyy, d.Center.X + hx, d.Center.Y + hyy);
+    }
+
+    private static (int X, int Y, int W, int H) ToWindow(Bounds b, Letterbox box)
+    {
+        float x0 = MathF.Floor(box.Offset.X + b.X0 * box.Scale - EdgePixels), y0 = MathF.Floor(box.Offset.Y + b.Y0 * box.Scale - EdgePixels);
+        float x1 = MathF.Ceiling(box.Offset.X + b.X1 * box.Scale + EdgePixels), y1 = MathF.Ceiling(box.Offset.Y + b.Y1 * box.Scale + EdgePixels);
+        int x = (int)Math.Clamp(x0, 0, box.WindowWidth), y = (int)Math.Clamp(y0, 0, box.WindowHeight);
+        int r = (int)Math.Clamp(x1, 0, box.WindowWidth), bottom = (int)Math.Clamp(y1, 0, box.WindowHeight);
+        return (x, y, Math.Max(0, r - x), Math.Max(0, bottom - y));
+    }
+
+    /// <summary>Every field the drawing reads, exactly.</summary>
+    private static bool Same(in DrawItem a, in DrawItem b) =>
+        a.Center == b.Center && a.HalfX == b.HalfX && a.HalfY == b.HalfY && a.LocalSize == b.LocalSize
+        && SameColor(a.Color, b.Color) && SameColor(a.ColorBottom, b.ColorBottom) && SameColor(a.Outline, b.Outline)
+        && Equals(a.Picture, b.Picture) && a.PreserveAspect == b.PreserveAspect && a.CornerRadius == b.CornerRadius
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.Align == b.Align
+        && a.Bold == b.Bold && a.RichText == b.RichText && a.From == b.From && a.To == b.To && a.Thickness == b.Thickness
+        && a.RoundCaps == b.RoundCaps && a.Angle == b.Angle;
+
+    private static bool SameColor(Color? a, Color? b) => a is { } x ? b is { } y && x.R == y.R && x.G == y.G && x.B == y.B && x.A == y.A : b == null;
+
+    /// <summary>The whole picture, bottom first, then the bars.</summary>
+    private void Draw(DrawList list)
     {
         var box = Box;
         var bars = ToRl(BarColor(list.Background));
@@ -320,5 +539,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose() => layouts.Clear();
+    public void Dispose()
+    {
+        layouts.Clear();
+        if (haveKept) Raylib.UnloadRenderTexture(kept);
+        haveKept = false;
+    }
 }

@@ -21,7 +21,7 @@ public sealed class SceneTour
     {
         this.process = process;
         this.rounds = rounds;
-        scenes = process.Scenes.Names.Where(n => n != HostCheckScene.Name).Order(StringComparer.Ordinal).ToArray();
+        scenes = process.Scenes.Names.Where(n => n is not (HostCheckScene.Name or HostCheckScene.StillName)).Order(StringComparer.Ordinal).ToArray();
     }
 
     public bool Done { get; private set; }

@@ -77,6 +77,45 @@ public sealed class AudioTests
         }
         Assert.False(Raylib.IsAudioDeviceReady());
     }
+
+    // a quiet device closes so its thread sleeps; the next sound opens it again and plays
+    [AudioFact]
+    public void A_device_left_quiet_closes_and_the_next_sound_opens_it_again()
+    {
+        var log = new Log(echoToConsole: false);
+        var audio = new LateAudio(new Resources(Resources.FindRoot(), log), log, quietBeforeClosing: TimeSpan.FromMilliseconds(150));
+        try
+        {
+            audio.Open();
+            Assert.True(WaitUntil(() => audio.Opened));
+            audio.Play(new SoundPlay(1, new SoundClip("sounds/button_press.ogg"), 1f, 1f, Loop: false, OneShot: true));
+            // the click is over at once on a null device; the device closes once the quiet has lasted
+            Assert.True(WaitUntil(() => { audio.Update(); return !audio.Opened; }));
+            Assert.False(Raylib.IsAudioDeviceReady());
+            Assert.False(audio.Busy);
+
+            var music = new SoundClip("music/round.ogg");
+            audio.Play(new SoundPlay(2, music, 1f, 1f, Loop: true, OneShot: false));
+            Assert.True(audio.Busy);
+            Assert.True(audio.IsPlaying(2));
+            Assert.True(WaitUntil(() => { audio.Update(); return audio.Opened; }));
+            Assert.True(Raylib.IsAudioDeviceReady());
+            Assert.True(audio.IsPlaying(2));
+            Assert.True(log.Lines.Any(l => l.StartsWith("debug: audio: the device opened in", StringComparison.Ordinal)), string.Join('\n', log.Lines));
+        }
+        finally
+        {
+            audio.Dispose();
+        }
+        Assert.False(Raylib.IsAudioDeviceReady());
+    }
+
+    private static bool WaitUntil(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done()) { if (DateTime.UtcNow > until) return false; Thread.Sleep(5); }
+        return true;
+    }
 }
 
 /// <summary>A sound test: skipped, with the reason, where no sound device opens.</summary>

@@ -177,6 +177,14 @@ public sealed class DesktopHarness : IDisposable
         Pause();
     }
 
+    /// <summary>A press and release where the pointer already is, held down for the time given and nothing else.</summary>
+    public void TapHere(TimeSpan held)
+    {
+        XDo("mousedown", "1");
+        Thread.Sleep(held);
+        XDo("mouseup", "1");
+    }
+
     /// <summary>A tap: move there, press, hold for a few frames, release.</summary>
     public void ClickCanvas(Vector2 canvas)
     {

@@ -22,7 +22,17 @@ public sealed class FramePacer
     /// <summary>The longest a frame waits for its pictures while the last one stays on screen.</summary>
     public const double MaxHold = 0.5;
 
+    /// <summary>
+    /// The longest a host rests in one go, even when the engine needs no frame: a behaviour may
+    /// count time by itself in its update, so it gets a frame a few times a second.
+    /// </summary>
+    public const double LongestRest = 0.5;
+
+    /// <summary>Ticks in a row with the same picture, and no one at the pointer, before a host rests.</summary>
+    public const int StillBeforeRest = 3;
+
     private double holdingSince = -1;
+    private ulong lastCandidate;
     private DrawItem[] shown = new DrawItem[256];
     private int shownCount;
     private Color shownBackground;
@@ -43,6 +53,28 @@ public sealed class FramePacer
     /// <summary>How long to wait after a tick that took <paramref name="tickSeconds"/>, until the next.</summary>
     public double WaitAfter(double tickSeconds) => Math.Max(0.0, FrameSeconds - tickSeconds);
 
+    /// <summary>The ticks in a row whose picture was the same as the tick's before, with no one at the pointer.</summary>
+    public int StillTicks { get; private set; }
+
+    /// <summary>Someone is at the pointer (held down, moving) or the keys: the host stays awake.</summary>
+    public void Stir() => StillTicks = 0;
+
+    /// <summary>
+    /// How long a host may sleep after this tick, waking early for any input: nothing while the
+    /// picture has just changed, someone is at the pointer or a frame is owed, otherwise until the
+    /// engine's next frame is due (<paramref name="engineDue"/> seconds), at most
+    /// <see cref="LongestRest"/>; nothing when that is about a frame anyway.
+    /// </summary>
+    public double RestFor(double engineDue)
+    {
+        if (forced || !havePresented || holdingSince >= 0 || StillTicks < StillBeforeRest) return 0;
+        double rest = Math.Min(engineDue, LongestRest);
+        return rest >= 2 * FrameSeconds ? rest : 0;
+    }
+
+    /// <summary>The engine's step for a tick after a rest: the whole rest, since nothing was due in it.</summary>
+    public static float StepAfterRest(double realSeconds, double rested) => (float)Math.Clamp(realSeconds, 0.0, rested + MaxStep);
+
     /// <summary>The next frame is drawn whatever it shows (the window was uncovered, a picture is wanted).</summary>
     public void Invalidate() => forced = true;
 
@@ -54,6 +86,8 @@ public sealed class FramePacer
     public bool ShouldDraw(DrawList list, int width, int height, float pixelsPerUnit = 1f)
     {
         candidate = list.Fingerprint();
+        StillTicks = candidate == lastCandidate ? StillTicks + 1 : 0;
+        lastCandidate = candidate;
         return forced || !havePresented || (width, height) != presentedSize
             || (candidate != presented && LooksDifferent(list, pixelsPerUnit));
     }

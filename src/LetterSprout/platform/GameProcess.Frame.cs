@@ -74,4 +74,18 @@ public sealed partial class GameProcess
     /// </summary>
     public bool IsAnythingMoving() =>
         Tweens.Count > 0 || Routines.Count > 0 || Routines.PendingCalls > 0 || steps.AnyMoving();
+
+    /// <summary>
+    /// How many seconds of game time may pass before the engine needs its next frame, if the
+    /// player does nothing: 0 while anything moves or is due on the next frame, the wait of the
+    /// earliest routine, call by name or delayed tween otherwise, and infinity when only the
+    /// player can set anything going. A host may sleep that long, and then hands the engine the
+    /// whole time it slept in one frame.
+    /// </summary>
+    public double NextFrameDue()
+    {
+        if (steps.AnyMoving()) return 0;
+        double due = Math.Min(Routines.NextDue(), Tweens.NextDue());
+        return Math.Max(0, due);
+    }
 }

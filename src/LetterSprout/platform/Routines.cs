@@ -100,6 +100,18 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>Seconds of game time until a routine resumes or a call by name is made; infinity with none waiting.</summary>
+    internal double NextDue()
+    {
+        if (startedThisFrame.Count > 0) return 0;
+        var now = process.Time;
+        double due = double.PositiveInfinity;
+        // a wait of no time resumes on the next frame, however little time passes
+        foreach (var r in routines) if (!r.IsDone) due = Math.Min(due, r.ResumeAt - now.Elapsed);
+        foreach (var c in calls) due = Math.Min(due, c.At - now.Elapsed);
+        return Math.Max(0, due);
+    }
+
     internal void EndWith(Behaviour owner)
     {
         foreach (var r in routines) if (r.Owner == owner) r.IsDone = true;

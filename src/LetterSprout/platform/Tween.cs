@@ -196,6 +196,15 @@ public sealed class TweenRunner
 
     internal void Add(Tween t) => added.Add(t);
 
+    /// <summary>Seconds of game time until a tween changes anything: 0 while one plays, the shortest delay otherwise.</summary>
+    internal double NextDue()
+    {
+        double due = double.PositiveInfinity;
+        foreach (var t in running) if (!t.IsDone) due = Math.Min(due, t.IsPlaying ? 0 : t.Delay);
+        foreach (var t in added) if (!t.IsDone) due = Math.Min(due, t.IsPlaying ? 0 : t.Delay);
+        return due;
+    }
+
     internal void KillAll(Node node)
     {
         foreach (var t in running) if (t.Node == node) t.Kill();

@@ -66,6 +66,41 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void A_host_rests_only_once_the_picture_has_held_still_and_no_longer_than_the_engine_can_wait()
+    {
+        var (host, lamp, _) = StillScene();
+        using var _h = host;
+        var loop = new Loop(host);
+        loop.Step();
+        // a few still ticks first: a picture that has only just stopped may be about to move again
+        for (int i = 0; i < FramePacer.StillBeforeRest - 1; i++)
+        {
+            loop.Step();
+            Assert.Equal(0, loop.Pacer.RestFor(double.PositiveInfinity));
+        }
+        loop.Step();
+        Assert.Equal(FramePacer.LongestRest, loop.Pacer.RestFor(double.PositiveInfinity));
+        Assert.Equal(0.3, loop.Pacer.RestFor(0.3));
+        // a wait of about a frame is no rest
+        Assert.Equal(0, loop.Pacer.RestFor(Tick));
+
+        // someone at the pointer, a moving picture or a frame owed keeps the host awake
+        loop.Pacer.Stir();
+        Assert.Equal(0, loop.Pacer.RestFor(double.PositiveInfinity));
+        for (int i = 0; i < FramePacer.StillBeforeRest; i++) loop.Step();
+        lamp.TweenScale(1.5f, 0.5f);
+        loop.Step();
+        Assert.Equal(0, loop.Pacer.RestFor(double.PositiveInfinity));
+        for (int i = 0; i < 60; i++) loop.Step();
+        loop.Pacer.Invalidate();
+        Assert.Equal(0, loop.Pacer.RestFor(double.PositiveInfinity));
+
+        // the tick after a rest is handed the whole rest, and a little more, never an unbounded stall
+        Assert.Equal(0.4f, FramePacer.StepAfterRest(0.4, 0.45), 5);
+        Assert.Equal(0.45f + FramePacer.MaxStep, FramePacer.StepAfterRest(30, 0.45), 5);
+    }
+
+    [Fact]
     public void A_still_scene_is_drawn_once_then_not_until_a_tween_moves_it_and_not_after()
     {
         var (host, lamp, _) = StillScene();
