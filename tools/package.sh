@@ -182,6 +182,13 @@ icons "$deb/usr/share/icons"
 python3 "$HERE/debian_copyright.py" "$ROOT" > "$deb/$doc/copyright"
 python3 "$HERE/debian_changelog.py" "$ROOT/NEWS" "$MAINTAINER" | gzip -9n > "$deb/$doc/changelog.gz"
 notices | gzip -9n > "$deb/$doc/THIRD-PARTY-NOTICES.gz"
+# the one override, with its reason: the program is compiled ahead of time with the .NET runtime in
+# it, and the runtime's compression (the PDF report writes deflated pages) links its own zlib into it
+mkdir -p "$deb/usr/share/lintian/overrides"
+{
+  echo "# The .NET runtime compiled into the native program carries its own zlib; it cannot use the system's."
+  echo "lettersprout: embedded-library zlib [$lib/lettersprout]"
+} > "$deb/usr/share/lintian/overrides/lettersprout"
 find "$deb/usr" -type f ! -perm -u+x -exec chmod 644 {} +
 find "$deb/usr" -type d -exec chmod 755 {} +
 # Depends: what the binaries' symbol versions need, as dpkg-shlibdeps reads them (glibc 2.35 for
