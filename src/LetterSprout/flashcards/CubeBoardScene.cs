@@ -149,7 +149,7 @@ public static class CubeBoardScene
     {
         if (!LetterSpeaker.ReplacesName(node.Process.Settings.LetterVoice)) return;
         ownVoice.Clip = null;
-        node.AddComponent<SpeaksLetter>().letter = () => letter;
+        node.AddComponent<SpeaksLetter>().Letter = () => letter;
     }
 
     private static void StarKey(Node canvas, Vector2 pos, AlphabetCubeBoard cubes)

@@ -131,7 +131,7 @@ public static class LetterQuizScene
         var tile = node.AddComponent<LetterTile>();
         tile.Label = label.GetComponent<TextLabel>();
         tile.Fader = fader;
-        node.AddComponent<SpeaksLetter>().letter = () => tile.Letter.Length > 0 ? tile.Letter[0] : '\0';
+        node.AddComponent<SpeaksLetter>().Letter = () => tile.Letter.Length > 0 ? tile.Letter[0] : '\0';
         node.AddComponent<TileLift>().Fader = fader;
         var tap = node.AddComponent<TileTap>();
         tap.Glow = glow;

@@ -22,13 +22,13 @@ public sealed class LetterSpeaker : Behaviour
     /// <summary>The pause between a letter's name and its sound.</summary>
     public const float Gap = 0.15f;
 
-    public SoundSource? player;
+    public SoundSource? Player;
 
     /// <summary>Whether the game's own rules name the letter here (the cube board's cubes do).</summary>
-    public bool gameNamesIt;
+    public bool GameNamesIt;
 
     /// <summary>What this game says today for a touched letter; "names" keeps exactly that.</summary>
-    public LetterSaidToday today;
+    public LetterSaidToday Today;
 
     private Routine? saying;
 
@@ -58,9 +58,9 @@ public sealed class LetterSpeaker : Behaviour
         node.Tag = Tag;
         var speaker = node.AddComponent<LetterSpeaker>();
         parent.Process.Shared<SceneSpeaker>().Speaker = speaker;
-        speaker.player = player;
-        speaker.gameNamesIt = gameNamesIt;
-        speaker.today = today;
+        speaker.Player = player;
+        speaker.GameNamesIt = gameNamesIt;
+        speaker.Today = today;
         return speaker;
     }
 
@@ -82,7 +82,7 @@ public sealed class LetterSpeaker : Behaviour
     public void Say(char letter)
     {
         var sound = Phonics.Of(Process).LetterSound(letter);
-        var clips = Clips(Process.Settings.LetterVoice, gameNamesIt, today, NamePath(letter), sound);
+        var clips = Clips(Process.Settings.LetterVoice, GameNamesIt, Today, NamePath(letter), sound);
         if (clips.Count == 0) return;
         saying?.Stop();
         saying = StartRoutine(Saying(clips));
@@ -90,7 +90,7 @@ public sealed class LetterSpeaker : Behaviour
 
     private IEnumerator<float> Saying(IReadOnlyList<string> clips)
     {
-        var voice = Required(player);
+        var voice = Required(Player);
         for (int i = 0; i < clips.Count; i++)
         {
             // something else took the player: the rest of the letter would talk over it
@@ -108,12 +108,12 @@ public sealed class LetterSpeaker : Behaviour
 /// <summary>A letter on a tile, button or key that says itself through the scene's letter speaker when touched.</summary>
 public sealed class SpeaksLetter : Behaviour, IPointerDownHandler
 {
-    public Func<char>? letter;
+    public Func<char>? Letter;
 
     public void OnPointerDown(PointerEvent e)
     {
         if (Node.GetComponent<GroupFader>() is { Interactable: false }) return;
-        var c = letter?.Invoke() ?? '\0';
+        var c = Letter?.Invoke() ?? '\0';
         if (!char.IsAsciiLetter(c)) return;
         LetterSpeaker.Current(Process)?.Say(c);
     }

@@ -18,31 +18,32 @@ public sealed class SoundOut : Behaviour
 
     public const float Gap = 0.12f;
 
-    public SoundSource? player;
+    public SoundSource? Player;
 
     /// <summary>The colour a lit letter's face takes; its own comes back when it goes out.</summary>
-    public Color litColor = Color.FromRgb(0xFFE3B8);
+    public Color LitColor = Color.FromRgb(0xFFE3B8);
 
     /// <summary>The word on the board now, or null between words.</summary>
-    public Func<string?>? word;
+    public Func<string?>? Word;
 
     /// <summary>The whole word, said after its sounds.</summary>
-    public Func<SoundClip?>? wordClip;
+    public Func<SoundClip?>? WordClip;
 
     /// <summary>
     /// The word's graphemes when the game knows them and the table does not (a made-up word), so that
     /// "chab" is /ch/ /a/ /b/ and not its letters one by one; null to read them from the table.
     /// </summary>
-    public Func<IReadOnlyList<Grapheme>?>? graphemes;
+    public Func<IReadOnlyList<Grapheme>?>? Graphemes;
 
     /// <summary>The node that shows the word's letter at a position (its zone or its slot).</summary>
-    public Func<int, Node?>? letterAt;
+    public Func<int, Node?>? LetterAt;
 
     private Routine? sounding;
     private readonly List<(Node node, Color face)> lit = new();
 
     /// <summary>The button: sounds out the word on the board.</summary>
-    public void soundout() => Begin();
+    [Handler("soundout")]
+    public void SoundItOut() => Begin();
 
     /// <summary>
     /// The "Sound it out" button of a quiz: one at <paramref name="at"/> on the canvas, speaking
@@ -52,21 +53,21 @@ public sealed class SoundOut : Behaviour
     public static SoundOut AddButton(Node canvas, Vector2 at, SoundSource player, Func<string?> word, Func<SoundClip?> wordClip, Func<int, Node?> letterAt)
     {
         var soundOut = canvas.Process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
-        soundOut.player = player;
-        soundOut.word = word;
-        soundOut.wordClip = wordClip;
-        soundOut.letterAt = letterAt;
-        Menus.Kit.IconButton(canvas, "SoundItOut", at, 140, "pictures/ui/sound_out.png", null, soundOut.soundout);
+        soundOut.Player = player;
+        soundOut.Word = word;
+        soundOut.WordClip = wordClip;
+        soundOut.LetterAt = letterAt;
+        Menus.Kit.IconButton(canvas, "SoundItOut", at, 140, "pictures/ui/sound_out.png", null, soundOut.SoundItOut);
         return soundOut;
     }
 
     /// <summary>Starts sounding out the word on the board; its length in seconds, 0 when the word has no graphemes.</summary>
     public float Begin()
     {
-        var w = word?.Invoke();
-        var sounds = graphemes?.Invoke() ?? (w == null ? null : Phonics.Of(Process).GraphemesOrLetters(w));
+        var w = Word?.Invoke();
+        var sounds = Graphemes?.Invoke() ?? (w == null ? null : Phonics.Of(Process).GraphemesOrLetters(w));
         if (sounds == null || sounds.Count == 0) return 0f;
-        var whole = wordClip?.Invoke();
+        var whole = WordClip?.Invoke();
         Stop();
         sounding = StartRoutine(Sounding(sounds, whole));
         return LengthOf(sounds, whole);
@@ -86,7 +87,7 @@ public sealed class SoundOut : Behaviour
     private IEnumerator<float> Sounding(IReadOnlyList<Grapheme> graphemes, SoundClip? whole)
     {
         var phonics = Phonics.Of(Process);
-        var voice = player ?? throw new MissingNodeException("sounding out has no player");
+        var voice = Player ?? throw new MissingNodeException("sounding out has no player");
         foreach (var g in graphemes)
         {
             var clip = Assets.Sound(g.SoundPath);
@@ -107,11 +108,11 @@ public sealed class SoundOut : Behaviour
     {
         foreach (var i in positions)
         {
-            if (letterAt?.Invoke(i) is not { IsDestroyed: false } node) continue;
+            if (LetterAt?.Invoke(i) is not { IsDestroyed: false } node) continue;
             var face = node.GetComponent<ImageView>();
             lit.Add((node, face?.Color ?? Color.White));
             node.LocalScale = new Vector3(Lit);
-            if (face != null) face.Color = litColor;
+            if (face != null) face.Color = LitColor;
         }
     }
 

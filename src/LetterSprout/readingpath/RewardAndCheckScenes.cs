@@ -67,8 +67,8 @@ public static class PlacementScene
         var items = Placement.Items(child.Order, PathSession.Pictured(process), process.Random);
         var answers = new List<(int Phase, bool Right)>();
         var taps = TapRounds.AddTo(canvas, 3);
-        taps.oneTapEach = true;
-        taps.rounds = items.Select(i => i.Round).ToList();
+        taps.OneTapEach = true;
+        taps.Rounds = items.Select(i => i.Round).ToList();
         bool ended = false;
         void End()
         {
@@ -80,14 +80,14 @@ public static class PlacementScene
             process.Log.Write($"reading path: the check places the child at step {child.Order.Steps[step].Number} (phase {child.Order.Steps[step].Phase})");
             process.Scenes.Load(PathRun.PathScene);
         }
-        taps.firstTap = (round, key) =>
+        taps.FirstTap = (round, key) =>
         {
             var (db, id) = PathStore.Of(process).For(process);
             db.AddPathTap(id, new PathTap(round.Asked, key, PathStore.Now(process)));
-            answers.Add((items[taps.round].Phase, key == round.Asked));
+            answers.Add((items[taps.Round].Phase, key == round.Asked));
             if (Placement.StoppedAt(answers) != null) End();
         };
-        taps.done = End;
-        scene.CreateNode("WhereToTap").AddComponent<WhereToTap>().taps = taps;
+        taps.Done = End;
+        scene.CreateNode("WhereToTap").AddComponent<WhereToTap>().Taps = taps;
     }
 }

@@ -40,9 +40,9 @@ public static class SessionScene
                 canvas = Kit.Screen(scene);
                 var taps = TapRounds.AddTo(canvas, 3);
                 var order = run.Order!;
-                taps.rounds = TapRounds.SoundRounds(order.Steps[run.StepIndex].Graphemes, activity.Sounds, PathSession.TapsPerSound, process.Random);
-                taps.firstTap = (r, key) => RecordTap(process, r.Asked, key);
-                taps.done = () => Pacer.Next(process, 0.4f);
+                taps.Rounds = TapRounds.SoundRounds(order.Steps[run.StepIndex].Graphemes, activity.Sounds, PathSession.TapsPerSound, process.Random);
+                taps.FirstTap = (r, key) => RecordTap(process, r.Asked, key);
+                taps.Done = () => Pacer.Next(process, 0.4f);
                 Kit.HomeButton(canvas);
                 break;
             case ActivityKind.Flashcards:
@@ -101,15 +101,15 @@ public static class SessionScene
         if (canvas == null) return;
         LeadBackToThePath(canvas);
         var pacer = scene.CreateNode("SessionPacer").AddComponent<Pacer>();
-        pacer.goal = activity.Goal;
-        pacer.finished = finished;
+        pacer.Goal = activity.Goal;
+        pacer.Finished = finished;
         // the cards and the pairs ask nothing to count: the child taps on when ready
         if (activity.Kind is ActivityKind.Flashcards or ActivityKind.Memory) Kit.IconButton(canvas, "SessionNext", new Vector2(840, 420), 150, "pictures/ui/next.png", null, () => Pacer.Next(process, 0f));
         var where = scene.CreateNode("WhereToTap").AddComponent<WhereToTap>();
-        where.letterQuiz = canvas.GetComponentsInChildren<LetterQuizRound>().FirstOrDefault();
-        where.spelling = canvas.GetComponentsInChildren<SpellingQuiz>().FirstOrDefault();
-        where.taps = canvas.GetComponentsInChildren<TapRounds>().FirstOrDefault();
-        if (activity.Kind == ActivityKind.FirstSounds) pacer.firstSounds = canvas.GetComponentsInChildren<LetterSprout.FirstSounds.FirstSounds>().First();
+        where.LetterQuiz = canvas.GetComponentsInChildren<LetterQuizRound>().FirstOrDefault();
+        where.Spelling = canvas.GetComponentsInChildren<SpellingQuiz>().FirstOrDefault();
+        where.Taps = canvas.GetComponentsInChildren<TapRounds>().FirstOrDefault();
+        if (activity.Kind == ActivityKind.FirstSounds) pacer.FirstSounds = canvas.GetComponentsInChildren<LetterSprout.FirstSounds.FirstSounds>().First();
 
         static string order0(PathRun run) => run.Order!.Steps[run.StepIndex].Label;
     }
@@ -147,11 +147,11 @@ public static class SessionScene
     /// <summary>Counts the words a quiz has done and moves the session on at its goal.</summary>
     public sealed class Pacer : Behaviour
     {
-        public int goal;
-        public LetterSprout.FirstSounds.FirstSounds? firstSounds;
+        public int Goal;
+        public LetterSprout.FirstSounds.FirstSounds? FirstSounds;
 
         /// <summary>Whether a game that can run out of words early has played all it drew.</summary>
-        public Func<bool>? finished;
+        public Func<bool>? Finished;
         private int done;
         private bool leaving;
         private Action<Attempt>? listener;
@@ -161,14 +161,14 @@ public static class SessionScene
             listener = _ =>
             {
                 done++;
-                if (done >= goal) Leave(1.6f);
+                if (done >= Goal) Leave(1.6f);
             };
             Family.Of(Process).Recorded += listener;
         }
 
         protected internal override void Update()
         {
-            if (firstSounds is { IsFinished: true } || finished?.Invoke() == true) Leave(2.5f);
+            if (FirstSounds is { IsFinished: true } || Finished?.Invoke() == true) Leave(2.5f);
         }
 
         protected internal override void Removed()

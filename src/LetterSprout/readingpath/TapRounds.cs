@@ -20,38 +20,38 @@ public sealed class TapRounds : Behaviour
 {
     public const float CardSize = 300f;
 
-    public List<TapRound> rounds = [];
-    public Node[] cards = [];
-    public TextLabel[] letters = [];
-    public ImageView[] pictures = [];
-    public SoundSource? voice;
-    public SoundSource? effects;
-    public SoundClip? rightSound;
-    public SoundClip? wrongSound;
+    public List<TapRound> Rounds = [];
+    public Node[] Cards = [];
+    public TextLabel[] Letters = [];
+    public ImageView[] Pictures = [];
+    public SoundSource? Voice;
+    public SoundSource? Effects;
+    public SoundClip? RightSound;
+    public SoundClip? WrongSound;
 
     /// <summary>The first tap of each round: the round, and whether it was right.</summary>
-    public Action<TapRound, string>? firstTap;
+    public Action<TapRound, string>? FirstTap;
 
     /// <summary>Called when the rounds are over.</summary>
-    public Action? done;
+    public Action? Done;
 
     /// <summary>True for the listening check: any first tap ends its round.</summary>
-    public bool oneTapEach;
+    public bool OneTapEach;
 
-    public int round;
+    public int Round;
     private bool tapped;
     private bool waiting;
 
-    public TapRound? Current => round < rounds.Count ? rounds[round] : null;
+    public TapRound? Current => Round < Rounds.Count ? Rounds[Round] : null;
 
     protected internal override void Start() => LayOut();
 
     public void SayAgain()
     {
-        if (Current is { } r && voice != null)
+        if (Current is { } r && Voice != null)
         {
-            voice.Clip = Assets.Sound(r.Clip);
-            voice.Play();
+            Voice.Clip = Assets.Sound(r.Clip);
+            Voice.Play();
         }
     }
 
@@ -64,17 +64,17 @@ public sealed class TapRounds : Behaviour
         {
             tapped = true;
             WriteLog($"reading path: asked {r.Asked}, tapped {key}");
-            firstTap?.Invoke(r, key);
+            FirstTap?.Invoke(r, key);
         }
-        effects?.PlayOneShot(right ? rightSound : wrongSound);
-        if (right || oneTapEach)
+        Effects?.PlayOneShot(right ? RightSound : WrongSound);
+        if (right || OneTapEach)
         {
-            cards[card].PunchScale(new Vector3(0.12f), 0.4f, 6, 0.5f);
+            Cards[card].PunchScale(new Vector3(0.12f), 0.4f, 6, 0.5f);
             waiting = true;
             StartRoutine(NextRound());
             return;
         }
-        cards[card].ShakeScale(0.3f, 0.08f, 8, 0f, true);
+        Cards[card].ShakeScale(0.3f, 0.08f, 8, 0f, true);
         SayAgain();
     }
 
@@ -83,11 +83,11 @@ public sealed class TapRounds : Behaviour
         yield return 0.6f;
         waiting = false;
         tapped = false;
-        round++;
+        Round++;
         if (Current == null)
         {
-            foreach (var c in cards) c.SetActive(false);
-            done?.Invoke();
+            foreach (var c in Cards) c.SetActive(false);
+            Done?.Invoke();
             yield break;
         }
         LayOut();
@@ -97,19 +97,19 @@ public sealed class TapRounds : Behaviour
     {
         if (Current is not { } r)
         {
-            if (rounds.Count == 0) done?.Invoke();
+            if (Rounds.Count == 0) Done?.Invoke();
             return;
         }
         float step = CardSize + 80;
-        for (int i = 0; i < cards.Length; i++)
+        for (int i = 0; i < Cards.Length; i++)
         {
             bool shown = i < r.Choices.Count;
-            cards[i].SetActive(shown);
+            Cards[i].SetActive(shown);
             if (!shown) continue;
-            cards[i].LocalPosition = new Vector3((i - (r.Choices.Count - 1) / 2f) * step, 150, 0);
-            letters[i].Text = r.Choices[i].Letters ?? "";
-            pictures[i].Picture = r.Choices[i].Picture is { } p ? Assets.Picture(p) : null;
-            pictures[i].Node.SetActive(r.Choices[i].Picture != null);
+            Cards[i].LocalPosition = new Vector3((i - (r.Choices.Count - 1) / 2f) * step, 150, 0);
+            Letters[i].Text = r.Choices[i].Letters ?? "";
+            Pictures[i].Picture = r.Choices[i].Picture is { } p ? Assets.Picture(p) : null;
+            Pictures[i].Node.SetActive(r.Choices[i].Picture != null);
         }
         SayAgain();
     }
@@ -120,25 +120,25 @@ public sealed class TapRounds : Behaviour
         var process = canvas.Process;
         var res = process.Resources;
         var game = process.CreateNode("TapRounds", canvas).AddComponent<TapRounds>();
-        game.voice = process.CreateNode("Voice", canvas).AddComponent<SoundSource>();
-        game.effects = process.CreateNode("Effects", canvas).AddComponent<SoundSource>();
-        game.rightSound = res.Sound("sounds/correct.ogg");
-        game.wrongSound = res.Sound("sounds/wrong.ogg");
+        game.Voice = process.CreateNode("Voice", canvas).AddComponent<SoundSource>();
+        game.Effects = process.CreateNode("Effects", canvas).AddComponent<SoundSource>();
+        game.RightSound = res.Sound("sounds/correct.ogg");
+        game.WrongSound = res.Sound("sounds/wrong.ogg");
         var speaker = Kit.IconButton(canvas, "Speaker", new Vector2(0, -190), 220, "pictures/ui/speaker.png", null, game.SayAgain);
         speaker.Name = "Speaker";
-        game.cards = new Node[most];
-        game.letters = new TextLabel[most];
-        game.pictures = new ImageView[most];
+        game.Cards = new Node[most];
+        game.Letters = new TextLabel[most];
+        game.Pictures = new ImageView[most];
         for (int i = 0; i < most; i++)
         {
             int which = i;
             var card = Kit.Image(canvas, "Choice" + i, Vector2.Zero, new Vector2(CardSize), null, Palette.Panel, 48);
             card.GetComponent<ImageView>()!.RaycastTarget = true;
             card.GetComponent<UiRect>()!.HitPadding = 16f;
-            game.letters[i] = Kit.Label(card, "Letters", Vector2.Zero, new Vector2(CardSize), "", 150, Palette.PrimaryDeep, bold: true).GetComponent<TextLabel>()!;
-            game.pictures[i] = Kit.Image(card, "Picture", Vector2.Zero, new Vector2(CardSize - 50), null).GetComponent<ImageView>()!;
+            game.Letters[i] = Kit.Label(card, "Letters", Vector2.Zero, new Vector2(CardSize), "", 150, Palette.PrimaryDeep, bold: true).GetComponent<TextLabel>()!;
+            game.Pictures[i] = Kit.Image(card, "Picture", Vector2.Zero, new Vector2(CardSize - 50), null).GetComponent<ImageView>()!;
             card.AddComponent<Button>().AddListener(() => game.Tap(which), "Choose" + i);
-            game.cards[i] = card;
+            game.Cards[i] = card;
         }
         return game;
     }

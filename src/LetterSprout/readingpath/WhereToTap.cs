@@ -13,30 +13,30 @@ namespace LetterSprout.ReadingPath;
 /// </summary>
 public sealed class WhereToTap : Behaviour
 {
-    public LetterQuizRound? letterQuiz;
-    public SpellingQuiz? spelling;
-    public TapRounds? taps;
+    public LetterQuizRound? LetterQuiz;
+    public SpellingQuiz? Spelling;
+    public TapRounds? Taps;
     private string last = "";
 
     protected internal override void Update()
     {
         var line = new StringBuilder();
-        if (letterQuiz != null)
+        if (LetterQuiz != null)
         {
             line.Append("tiles");
-            foreach (var t in letterQuiz.Tiles.Where(t => t.IsFree && t.Node.ActiveInHierarchy)) At(line, t.Letter, t.Node);
+            foreach (var t in LetterQuiz.Tiles.Where(t => t.IsFree && t.Node.ActiveInHierarchy)) At(line, t.Letter, t.Node);
             line.Append(" zones");
-            foreach (var z in letterQuiz.Zones.Where(z => z.Node.ActiveInHierarchy)) At(line, z.Letter, z.Node);
+            foreach (var z in LetterQuiz.Zones.Where(z => z.Node.ActiveInHierarchy)) At(line, z.Letter, z.Node);
         }
-        if (spelling != null)
+        if (Spelling != null)
         {
             line.Append("letters");
-            foreach (var o in spelling.OptionButtons.Where(o => o.Node.ActiveInHierarchy)) At(line, o.WordValue.ToString(), o.Node);
+            foreach (var o in Spelling.OptionButtons.Where(o => o.Node.ActiveInHierarchy)) At(line, o.WordValue.ToString(), o.Node);
         }
-        if (taps?.Current is { } round)
+        if (Taps?.Current is { } round)
         {
             line.Append("asks ").Append(round.Asked).Append(" cards");
-            for (int i = 0; i < round.Choices.Count && i < taps.cards.Length; i++) At(line, round.Choices[i].Key, taps.cards[i]);
+            for (int i = 0; i < round.Choices.Count && i < Taps.Cards.Length; i++) At(line, round.Choices[i].Key, Taps.Cards[i]);
         }
         var text = line.ToString();
         if (text == last) return;

@@ -58,13 +58,13 @@ public static class RealOrAlienScene
         game.WordCard = card;
 
         var sounder = process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
-        sounder.player = voice;
-        sounder.word = () => game.Current?.Text;
-        sounder.graphemes = () => game.Current?.Graphemes;
+        sounder.Player = voice;
+        sounder.Word = () => game.Current?.Text;
+        sounder.Graphemes = () => game.Current?.Graphemes;
         // a real word is said whole only once it is answered: hearing it first would give the answer away
-        sounder.wordClip = () => null;
-        sounder.letterAt = game.LetterAt;
-        sounder.litColor = Palette.Accent;
+        sounder.WordClip = () => null;
+        sounder.LetterAt = game.LetterAt;
+        sounder.LitColor = Palette.Accent;
         game.Sounder = sounder;
         Kit.IconButton(canvas, "SoundItOut", new Vector2(0, 250), 160, "pictures/ui/sound_out.png", null, game.SoundAgain);
 

@@ -64,7 +64,7 @@ public sealed class ReadingLine : Behaviour
         var line = root.AddComponent<ReadingLine>();
         line.Player = player;
         var sounder = root.AddComponent<SoundOut>();
-        sounder.player = player;
+        sounder.Player = player;
         line.Sounder = sounder;
 
         var settings = process.Settings;
@@ -149,9 +149,9 @@ public sealed class ReadingLine : Behaviour
         var tile = Tiles[index];
         var sounder = Need(Sounder);
         var word = tile.Word.Word.ToLowerInvariant();
-        sounder.word = () => word;
-        sounder.wordClip = () => Process.Resources.Sound(tile.Word.VoicePath);
-        sounder.letterAt = i => i >= 0 && i < tile.Letters.Count ? tile.Letters[i] : null;
+        sounder.Word = () => word;
+        sounder.WordClip = () => Process.Resources.Sound(tile.Word.VoicePath);
+        sounder.LetterAt = i => i >= 0 && i < tile.Letters.Count ? tile.Letters[i] : null;
         sounder.Begin();
         HelpAsked?.Invoke(word);
     }

@@ -213,7 +213,7 @@ public static class SpellingScene
         node.AddComponent<Button>();
         var data = node.AddComponent<WordData>();
         data.WordText = letter.GetComponent<TextLabel>();
-        node.AddComponent<SpeaksLetter>().letter = () => data.WordValue;
+        node.AddComponent<SpeaksLetter>().Letter = () => data.WordValue;
         return data;
     }
 

@@ -54,10 +54,10 @@ public static class WriteWordScene
         game.DotDone = Palette.Green;
         game.DotToDo = Palette.PrimarySoft;
         var soundOut = process.CreateNode("SoundOut", canvas).AddComponent<SoundOut>();
-        soundOut.player = voice;
-        soundOut.word = game.WordNow;
-        soundOut.wordClip = () => game.Words.Count > 0 ? res.Sound(game.Word.Voice) : null;
-        soundOut.letterAt = game.BoxOfLetter;
+        soundOut.Player = voice;
+        soundOut.Word = game.WordNow;
+        soundOut.WordClip = () => game.Words.Count > 0 ? res.Sound(game.Word.Voice) : null;
+        soundOut.LetterAt = game.BoxOfLetter;
         game.SoundOut = soundOut;
 
         Kit.LevelNavigation(canvas, level);

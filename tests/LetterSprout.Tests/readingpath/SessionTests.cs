@@ -34,7 +34,7 @@ public class SessionTests
         words.AddRange(All<LetterSprout.Blending.PictureChoice>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Choices.Append(r.Shown ?? r.Answer).Select(c => c.Word))));
         words.AddRange(All<LetterSprout.SoundBoxes.SoundBoxes>(host).SelectMany(g => g.Rounds.Select(r => r.Word.Word)));
         graphemes.AddRange(All<LetterSprout.SoundBoxes.SoundBoxes>(host).SelectMany(g => g.Rounds.SelectMany(r => r.Buttons.Select(b => b.Letters + ":" + b.Sound))));
-        graphemes.AddRange(All<TapRounds>(host).SelectMany(t => t.rounds.SelectMany(r => r.Choices.Select(c => c.Key))));
+        graphemes.AddRange(All<TapRounds>(host).SelectMany(t => t.Rounds.SelectMany(r => r.Choices.Select(c => c.Key))));
         // a letter traced stands as its own grapheme, the q of qu as the qu
         var step = PathRun.Of(host.Process).Order!.Steps[PathRun.Of(host.Process).StepIndex];
         graphemes.AddRange(All<Tracing>(host).SelectMany(t => t.Round!.Letters)
