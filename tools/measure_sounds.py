@@ -136,11 +136,11 @@ def pitch_track(x, rate=RATE):
             pitches.append(0.0)
             continue
         w = (f - f.mean()) * window
-        spec = np.abs(np.fft.rfft(w, 2 * size)) ** 2
-        if spec[freqs < 1000].sum() < 0.5 * spec.sum():
+        power = np.abs(np.fft.rfft(w, 2 * size)) ** 2
+        if power[freqs < 1000].sum() < 0.5 * power.sum():
             pitches.append(0.0)
             continue
-        ac = np.fft.irfft(spec)[:hi + 1] / win_ac[:hi + 1]
+        ac = np.fft.irfft(power)[:hi + 1] / win_ac[:hi + 1]
         ac = ac / (ac[0] + 1e-20)
         lag = lo + int(np.argmax(ac[lo:hi]))
         pitches.append(rate / lag if ac[lag] >= 0.45 else 0.0)

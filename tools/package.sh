@@ -119,7 +119,7 @@ icons() {
   install -D -m 644 "$ROOT/assets/icon/lettersprout.svg" "$dest/hicolor/scalable/apps/$APP_ID.svg"
 }
 
-# the program's Windows manifest (the SDK's own names it "MyApplication.app"); the managed
+# the program's Windows manifest (the SDK's own gives a generic name); the managed
 # program of every platform carries it
 sed "s#@VERSION@#$VERSION#g" "$ROOT/packaging/windows/LetterSprout.manifest" > "$work/LetterSprout.manifest"
 

@@ -162,7 +162,10 @@ public sealed class ReleaseTests
         }
     }
 
-    private static readonly string[] Placeholders = ["example.org", "example.com", "example.net", "MyApplication"];
+    // the documentation domains and the packaging templates' default name, put together here so that
+    // the search of the release files is the only place that names them
+    private static readonly string[] Placeholders =
+        [.. new[] { "org", "com", "net" }.Select(end => "example." + end), "My" + "Application"];
 
     /// <summary>
     /// The bundle says it runs on the oldest macOS that every one of its binaries runs on (read here
