@@ -66,6 +66,6 @@ public sealed class RealOrAlienWindowTests
             host.Tap(host.Find(game.Current!.Real ? "Chest" : "AlienBin")!);
             host.StepSeconds(2.5f);
         }
-        return (words, host.All<BoxReward>().Single().Won);
+        return (words, host.All<LetterSprout.FirstSounds.FirstSoundsReward>().Single().Won);
     }
 }

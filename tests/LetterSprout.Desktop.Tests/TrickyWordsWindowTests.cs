@@ -103,6 +103,6 @@ public sealed class TrickyWordsWindowTests
                 if (r.Way != TrickyWay.Build || game.Built == word.Length) host.StepSeconds(8f);
             }
         }
-        return (rounds, host.All<BoxReward>().Single().Won);
+        return (rounds, host.All<LetterSprout.FirstSounds.FirstSoundsReward>().Single().Won);
     }
 }

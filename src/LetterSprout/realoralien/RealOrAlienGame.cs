@@ -33,7 +33,7 @@ public sealed class RealOrAlienGame : Behaviour
     public Picture? ChestOpen;
     public Picture? ChestClosed;
     public Node? Bin;
-    public BoxReward? Reward;
+    public LetterSprout.FirstSounds.FirstSoundsReward? Reward;
     public ImageView[] Dots = [];
 
     /// <summary>Makes a level's words (the scene gives the phase's maker); drawn when the scene starts unless given.</summary>

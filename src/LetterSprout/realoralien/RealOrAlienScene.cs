@@ -68,7 +68,7 @@ public static class RealOrAlienScene
         game.Sounder = sounder;
         Kit.IconButton(canvas, "SoundItOut", new Vector2(0, 250), 160, "pictures/ui/sound_out.png", null, game.SoundAgain);
 
-        game.Reward = BoxReward.Build(canvas, level, "real or alien", game.Again, voice, effects);
+        game.Reward = FirstSounds.FirstSoundsScene.Reward(canvas, level, game.Again, voice, effects, "real or alien");
     }
 
     private static Node Chest(Node canvas, RealOrAlienGame game)

@@ -27,7 +27,7 @@ public sealed class TrickyWordsGame : Behaviour
     public SoundClip? RightSound;
     public SoundClip? WrongSound;
     public TrickyBoard? Board;
-    public BoxReward? Reward;
+    public LetterSprout.FirstSounds.FirstSoundsReward? Reward;
     public ImageView[] Dots = [];
 
     /// <summary>The pool the level is drawn from: the phase's tricky words.</summary>

@@ -41,7 +41,7 @@ public static class TrickyWordsScene
         board.Game = game;
         board.TapSound = res.Sound("sounds/pop.ogg");
         game.Board = board;
-        game.Reward = BoxReward.Build(canvas, level, "tricky words", game.Again, voice, effects);
+        game.Reward = FirstSounds.FirstSoundsScene.Reward(canvas, level, game.Again, voice, effects, "tricky words");
     }
 
     /// <summary>The child's phase's tricky words; the first phase's when that phase has too few to choose among.</summary>

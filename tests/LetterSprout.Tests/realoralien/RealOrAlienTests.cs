@@ -140,7 +140,7 @@ public partial class RealOrAlienTests
         }
 
         Assert.True(game.IsFinished);
-        var reward = host.All<BoxReward>().Single();
+        var reward = host.All<LetterSprout.FirstSounds.FirstSoundsReward>().Single();
         Assert.True(reward.Panel!.ActiveSelf);
         Assert.Equal(1, host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(reward.Won)));
         Assert.Equal((40 - wrong, 40), CheckResult.Of(family.Family.History()));

@@ -196,7 +196,7 @@ public class TrickyWordsTests
         }
 
         Assert.True(game.IsFinished);
-        var reward = host.All<BoxReward>().Single();
+        var reward = host.All<LetterSprout.FirstSounds.FirstSoundsReward>().Single();
         Assert.True(host.Find("RewardPanel")!.ActiveSelf);
         Assert.Equal(1, host.Store.GetInt(RewardSet.MagicBoxes.KeyOf(reward.Won)));
         var tries = family.Family.History().Where(a => a.Game == TrickyWordsGame.GameName).Select(a => (a.Word, a.RightFirstTime)).ToList();
