@@ -120,8 +120,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             bool holds = backBuffer.HoldsLastFrame() && (w, h) == (keptWidth, keptHeight);
             var part = holds && keptCount >= 0 ? ChangedPart(list) : null;
-            // nothing changed and yet a frame is asked for: the window may have lost its picture
-            if (part is { IsNone: false } changed)
+            if (part is { IsNone: true })
+            {
+                // nothing changed and yet a frame is asked for: the window may have lost its
+                // picture, which the back buffer still holds whole, so it is only shown again
+            }
+            else if (part is { } changed)
             {
                 var (x, y, pw, ph) = ToWindow(changed, box);
                 Rlgl.DrawRenderBatchActive();
