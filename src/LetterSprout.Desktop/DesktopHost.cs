@@ -104,6 +104,7 @@ public sealed class DesktopHost
         // the sound device opens only once a frame is up, so a window that never opened has none to close
         if (!windowOpen) return 1;
         using var renderer = new RaylibRenderer(textures, fonts);
+        renderer.UseWindow(log.Write);
         var input = new RaylibInput();
         StartupTimes.Mark("renderer made");
         var school = new SchoolLink(options, Family.Of(process), log);
@@ -182,7 +183,7 @@ public sealed class DesktopHost
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
                 presenting = clock.Elapsed.TotalSeconds;
                 if (pacer.Drawn == 0) StartupTimes.Mark("first frame drawn");
-                Raylib.EndDrawing();
+                renderer.Present();
                 presenting = clock.Elapsed.TotalSeconds - presenting;
                 pacer.Presented(list, box.WindowWidth, box.WindowHeight);
                 lastDrawn = now;
@@ -227,7 +228,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Render(list);
             Screenshot(options.Screenshot, log);
-            Raylib.EndDrawing();
+            renderer.Present();
         }
         log.Write($"host: closing after {frame} frames ({pacer.Drawn} drawn)");
         log.Debug($"host: {renderer.WholeFrames} frames drawn whole, {renderer.PartFrames} only where they changed; {list.Items.Length} items on the last");

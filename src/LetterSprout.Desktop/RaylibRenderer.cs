@@ -39,8 +39,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private DrawItem[] keptItems = new DrawItem[256];
     private Bounds[] keptBounds = new Bounds[256];
     private Bounds[] bounds = new Bounds[256];
-    private int keptCount;
+    private int keptCount = -1, keptWidth, keptHeight;
     private Color keptBackground;
+    private BackBuffer? backBuffer;
+    // the window's rectangle drawn this frame, when only a part was
+    private (int X, int Y, int W, int H)? shown;
 
     /// <summary>A box in canvas units, left, top, right, bottom.</summary>
     private record struct Bounds(float X0, float Y0, float X1, float Y1)
@@ -95,27 +98,102 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return ready;
     }
 
+    /// <summary>
+    /// Draws the frame between Raylib's BeginDrawing and <see cref="Present"/>. Where the window's
+    /// back buffer still holds the last frame, only the part that changed is drawn again, straight
+    /// into it; elsewhere a picture of many items is kept in a canvas texture for the same end.
+    /// </summary>
     public void Render(DrawList list)
     {
         var box = Box;
         int w = box.WindowWidth, h = box.WindowHeight;
-        if (w <= 0 || h <= 0 || list.Items.Length < KeptFrom)
+        shown = null;
+        if (w <= 0 || h <= 0)
         {
-            Draw(list);
+            Draw(list, null);
+            keptCount = -1;
+            return;
+        }
+        var items = list.Items;
+        MeasureAll(items);
+        if (backBuffer != null)
+        {
+            bool holds = backBuffer.HoldsLastFrame() && (w, h) == (keptWidth, keptHeight);
+            var part = holds && keptCount >= 0 ? ChangedPart(list) : null;
+            if (part is { IsNone: true })
+            {
+                // nothing changed and yet a frame is asked for: the window may have lost its
+                // picture, which the back buffer still holds whole, so it is only shown again
+            }
+            else if (part is { } changed)
+            {
+                var (x, y, pw, ph) = ToWindow(changed, box);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, h - (y + ph), pw, ph);
+                Draw(list, Widen(changed, box));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                shown = (x, y, pw, ph);
+                PartFrames++;
+            }
+            else
+            {
+                Draw(list, null);
+                WholeFrames++;
+            }
+            Keep(list, w, h);
+            return;
+        }
+        if (items.Length < KeptFrom)
+        {
+            Draw(list, null);
             keptCount = -1;   // the kept picture is out of date from now on
             WholeFrames++;
             return;
         }
+        RenderKept(list, w, h);
+    }
+
+    /// <summary>
+    /// Shows the frame just drawn: only its changed part where the window can show a part, the
+    /// whole of it otherwise. Stands for Raylib's EndDrawing, input read after as that does.
+    /// </summary>
+    public void Present()
+    {
+        if (backBuffer is not { ShowsParts: true } buffer)
+        {
+            Raylib.EndDrawing();
+            backBuffer?.Swapped();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, pw, ph) = shown ?? (0, 0, Box.WindowWidth, Box.WindowHeight);
+        if (pw > 0 && ph > 0) buffer.Present(x, y, pw, ph, Box.WindowHeight);
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Set to draw and show every frame whole (to check that drawing a part shows the same).</summary>
+    public const string WholeVariable = "LETTERSPROUT_DRAW_WHOLE";
+
+    /// <summary>Learns what the window's back buffer keeps; called once the window is open.</summary>
+    public void UseWindow(Action<string> log)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(WholeVariable))) backBuffer = BackBuffer.OfCurrentWindow(log);
+        else log("host: every frame drawn whole");
+    }
+
+    private void RenderKept(DrawList list, int w, int h)
+    {
+        var box = Box;
         if (!haveKept || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (haveKept) Raylib.UnloadRenderTexture(kept);
             kept = LoadKept(w, h);
             haveKept = kept.Id != 0;
             keptCount = -1;
-            if (!haveKept) { Draw(list); return; }
+            if (!haveKept) { Draw(list, null); return; }
         }
-        var items = list.Items;
-        MeasureAll(items);
         var part = keptCount < 0 ? (Bounds?)null : ChangedPart(list);
         Raylib.BeginTextureMode(kept);
         // drawn upside down, as the window's own surface is kept: edges that fall on a pixel's
@@ -133,7 +211,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(x, y, pw, ph);
-                Draw(list);
+                Draw(list, Widen(changed, box));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
             }
@@ -141,7 +219,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            Draw(list);
+            Draw(list, null);
             WholeFrames++;
         }
         Raylib.EndTextureMode();
@@ -151,7 +229,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTextureRec(kept.Texture, new Rectangle(0, 0, w, h), Vector2.Zero, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Keep(list);
+        Keep(list, w, h);
     }
 
     /// <summary>A canvas texture of the window's size, eight bits a channel as the screen is; zero id when it cannot be had.</summary>
@@ -199,12 +277,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return area > MostOfTheWindow * Box.WindowWidth * Box.WindowHeight ? null : part;
     }
 
+    private static bool Meets(Bounds a, Bounds b) => a.X0 <= b.X1 && b.X0 <= a.X1 && a.Y0 <= b.Y1 && b.Y0 <= a.Y1;
+
     private static bool SameItem(in DrawItem a, in DrawItem b) => a.Kind == b.Kind && ReferenceEquals(a.Node, b.Node);
 
     private bool lastDrawnReady;
 
-    private void Keep(DrawList list)
+    private void Keep(DrawList list, int w, int h)
     {
+        (keptWidth, keptHeight) = (w, h);
         var items = list.Items;
         if (keptItems.Length < items.Length) keptItems = new DrawItem[Math.Max(items.Length, keptItems.Length * 2)];
         items.CopyTo(keptItems);
@@ -255,6 +336,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Bounds(d.Center.X - hx, d.Center.Y - hyy, d.Center.X + hx, d.Center.Y + hyy);
     }
 
+    /// <summary>The part as far as its clipping rectangle reaches, a pixel more, in canvas units.</summary>
+    private static Bounds Widen(Bounds b, Letterbox box)
+    {
+        float m = (EdgePixels + 1f) / MathF.Max(box.Scale, 1e-3f);
+        return new Bounds(b.X0 - m, b.Y0 - m, b.X1 + m, b.Y1 + m);
+    }
+
     private static (int X, int Y, int W, int H) ToWindow(Bounds b, Letterbox box)
     {
         float x0 = MathF.Floor(box.Offset.X + b.X0 * box.Scale - EdgePixels), y0 = MathF.Floor(box.Offset.Y + b.Y0 * box.Scale - EdgePixels);
@@ -275,8 +363,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static bool SameColor(Color? a, Color? b) => a is { } x ? b is { } y && x.R == y.R && x.G == y.G && x.B == y.B && x.A == y.A : b == null;
 
-    /// <summary>The whole picture, bottom first, then the bars.</summary>
-    private void Draw(DrawList list)
+    /// <summary>
+    /// The whole picture, bottom first, then the bars; with <paramref name="only"/>, the items
+    /// that reach into that part of it (the rest could not touch a pixel there).
+    /// </summary>
+    private void Draw(DrawList list, Bounds? only)
     {
         var box = Box;
         var bars = ToRl(BarColor(list.Background));
@@ -291,6 +382,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = Math.Max(first, 0); i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (only is { } part && !Meets(bounds[i], part)) continue;
             switch (item.Kind)
             {
                 case DrawKind.Quad: DrawQuad(in item); break;
