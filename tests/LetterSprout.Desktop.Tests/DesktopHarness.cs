@@ -51,13 +51,16 @@ public sealed class DesktopHarness : IDisposable
     /// <summary>Starts the game with these options, plus a fixed window, a private log and store.</summary>
     public static DesktopHarness Start(params string[] args) => Launch(null, args);
 
+    /// <summary>As <see cref="Start"/>, with these variables added to the game's environment.</summary>
+    public static DesktopHarness StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Launch(null, args, environment);
+
     /// <summary>
     /// Starts a published build by its own launcher in place of the built one, with the
     /// checkout's assets; otherwise as <see cref="Start"/>.
     /// </summary>
     public static DesktopHarness StartPublished(string launcher, params string[] args) => Launch(launcher, args);
 
-    private static DesktopHarness Launch(string? launcher, string[] args)
+    private static DesktopHarness Launch(string? launcher, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lettersprout-window-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(folder);
@@ -84,6 +87,7 @@ public sealed class DesktopHarness : IDisposable
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display.Name;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return new DesktopHarness(display, Process.Start(info)!, folder);
     }
 
