@@ -53,8 +53,6 @@ public sealed class DesktopHost
         {
             try
             {
-                // on a single core the window's opening goes first; what this thread starts gives way too
-                if (OneCore) ThreadNice.GiveWay();
                 // the database library loads and compiles meanwhile, on a database of its own in memory;
                 // on a single core that is the same work done twice, one after the other
                 if (!OneCore && !IsTextStore(options.Store ?? ProfileDatabase.DefaultPath())) new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
