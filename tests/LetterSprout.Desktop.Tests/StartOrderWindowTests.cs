@@ -1,8 +1,8 @@
 namespace LetterSprout.Desktop.Tests;
 
 /// <summary>
-/// A computer with one core free starts in another order (its work in one line, the window's
-/// opening first): the first frame is still the whole first screen, and one copy per data folder.
+/// A computer with one core free starts in another order (its work in one line, beside the
+/// window opening): the first frame is still the whole first screen, and one copy per data folder.
 /// </summary>
 public sealed class StartOrderWindowTests
 {
