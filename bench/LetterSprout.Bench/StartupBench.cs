@@ -8,7 +8,8 @@ using static WindowRuns;
 /// private Xvfb when one is installed. `--before DLL` measures another build of the host in
 /// the same turns; the game opens a family database as it does by default, or the one-child
 /// text store with `--text-store`; `--with-sound` starts the game with its sound device and
-/// adds a baseline that opens one.
+/// adds a baseline that opens one. `--native PROGRAM` adds a published build of the game (its
+/// own launcher, native or self-contained) to the same turns; its goal is 0.90 of the text baseline.
 /// </summary>
 public static class StartupBench
 {
@@ -30,7 +31,13 @@ public static class StartupBench
             string[] window = ["--window", "1280x720", "--frames", "30"];
             var subjects = new List<Subject> { new("clear", baseline, ["clear", .. window]), new("text", baseline, ["text", .. window]) };
             if (sound) subjects.Add(new("text+sound", baseline, ["text", "--audio", .. window]));
-            foreach (var (name, path) in Builds(args, dll))
+            var builds = Builds(args, dll);
+            if (Option(args, "--native") is { } native)
+            {
+                if (File.Exists(native)) builds.Add(("native", Path.GetFullPath(native)));
+                else Console.WriteLine($"--native: no such file {native}; measuring without it");
+            }
+            foreach (var (name, path) in builds)
                 subjects.Add(new(name, path, [.. window, .. (sound ? Array.Empty<string>() : ["--mute"]), "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike
             foreach (var s in subjects) Start(s, display.Name, folder, screen);

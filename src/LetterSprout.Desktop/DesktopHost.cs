@@ -34,7 +34,7 @@ public sealed class DesktopHost
     public static IReadOnlyList<string> SceneNames => [.. Shell.SceneCatalogue.All, .. Shell.SceneCatalogue.ForGrownUps, HostCheckScene.Name, HostCheckScene.StillName];
 
     /// <summary>Everything a run needs besides the window; made on a worker while the window opens.</summary>
-    private sealed record Game(Log Log, LateAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame, WindowIcon Icon);
+    private sealed record Game(Log Log, LateAudio? Audio, GameProcess Process, TextureCache Textures, FontSet Fonts, DrawList FirstFrame);
 
     public int Run()
     {
@@ -53,8 +53,9 @@ public sealed class DesktopHost
         {
             try
             {
-                // the database library loads and compiles meanwhile, on a database of its own in memory
-                if (!IsTextStore(options.Store ?? ProfileDatabase.DefaultPath())) new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
+                // the database library loads and compiles meanwhile, on a database of its own in memory;
+                // on a single core that is the same work done twice, one after the other
+                if (!OneCore && !IsTextStore(options.Store ?? ProfileDatabase.DefaultPath())) new Thread(ProfileDatabase.WarmUp) { IsBackground = true, Name = "sqlite" }.Start();
                 // one copy per data folder: the lock comes before anything in the folder is opened
                 folderLock = LockDataFolder(out inUse);
                 StartupTimes.Mark("data folder locked");
@@ -97,12 +98,16 @@ public sealed class DesktopHost
 
     private int Play(object prepared, bool windowOpen)
     {
-        var (log, audio, process, textures, fonts, firstFrame, icon) = (Game)prepared;
+        var (log, audio, process, textures, fonts, firstFrame) = (Game)prepared;
         using var logOwner = log;
         using var processOwner = process;
-        using var iconOwner = icon;
         // the sound device opens only once a frame is up, so a window that never opened has none to close
-        if (!windowOpen) return 1;
+        if (!windowOpen)
+        {
+            // a start without a window still says where its time went (the game's own work alone)
+            StartupTimes.Say();
+            return 1;
+        }
         using var renderer = new RaylibRenderer(textures, fonts);
         renderer.UseWindow(log.Write);
         var input = new RaylibInput();
@@ -191,9 +196,10 @@ public sealed class DesktopHost
                 {
                     log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
                     StartupTimes.Mark("first frame presented");
-                    // the desktop shows the icon in its bar; the child sees the window first
-                    icon.SetOn();
                     StartupTimes.Say();
+                    // the desktop shows the icon in its bar; the child sees the window first
+                    using var icon = WindowIcon.Read(process.Resources.Root, log);
+                    icon.SetOn();
                 }
             }
             drewLast = draw;
@@ -253,21 +259,24 @@ public sealed class DesktopHost
         if (folderLockProblem != null) log.Write($"host: the data folder is not locked: {folderLockProblem}");
         var assets = Resources.FindRoot();
         // the family's database is the slowest to open; the font files are read beside it (the
-        // folder's lock is already held). The sound device opens once the first frame is up.
+        // folder's lock is already held; on a single core, one after the other). The sound device
+        // opens once the first frame is up.
         (PrefsStore, ProfileDatabase?)? opened = null;
         Exception? storeFailed = null;
-        var opening = new Thread(() =>
+        void Open()
         {
             try { opened = OpenStore(log); }
             catch (Exception e) { storeFailed = e; }
             StartupTimes.Mark("store open");
-        }) { IsBackground = true, Name = "store" };
-        opening.Start();
+        }
+        var opening = OneCore ? null : new Thread(Open) { IsBackground = true, Name = "store" };
+        opening?.Start();
         var audio = options.Mute ? null : new LateAudio(new Resources(assets, log), log);
         if (audio == null) log.Write("audio: muted");
         var fonts = new FontSet(Path.GetFullPath(assets), log);
         StartupTimes.Mark("fonts read and checked");
-        opening.Join();
+        if (opening != null) opening.Join();
+        else Open();
         if (storeFailed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(storeFailed).Throw();
         var (store, family) = opened!.Value;
         var process = new GameProcess(new GameProcessOptions
@@ -286,6 +295,7 @@ public sealed class DesktopHost
         SceneSetup.RegisterAll(process);
         process.Scenes.Register(HostCheckScene.Name, HostCheckScene.Build);
         process.Scenes.Register(HostCheckScene.StillName, HostCheckScene.BuildStill);
+        StartupTimes.Mark("scenes registered");
         // a new family meets the grown-ups' first-start question before home; a school's
         // computer, whose children come from the server, does not
         bool school = options.School != null || Environment.GetEnvironmentVariable(LetterSprout.School.SchoolConnection.EnvironmentName) != null;
@@ -316,9 +326,7 @@ public sealed class DesktopHost
             TextLayout.Build(RichText.Parse(item.Text ?? "", true, item.Bold), item.FontSize, item.LocalSize.X, static (s, _) => s.Length);
         }
         StartupTimes.Mark("pictures and letters started");
-        var icon = WindowIcon.Read(process.Resources.Root, log);
-        StartupTimes.Mark("window icon read");
-        return new Game(log, audio, process, textures, fonts, list, icon);
+        return new Game(log, audio, process, textures, fonts, list);
     }
 
     /// <summary>
@@ -338,6 +346,9 @@ public sealed class DesktopHost
         var first = db.Children()[0];
         return (new ChildStore(db, first.Id), db);
     }
+
+    // a start held to one core (an old computer, a busy one): work given to another thread only waits its turn
+    private static readonly bool OneCore = Environment.ProcessorCount == 1;
 
     private static bool IsTextStore(string path) => path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase);
 

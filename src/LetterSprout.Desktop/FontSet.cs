@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using LetterSprout.Platform;
 using Raylib_cs;
 
@@ -9,7 +8,9 @@ namespace LetterSprout.Desktop;
 /// draws (rounded up to a few steps), so letters stay sharp at every scale. A size is made the
 /// first time it is needed, or earlier on a worker thread when asked, and kept while one of the
 /// last few scenes draws with it. Atlases keep two bytes a pixel (grey and coverage) and have no
-/// smaller copies: text is always drawn at most a step below the size it was made at.
+/// smaller copies: text is always drawn at most a step below the size it was made at. Each
+/// size has its slot by step and weight, in plain arrays: tables keyed by a pair would have their
+/// code compiled at every start, before the first frame.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -18,13 +19,14 @@ public sealed unsafe class FontSet : IDisposable
     private static readonly int[] Codepoints = MakeCodepoints();
     private readonly byte[]? regularData;
     private readonly byte[]? boldData;
-    private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
-    private readonly Dictionary<(bool Bold, int Size), int> lastScene = new();
-    private readonly List<(bool, int)> scratch = new();
+    private readonly Font[] loaded = new Font[Steps.Length * 2];
+    private readonly bool[] isLoaded = new bool[Steps.Length * 2];
+    private readonly int[] lastScene = new int[Steps.Length * 2];
     private int scene;
-    private readonly ConcurrentDictionary<(bool Bold, int Size), Task<Rasterised?>> rasterising = new();
+    // made on workers; taken (and emptied) by the drawing thread
+    private readonly Task<Rasterised?>?[] rasterising = new Task<Rasterised?>?[Steps.Length * 2];
 
-    private readonly struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private sealed class Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         public readonly GlyphInfo* Glyphs = glyphs;
         public readonly Rectangle* Recs = recs;
@@ -54,18 +56,28 @@ public sealed unsafe class FontSet : IDisposable
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
 
     /// <summary>The rasterised size used for a pixel size: the nearest step at or above it.</summary>
-    public int StepFor(float pixelSize)
+    public int StepFor(float pixelSize) => Steps[StepIndex(pixelSize)];
+
+    private static int StepIndex(float pixelSize)
     {
-        foreach (var s in Steps) if (s >= pixelSize) return s;
-        return Steps[^1];
+        for (int i = 0; i < Steps.Length; i++) if (Steps[i] >= pixelSize) return i;
+        return Steps.Length - 1;
     }
+
+    /// <summary>The slot of a weight at the step used for a pixel size.</summary>
+    private static int Slot(bool bold, float pixelSize) => StepIndex(pixelSize) * 2 + (bold ? 1 : 0);
+
+    private static int SizeOf(int slot) => Steps[slot / 2];
 
     /// <summary>Starts rasterising a size on a worker thread, so its first use only uploads it.</summary>
     public void Prefetch(bool bold, float pixelSize)
     {
         if (BuiltIn) return;
-        var key = (bold, StepFor(pixelSize));
-        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => Task.Run(() => Rasterise(k.Bold, k.Size)));
+        int slot = Slot(bold, pixelSize);
+        if (isLoaded[slot] || Volatile.Read(ref rasterising[slot]) != null) return;
+        var task = new Task<Rasterised?>(() => Rasterise(bold, SizeOf(slot)));
+        // asked twice at once, one worker makes it
+        if (Interlocked.CompareExchange(ref rasterising[slot], task, null) == null) task.Start(TaskScheduler.Default);
     }
 
     /// <summary>
@@ -75,14 +87,14 @@ public sealed unsafe class FontSet : IDisposable
     public bool Ready(bool bold, float pixelSize, long until)
     {
         if (BuiltIn) return true;
-        var key = (bold, StepFor(pixelSize));
-        if (loaded.ContainsKey(key))
+        int slot = Slot(bold, pixelSize);
+        if (isLoaded[slot])
         {
-            lastScene[key] = scene;
+            lastScene[slot] = scene;
             return true;
         }
         Prefetch(bold, pixelSize);
-        if (!rasterising.TryGetValue(key, out var pending) || !pending.IsCompleted || System.Diagnostics.Stopwatch.GetTimestamp() > until) return false;
+        if (Volatile.Read(ref rasterising[slot]) is not { IsCompleted: true } || System.Diagnostics.Stopwatch.GetTimestamp() > until) return false;
         Get(bold, pixelSize);
         return true;
     }
@@ -93,14 +105,12 @@ public sealed unsafe class FontSet : IDisposable
         scene++;
         int oldest = scene - TextureCache.KeptScenes + 1;
         var def = Raylib.GetFontDefault();
-        scratch.Clear();
-        foreach (var (key, font) in loaded)
-            if (lastScene.GetValueOrDefault(key) < oldest && font.Texture.Id != def.Texture.Id) scratch.Add(key);
-        foreach (var key in scratch)
+        for (int slot = 0; slot < loaded.Length; slot++)
         {
-            Raylib.UnloadFont(loaded[key]);
-            loaded.Remove(key);
-            lastScene.Remove(key);
+            if (!isLoaded[slot] || lastScene[slot] >= oldest || loaded[slot].Texture.Id == def.Texture.Id) continue;
+            Raylib.UnloadFont(loaded[slot]);
+            loaded[slot] = default;
+            isLoaded[slot] = false;
         }
     }
 
@@ -108,16 +118,13 @@ public sealed unsafe class FontSet : IDisposable
     public Font Get(bool bold, float pixelSize)
     {
         if (BuiltIn) return Raylib.GetFontDefault();
-        var key = (bold, StepFor(pixelSize));
-        if (loaded.TryGetValue(key, out var font))
-        {
-            lastScene[key] = scene;
-            return font;
-        }
-        var raster = rasterising.TryRemove(key, out var pending) ? pending.Result : Rasterise(key.Item1, key.Item2);
-        font = raster is { } r ? Upload(r, key.Item2) : Raylib.GetFontDefault();
-        loaded[key] = font;
-        lastScene[key] = scene;
+        int slot = Slot(bold, pixelSize);
+        lastScene[slot] = scene;
+        if (isLoaded[slot]) return loaded[slot];
+        var raster = Interlocked.Exchange(ref rasterising[slot], null) is { } pending ? pending.Result : Rasterise(bold, SizeOf(slot));
+        var font = raster is { } r ? Upload(r, SizeOf(slot)) : Raylib.GetFontDefault();
+        loaded[slot] = font;
+        isLoaded[slot] = true;
         return font;
     }
 
@@ -197,15 +204,15 @@ public sealed unsafe class FontSet : IDisposable
     public void Dispose()
     {
         var def = Raylib.GetFontDefault();
-        foreach (var font in loaded.Values) if (font.Texture.Id != def.Texture.Id) Raylib.UnloadFont(font);
-        loaded.Clear();
-        foreach (var pending in rasterising.Values)
+        for (int slot = 0; slot < loaded.Length; slot++)
         {
-            if (pending.Result is not { } r) continue;
+            if (isLoaded[slot] && loaded[slot].Texture.Id != def.Texture.Id) Raylib.UnloadFont(loaded[slot]);
+            loaded[slot] = default;
+            isLoaded[slot] = false;
+            if (Interlocked.Exchange(ref rasterising[slot], null)?.Result is not { } r) continue;
             Raylib.UnloadImage(r.Atlas);
             Raylib.UnloadFontData(r.Glyphs, Codepoints.Length);
             Raylib.MemFree(r.Recs);
         }
-        rasterising.Clear();
     }
 }

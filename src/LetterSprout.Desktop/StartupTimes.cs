@@ -15,7 +15,10 @@ internal static class StartupTimes
 
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
     private static readonly long Origin = On ? ProcessStartTicks() : 0;
-    private static readonly List<(string Step, long Ticks, string Thread, long Kib, long ManagedKib, long Jitted, double JitMs)> Marks = [];
+    // a class, not a tuple: a list of tuples would have its code compiled at every start, timed or not
+    private sealed record Step(string Name, long Ticks, string Thread, long Kib, long ManagedKib, long Jitted, double JitMs);
+
+    private static readonly List<Step>? Marks = On ? [] : null;
 
     public static void Mark(string step)
     {
@@ -25,7 +28,7 @@ internal static class StartupTimes
         // what the runtime still compiles as it goes: methods so far, and this thread's time at it
         long jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
         double jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
-        lock (Marks) Marks.Add((step, now, Thread.CurrentThread.Name ?? "main", kib, managedKib, jitted, jitMs));
+        lock (Marks!) Marks.Add(new Step(step, now, Thread.CurrentThread.Name ?? "main", kib, managedKib, jitted, jitMs));
     }
 
     /// <summary>Every step so far, one line each, then forgets them.</summary>
@@ -33,7 +36,7 @@ internal static class StartupTimes
     {
         if (!On) return;
         var text = new StringBuilder();
-        lock (Marks)
+        lock (Marks!)
         {
             foreach (var (step, ticks, thread, kib, managedKib, jitted, jitMs) in Marks)
                 text.Append(CultureInfo.InvariantCulture, $"startup: {(ticks - Origin) / (double)TimeSpan.TicksPerMillisecond,8:0.0} ms  {kib / 1024.0,6:0.0} MiB ({managedKib / 1024.0,5:0.0} managed, {jitted,5} compiled, {jitMs,5:0.0} ms here)  {thread,-8} {step}\n");

@@ -51,7 +51,7 @@ public sealed class DesktopHarness : IDisposable
     /// <summary>Starts the game with these options, plus a fixed window, a private log and store.</summary>
     public static DesktopHarness Start(params string[] args) => Launch(null, args);
 
-    /// <summary>As <see cref="Start"/>, with these environment variables set for the game.</summary>
+    /// <summary>As <see cref="Start"/>, with these variables added to the game's environment.</summary>
     public static DesktopHarness StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Launch(null, args, environment);
 
     /// <summary>

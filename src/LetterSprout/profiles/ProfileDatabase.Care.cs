@@ -174,10 +174,19 @@ public sealed partial class ProfileDatabase
         }
         foreach (var (_, create) in expected.Indexes)
         {
-            connection.Exec(System.Text.RegularExpressions.Regex.Replace(create, "^CREATE (UNIQUE )?INDEX ", "CREATE $1INDEX IF NOT EXISTS "));
+            connection.Exec(IfNotExists(create));
         }
         tx.Commit();
         if (repairs.Count > 0) log.Write($"profiles: {Path} had lost {string.Join(", ", repairs)}; made again, empty");
+    }
+
+    /// <summary>An index's CREATE made harmless on a file that has it already.</summary>
+    private static string IfNotExists(string create)
+    {
+        // a plain prefix test: the pattern library would be loaded and compiled on every start for it
+        foreach (var head in (ReadOnlySpan<string>)["CREATE INDEX ", "CREATE UNIQUE INDEX "])
+            if (create.StartsWith(head, StringComparison.Ordinal)) return head + "IF NOT EXISTS " + create[head.Length..];
+        return create;
     }
 
     // ---- salvage ----------------------------------------------------------------------------------

@@ -101,6 +101,25 @@ public sealed class DatabaseCareTests : IDisposable
         Assert.Equal("dog", again.Attempts(child)[^1].Word);
     }
 
+    [Theory]
+    [InlineData("attempts_by_child", "CREATE INDEX attempts_by_child")]
+    [InlineData("children_by_uuid", "CREATE UNIQUE INDEX children_by_uuid")]
+    public void A_lost_index_is_made_again_as_it_was(string index, string made)
+    {
+        var (path, _) = Family();
+        using (var c = Raw(path))
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = $"DROP INDEX {index}";
+            cmd.ExecuteNonQuery();
+        }
+        ProfileDatabase.Open(path, new Log(false)).Dispose();
+        using var again = Raw(path);
+        using var read = again.CreateCommand();
+        read.CommandText = $"SELECT sql FROM sqlite_master WHERE type='index' AND name='{index}'";
+        Assert.StartsWith(made + " ", read.ExecuteScalar() as string);
+    }
+
     [Fact]
     public void A_file_of_a_newer_game_is_left_untouched_and_the_game_plays_on_without_saving()
     {
