@@ -63,9 +63,16 @@ public sealed class DesktopHost
             }
             catch (Exception e) { failed = e; }
         }) { IsBackground = true, Name = "prepare" };
-        preparing.Start();
+        // on a single core nothing runs beside the window's opening, only in its way: the game is
+        // prepared after it, while the window shows the screens' own backdrop
+        if (!OneCore) preparing.Start();
         bool windowOpen = OpenWindow();
         StartupTimes.Mark("window open");
+        // where the game is not ready when its window is, the window shows that backdrop
+        // meanwhile rather than nothing; a scene asked for by name may have another, so its
+        // window waits as before
+        if (windowOpen && options.Scene == null && (OneCore || !preparing.Join(0))) ShowBackdrop();
+        if (OneCore) preparing.Start();
         preparing.Join();
         StartupTimes.Mark("game ready");
         using var held = folderLock;   // for the life of the run
@@ -78,6 +85,18 @@ public sealed class DesktopHost
         }
         return Play(prepared!, windowOpen);
     }
+
+    /// <summary>The first screen's backdrop alone, as a frame of its own.</summary>
+    private void ShowBackdrop()
+    {
+        Raylib.BeginDrawing();
+        RaylibRenderer.DrawBackdrop(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Palette.BackgroundTop, Palette.BackgroundBottom);
+        Raylib.EndDrawing();
+        StartupTimes.Mark("backdrop shown");
+        backdropMs = SinceStart();
+    }
+
+    private long? backdropMs;
 
     /// <summary>Takes the store's folder for this run; says who holds it when another copy does.</summary>
     private IDisposable LockDataFolder(out string? inUse)
@@ -194,7 +213,7 @@ public sealed class DesktopHost
                 lastDrawn = now;
                 if (pacer.Drawn == 1)
                 {
-                    log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)})");
+                    log.Write($"host: first frame presented after {SinceStart()} ms ({box.WindowWidth}x{box.WindowHeight}, scale {box.Scale.ToString("0.###", CultureInfo.InvariantCulture)}){(backdropMs is long b ? $", its backdrop shown after {b} ms" : "")}");
                     StartupTimes.Mark("first frame presented");
                     StartupTimes.Say();
                     // the desktop shows the icon in its bar; the child sees the window first

@@ -404,6 +404,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// The screens' own backdrop alone, fading from <paramref name="top"/> to <paramref name="bottom"/>
+    /// over the canvas with the bars beside it, drawn as a whole frame would draw them: what the
+    /// window shows while the game is still getting its first screen ready.
+    /// </summary>
+    public static void DrawBackdrop(Letterbox box, Color top, Color bottom)
+    {
+        Raylib.ClearBackground(ToRl(BarColor(new DrawList().Background)));
+        Raylib.BeginMode2D(new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale));
+        Rlgl.DisableBackfaceCulling();
+        DrawFade(new Rectangle(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), ToRl(top), ToRl(bottom));
+        Raylib.EndMode2D();
+    }
+
     /// <summary>The last item that hides the whole canvas (an opaque, square-cornered, upright quad over all of it), or -1.</summary>
     public static int LastCover(ReadOnlySpan<DrawItem> items)
     {

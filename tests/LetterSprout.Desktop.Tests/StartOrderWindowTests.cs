@@ -1,8 +1,9 @@
 namespace LetterSprout.Desktop.Tests;
 
 /// <summary>
-/// A computer with one core free starts in another order (its work in one line, beside the
-/// window opening): the first frame is still the whole first screen, and one copy per data folder.
+/// A computer with one core free starts in another order (the window opens first and shows the
+/// screens' backdrop, then the game's work runs in one line): the first frame of the game is
+/// still the whole first screen, and one copy per data folder.
 /// </summary>
 public sealed class StartOrderWindowTests
 {
@@ -18,8 +19,10 @@ public sealed class StartOrderWindowTests
             using var game = DesktopHarness.StartWith(environment, "--store", "family.db", "--seed", "7", "--frames", "1", "--mute", "--screenshot", "first.png");
             int code = game.WaitForExit();
             Assert.True(code == 0, $"exit code {code}\n{string.Join('\n', game.Log)}\n{game.ErrorOutput}");
-            game.WaitForFirstFrame();
+            var first = game.WaitForFirstFrame();
             game.WaitForLog("scene \"Homescene\" opens");
+            // one core: the backdrop came before the game was ready; many: only if the game was late
+            if (environment.Count > 0) Assert.Contains("its backdrop shown after", first);
             Assert.DoesNotContain(game.Log, l => l.Contains("placeholder", StringComparison.Ordinal) || l.Contains("window icon", StringComparison.Ordinal));
             return File.ReadAllBytes(Path.Combine(game.Folder, "first.png"));
         }
