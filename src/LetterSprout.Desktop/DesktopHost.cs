@@ -153,12 +153,15 @@ public sealed class DesktopHost
                 audio?.Update();
                 list = process.BuildDrawList();
             }
-            if (process.Scenes.LoadCount != scenesLoaded)
+            long uploadsBefore = textures.Uploads + fonts.Uploads;
+            bool built = process.Scenes.LoadCount != scenesLoaded;
+            if (built)
             {
                 scenesLoaded = process.Scenes.LoadCount;
                 textures.NextScene();
                 fonts.NextScene();
             }
+            double engineDone = clock.Elapsed.TotalSeconds, prepareDone = engineDone, drawDone = engineDone;
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
@@ -167,7 +170,10 @@ public sealed class DesktopHost
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
             // on screen; after half a second it is drawn, waiting for whatever is still missing
-            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
+            // a tick that built a scene or uploaded pictures has used much of its time already:
+            // the whole new picture is drawn on the next one, so no frame carries both
+            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs) && !built && textures.Uploads + fonts.Uploads == uploadsBefore, now)) draw = false;
+            prepareDone = clock.Elapsed.TotalSeconds;
             if (pacer.Drawn == 0) StartupTimes.Mark("first pictures uploaded");
             if (draw)
             {
@@ -179,6 +185,7 @@ public sealed class DesktopHost
                     if (!drawFailed) log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
                     drawFailed = true;
                 }
+                drawDone = clock.Elapsed.TotalSeconds;
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
                 presenting = clock.Elapsed.TotalSeconds;
                 if (pacer.Drawn == 0) StartupTimes.Mark("first frame drawn");
@@ -201,7 +208,8 @@ public sealed class DesktopHost
             if (pacer.Drawn > 0 || frame >= 60) school.StartOnce();
             if (last) break;
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0,
+                new SceneTour.Parts((engineDone - tickStart) * 1000.0, (prepareDone - engineDone) * 1000.0, draw ? (drawDone - prepareDone) * 1000.0 : 0, presenting * 1000.0));
             presenting = 0;
             // nothing moves and nothing is due: asleep until the engine's next frame is, or input
             // arrives; sounds playing or on their way keep the ticks going, so they are fed and end on time

@@ -54,6 +54,9 @@ public sealed unsafe class FontSet : IDisposable
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
 
     /// <summary>The rasterised size used for a pixel size: the nearest step at or above it.</summary>
+    /// <summary>How many letter sizes have gone to the graphics card so far.</summary>
+    public long Uploads { get; private set; }
+
     public int StepFor(float pixelSize)
     {
         foreach (var s in Steps) if (s >= pixelSize) return s;
@@ -65,7 +68,7 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (BuiltIn) return;
         var key = (bold, StepFor(pixelSize));
-        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => Task.Run(() => Rasterise(k.Bold, k.Size)));
+        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => BackgroundWork.Run(() => Rasterise(k.Bold, k.Size)));
     }
 
     /// <summary>
@@ -116,6 +119,7 @@ public sealed unsafe class FontSet : IDisposable
         }
         var raster = rasterising.TryRemove(key, out var pending) ? pending.Result : Rasterise(key.Item1, key.Item2);
         font = raster is { } r ? Upload(r, key.Item2) : Raylib.GetFontDefault();
+        if (raster != null) Uploads++;
         loaded[key] = font;
         lastScene[key] = scene;
         return font;

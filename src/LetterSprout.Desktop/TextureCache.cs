@@ -7,7 +7,7 @@ namespace LetterSprout.Desktop;
 
 /// <summary>
 /// Pictures loaded from the assets folder. Decoding (and the smaller copies used when a picture
-/// is drawn small) runs on worker threads as soon as a frame names the picture; the upload to
+/// is drawn small) runs on the lowest-priority background threads as soon as a frame names the picture; the upload to
 /// the graphics card happens on the drawing thread, a few at a time, before the frame is shown.
 /// A picture no scene among the last few has drawn is let go. A picture that cannot be read is
 /// remembered as missing and logged once.
@@ -46,12 +46,15 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures on the graphics card (and ones known to be missing).</summary>
     public int Count => textures.Count;
 
+    /// <summary>How many pictures have gone to the graphics card so far.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>Starts reading a picture in the background, so its first draw only uploads it.</summary>
     public void Prefetch(Picture picture)
     {
         if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(Task.Run(() => Decode(picture.Path, full)), scene));
+        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full)), scene));
     }
 
     /// <summary>
@@ -92,6 +95,7 @@ public sealed class TextureCache : IDisposable
         {
             var texture = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
+            Uploads++;
             if (Raylib.IsTextureValid(texture))
             {
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
