@@ -64,11 +64,11 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>Starts rasterising a size on a worker thread, so its first use only uploads it.</summary>
-    public void Prefetch(bool bold, float pixelSize)
+    public void Prefetch(bool bold, float pixelSize, bool ahead = false)
     {
         if (BuiltIn) return;
         var key = (bold, StepFor(pixelSize));
-        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => BackgroundWork.Run(() => Rasterise(k.Bold, k.Size)));
+        if (!loaded.ContainsKey(key)) rasterising.GetOrAdd(key, k => BackgroundWork.Run(() => Rasterise(k.Bold, k.Size), ahead));
     }
 
     /// <summary>

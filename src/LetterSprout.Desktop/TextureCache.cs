@@ -49,12 +49,15 @@ public sealed class TextureCache : IDisposable
     /// <summary>How many pictures have gone to the graphics card so far.</summary>
     public long Uploads { get; private set; }
 
-    /// <summary>Starts reading a picture in the background, so its first draw only uploads it.</summary>
-    public void Prefetch(Picture picture)
+    /// <summary>
+    /// Starts reading a picture in the background, so its first draw only uploads it; one for a
+    /// scene not yet shown (<paramref name="ahead"/>) waits behind every picture wanted now.
+    /// </summary>
+    public void Prefetch(Picture picture, bool ahead = false)
     {
         if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full)), scene));
+        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full), ahead), scene));
     }
 
     /// <summary>
