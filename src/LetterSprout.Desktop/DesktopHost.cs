@@ -116,6 +116,7 @@ public sealed class DesktopHost
         bool childFullScreen = false;
         var tour = options.Tour is int rounds ? new SceneTour(process, rounds, options.TourWalks) : null;
         var ahead = new ScenesAhead();
+        bool entering = false, ready = true;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
         double tickStart = 0, lastDrawn = 0, presenting = 0;
@@ -160,6 +161,7 @@ public sealed class DesktopHost
             bool built = process.Scenes.LoadCount != scenesLoaded;
             if (built)
             {
+                entering = true;
                 scenesLoaded = process.Scenes.LoadCount;
                 textures.NextScene();
                 fonts.NextScene();
@@ -177,7 +179,7 @@ public sealed class DesktopHost
             // then the whole new picture is drawn on the next one, so no frame carries both
             if (draw)
             {
-                bool ready = renderer.Prepare(list, UploadBudgetMs);
+                ready = renderer.Prepare(list, UploadBudgetMs);
                 bool spent = (built || textures.Uploads + fonts.Uploads != uploadsBefore) && clock.Elapsed.TotalSeconds - tickStart > EntryWorkMs / 1000.0;
                 if (pacer.Hold(ready && !spent, now)) draw = false;
             }
@@ -201,6 +203,8 @@ public sealed class DesktopHost
                 presenting = clock.Elapsed.TotalSeconds - presenting;
                 pacer.Presented(list, box.WindowWidth, box.WindowHeight);
                 ahead.Saw(process.Scenes.ActiveName, list);
+                if (entering) log.Debug($"host: {process.Scenes.ActiveName} first shown {(ready ? "whole" : "with pictures or letters still to come")}");
+                entering = false;
                 lastDrawn = now;
                 if (pacer.Drawn == 1)
                 {

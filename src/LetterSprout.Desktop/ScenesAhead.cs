@@ -30,7 +30,7 @@ public sealed class ScenesAhead
         public readonly HashSet<(bool Bold, float Size)> Letters = new();
     }
 
-    /// <summary>What was asked to be read ahead the last time, scene by scene (for the benches' log and tests).</summary>
+    /// <summary>The pictures started ahead the last time, scene by scene (ones already loaded or on their way are not counted).</summary>
     public IReadOnlyList<(string Scene, int Pictures)> LastAhead { get; private set; } = [];
 
     /// <summary>A frame of the scene was drawn: its pictures and letter sizes are remembered for the next time.</summary>
@@ -56,7 +56,7 @@ public sealed class ScenesAhead
     /// The scene on screen is at rest: once for each scene entered, what the scenes reachable from it
     /// drew before is started in the background, at most <see cref="MostScenes"/> scenes and
     /// <see cref="MostPictures"/> pictures. <paramref name="pixelsPerUnit"/> is the window's scale.
-    /// True when it asked for something this time.
+    /// True when it started reading a picture this time.
     /// </summary>
     public bool AtRest(SceneLoader scenes, TextureCache textures, FontSet fonts, float pixelsPerUnit)
     {
@@ -68,13 +68,14 @@ public sealed class ScenesAhead
         {
             if (asked.Count == MostScenes || pictures == 0) break;
             if (!seen.TryGetValue(next, out var needs)) continue;
-            int count = Math.Min(pictures, needs.Pictures.Count);
-            for (int i = 0; i < count; i++) textures.Prefetch(needs.Pictures[i], ahead: true);
+            int started = 0;
+            for (int i = 0; i < needs.Pictures.Count && started < pictures; i++)
+                if (textures.Prefetch(needs.Pictures[i], ahead: true)) started++;
             foreach (var (bold, size) in needs.Letters) fonts.Prefetch(bold, size * pixelsPerUnit, ahead: true);
-            pictures -= count;
-            asked.Add((next, count));
+            pictures -= started;
+            asked.Add((next, started));
         }
         LastAhead = asked;
-        return asked.Count > 0;
+        return asked.Any(a => a.Item2 > 0);
     }
 }

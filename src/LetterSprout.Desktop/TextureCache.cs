@@ -52,12 +52,15 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Starts reading a picture in the background, so its first draw only uploads it; one for a
     /// scene not yet shown (<paramref name="ahead"/>) waits behind every picture wanted now.
+    /// True when it started reading it (false when it is loaded, on its way or missing).
     /// </summary>
-    public void Prefetch(Picture picture, bool ahead = false)
+    public bool Prefetch(Picture picture, bool ahead = false)
     {
-        if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
+        if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return false;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full), ahead), scene));
+        if (!File.Exists(full)) return false;
+        decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full), ahead), scene));
+        return true;
     }
 
     /// <summary>
