@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using static WindowRuns;
 
@@ -179,41 +180,61 @@ public static partial class WindowBench
         return (cpu, double.Parse(closing.Groups[2].Success ? closing.Groups[2].Value : closing.Groups[1].Value, Inv));
     }
 
-    /// <summary>Every scene twice: the longest frame on entering each, and memory after each round.</summary>
+    /// <summary>
+    /// Every scene twice, in name order and then as a child walks (to a scene the last one's buttons
+    /// lead to, while one is left): the longest frame on entering each, the first frame with the
+    /// scene's build counted in it, how long until the whole new picture shows, and memory after
+    /// each round. Builds without the walk tour only in name order.
+    /// </summary>
     private static void Tour(List<(string Name, string Dll)> builds, string display, string folder)
     {
-        foreach (var (name, path) in builds)
-        {
-            using var run = new WindowRuns.Run(path, GameArgs(folder, name + "-tour", "--tour", "2"), display, folder);
-            run.WaitForExit(600);
-            var entering = new List<(string Scene, int Round, double Ms)>();
-            var working = new List<double>();
-            var memory = new List<double>();
-            foreach (var line in run.Lines)
+        foreach (var (option, order) in new[] { ("--tour", "name order"), ("--tour-walk", "a child's walk") })
+            foreach (var (name, path) in builds)
             {
-                if (TourScene().Match(line) is { Success: true } m)
+                using var run = new WindowRuns.Run(path, GameArgs(folder, name + "-tour", option, "2"), display, folder);
+                run.WaitForExit(600);
+                var entering = new List<(string Scene, int Round, double Ms)>();
+                var working = new List<double>();
+                var first = new List<double>();
+                var shown = new List<double>();
+                var memory = new List<double>();
+                foreach (var line in run.Lines)
                 {
-                    entering.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, Inv), double.Parse(m.Groups[3].Value, Inv)));
-                    if (m.Groups[4].Success) working.Add(double.Parse(m.Groups[4].Value, Inv));
+                    if (TourScene().Match(line) is { Success: true } m)
+                    {
+                        entering.Add((m.Groups[1].Value, int.Parse(m.Groups[2].Value, Inv), double.Parse(m.Groups[3].Value, Inv)));
+                        if (m.Groups[4].Success) working.Add(double.Parse(m.Groups[4].Value, Inv));
+                        if (m.Groups[5].Success) first.Add(double.Parse(m.Groups[6].Value, Inv));
+                        if (m.Groups[7].Success && double.TryParse(m.Groups[7].Value, NumberStyles.Float, Inv, out var s) && !double.IsNaN(s)) shown.Add(s);
+                    }
+                    if (TourRound().Match(line) is { Success: true } r) memory.Add(double.Parse(r.Groups[2].Value, Inv));
                 }
-                if (TourRound().Match(line) is { Success: true } r) memory.Add(double.Parse(r.Groups[2].Value, Inv));
+                if (memory.Count < 2)
+                {
+                    Console.WriteLine($"tour of {name}, {order}: did not finish{(run.Lines.Any(l => l.Contains("--tour-walk", StringComparison.Ordinal)) ? " (this build has no walk)" : "")}");
+                    continue;
+                }
+                var ms = entering.Select(e => e.Ms).ToList();
+                var worst = entering.OrderByDescending(e => e.Ms).Take(3).Select(e => string.Format(Inv, "{0} {1:0}", e.Scene, e.Ms));
+                Console.WriteLine(string.Format(Inv, "tour of {0}, {7}, on cores {6} ({1} scene visits): longest frame on entering a scene median {2:0.0} ms, p99 {3:0.0} ms, {8} over 16.7 ms, {4} over 33 ms (worst: {5})",
+                    name, entering.Count, Median(ms), P99(ms), ms.Count(m => m > 33), string.Join(", ", worst), Cores, order, ms.Count(m => m > 1000.0 / 60.0)));
+                if (working.Count > 0)
+                    Console.WriteLine(string.Format(Inv, "  of it before presenting (engine, loading, uploads, batch): median {0:0.0} ms, p99 {1:0.0} ms, {2} over 33 ms",
+                        Median(working), P99(working), working.Count(m => m > 33)));
+                if (first.Count > 0)
+                    Console.WriteLine(string.Format(Inv, "  the first frame with the scene's build in it (as a tap has it): median {0:0.0} ms, p99 {1:0.0} ms, {2} over 16.7 ms",
+                        Median(first), P99(first), first.Count(m => m > 1000.0 / 60.0)));
+                if (shown.Count > 0)
+                    Console.WriteLine(string.Format(Inv, "  the whole new picture on screen after: median {0:0} ms, p99 {1:0} ms, {2} after more than 100 ms",
+                        Median(shown), P99(shown), shown.Count(m => m > 100)));
+                Console.WriteLine(string.Format(Inv, "  resident after round 1 {0:0.0} MiB, after round 2 {1:0.0} MiB, grew {2:0.0} MiB (goal: at most 20)", memory[0], memory[1], memory[1] - memory[0]));
             }
-            if (memory.Count < 2) { Console.WriteLine($"tour of {name}: did not finish"); continue; }
-            var ms = entering.Select(e => e.Ms).ToList();
-            var worst = entering.OrderByDescending(e => e.Ms).Take(3).Select(e => string.Format(Inv, "{0} {1:0}", e.Scene, e.Ms));
-            Console.WriteLine(string.Format(Inv, "tour of {0} on cores {6} ({1} scene visits): longest frame on entering a scene median {2:0.0} ms, p99 {3:0.0} ms, {4} over 33 ms (worst: {5})",
-                name, entering.Count, Median(ms), P99(ms), ms.Count(m => m > 33), string.Join(", ", worst), Cores));
-            if (working.Count > 0)
-                Console.WriteLine(string.Format(Inv, "  of it before presenting (engine, loading, uploads, batch): median {0:0.0} ms, p99 {1:0.0} ms, {2} over 33 ms",
-                    Median(working), P99(working), working.Count(m => m > 33)));
-            Console.WriteLine(string.Format(Inv, "  resident after round 1 {0:0.0} MiB, after round 2 {1:0.0} MiB, grew {2:0.0} MiB (goal: at most 20)", memory[0], memory[1], memory[1] - memory[0]));
-        }
     }
 
     [GeneratedRegex(@"host: closing after (\d+) frames(?: \((\d+) drawn\))?")]
     private static partial Regex Closing();
 
-    [GeneratedRegex(@"host: tour (\S+) round (\d+): longest frame ([\d.]+) ms(?:, ([\d.]+) ms before presenting)?")]
+    [GeneratedRegex(@"host: tour (\S+) round (\d+): longest frame ([\d.]+) ms(?:, ([\d.]+) ms before presenting)?(?:; built in ([\d.]+) ms, first frame with the build ([\d.]+) ms, whole on screen after ([\d.]+|NaN) ms)?")]
     private static partial Regex TourScene();
 
     [GeneratedRegex(@"host: tour round (\d+) done: resident ([\d.]+) MiB")]

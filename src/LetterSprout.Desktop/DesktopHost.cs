@@ -17,6 +17,8 @@ public sealed class DesktopHost
     public const string Title = "LetterSprout";
     // uploading pictures to the graphics card is spread over frames, this much of each
     private const double UploadBudgetMs = 6;
+    // more than this much work in a tick that entered a scene or uploaded, and its drawing waits a tick
+    private const double EntryWorkMs = 3;
     // a still picture is drawn again this often, in case the window lost it unseen
     private const double RefreshSeconds = 5;
     // no multisampling: on software GL (virtual machines, CI) it costs several times the drawing time
@@ -137,7 +139,9 @@ public sealed class DesktopHost
         bool shot = false, drawFailed = false, drewLast = true, focused = Raylib.IsWindowFocused();
         var list = firstFrame;
         bool childFullScreen = false;
-        var tour = options.Tour is int rounds ? new SceneTour(process, rounds) : null;
+        var tour = options.Tour is int rounds ? new SceneTour(process, rounds, options.TourWalks) : null;
+        var ahead = new ScenesAhead();
+        bool entering = false, ready = true;
         var pacer = new FramePacer(1.0 / RefreshRate());
         var clock = Stopwatch.StartNew();
         double tickStart = 0, lastDrawn = 0, presenting = 0;
@@ -178,12 +182,16 @@ public sealed class DesktopHost
                 audio?.Update();
                 list = process.BuildDrawList();
             }
-            if (process.Scenes.LoadCount != scenesLoaded)
+            long uploadsBefore = textures.Uploads + fonts.Uploads;
+            bool built = process.Scenes.LoadCount != scenesLoaded;
+            if (built)
             {
+                entering = true;
                 scenesLoaded = process.Scenes.LoadCount;
                 textures.NextScene();
                 fonts.NextScene();
             }
+            double engineDone = clock.Elapsed.TotalSeconds, prepareDone = engineDone, drawDone = engineDone;
 
             frame++;
             bool last = options.Frames is long n && frame >= n;
@@ -192,7 +200,15 @@ public sealed class DesktopHost
             if (Raylib.IsWindowMinimized()) { draw = false; pacer.Invalidate(); }
             // a scene's pictures and letters are got ready on workers while the last picture stays
             // on screen; after half a second it is drawn, waiting for whatever is still missing
-            if (draw && pacer.Hold(renderer.Prepare(list, UploadBudgetMs), now)) draw = false;
+            // a tick that built a scene or uploaded pictures may have used much of its time already:
+            // then the whole new picture is drawn on the next one, so no frame carries both
+            if (draw)
+            {
+                ready = renderer.Prepare(list, UploadBudgetMs);
+                bool spent = (built || textures.Uploads + fonts.Uploads != uploadsBefore) && clock.Elapsed.TotalSeconds - tickStart > EntryWorkMs / 1000.0;
+                if (pacer.Hold(ready && !spent, now)) draw = false;
+            }
+            prepareDone = clock.Elapsed.TotalSeconds;
             if (pacer.Drawn == 0) StartupTimes.Mark("first pictures uploaded");
             if (draw)
             {
@@ -204,12 +220,16 @@ public sealed class DesktopHost
                     if (!drawFailed) log.Write($"host: drawing failed: {e.GetType().Name}: {e.Message}");
                     drawFailed = true;
                 }
+                drawDone = clock.Elapsed.TotalSeconds;
                 if (last && options.Screenshot != null) shot = Screenshot(options.Screenshot, log);
                 presenting = clock.Elapsed.TotalSeconds;
                 if (pacer.Drawn == 0) StartupTimes.Mark("first frame drawn");
                 renderer.Present();
                 presenting = clock.Elapsed.TotalSeconds - presenting;
                 pacer.Presented(list, box.WindowWidth, box.WindowHeight);
+                ahead.Saw(process.Scenes.ActiveName, list);
+                if (entering) log.Debug($"host: {process.Scenes.ActiveName} first shown {(ready ? "whole" : "with pictures or letters still to come")}");
+                entering = false;
                 lastDrawn = now;
                 if (pacer.Drawn == 1)
                 {
@@ -226,8 +246,12 @@ public sealed class DesktopHost
             if (pacer.Drawn > 0 || frame >= 60) audio?.Open();
             if (pacer.Drawn > 0 || frame >= 60) school.StartOnce();
             if (last) break;
+            // a still scene, whole on screen, gets the scenes a child may open next from it ready
+            if (pacer.Drawn > 0 && !pacer.Holding && pacer.StillTicks >= FramePacer.StillBeforeRest && ahead.AtRest(process.Scenes, textures, fonts, box.Scale))
+                log.Debug("host: got ready ahead: " + string.Join(", ", ahead.LastAhead.Select(a => $"{a.Scene} ({a.Pictures} pictures)")));
             double busy = clock.Elapsed.TotalSeconds - tickStart;
-            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0);
+            tour?.AfterFrame(busy * 1000.0, (busy - presenting) * 1000.0,
+                new SceneTour.Parts((engineDone - tickStart) * 1000.0, (prepareDone - engineDone) * 1000.0, draw ? (drawDone - prepareDone) * 1000.0 : 0, presenting * 1000.0, draw));
             presenting = 0;
             // nothing moves and nothing is due: asleep until the engine's next frame is, or input
             // arrives; sounds playing or on their way keep the ticks going, so they are fed and end on time

@@ -58,6 +58,9 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>The rasterised size used for a pixel size: the nearest step at or above it.</summary>
     public int StepFor(float pixelSize) => Steps[StepIndex(pixelSize)];
 
+    /// <summary>How many letter sizes have gone to the graphics card so far.</summary>
+    public long Uploads { get; private set; }
+
     private static int StepIndex(float pixelSize)
     {
         for (int i = 0; i < Steps.Length; i++) if (Steps[i] >= pixelSize) return i;
@@ -70,14 +73,15 @@ public sealed unsafe class FontSet : IDisposable
     private static int SizeOf(int slot) => Steps[slot / 2];
 
     /// <summary>Starts rasterising a size on a worker thread, so its first use only uploads it.</summary>
-    public void Prefetch(bool bold, float pixelSize)
+    public void Prefetch(bool bold, float pixelSize, bool ahead = false)
     {
         if (BuiltIn) return;
         int slot = Slot(bold, pixelSize);
         if (isLoaded[slot] || Volatile.Read(ref rasterising[slot]) != null) return;
         var task = new Task<Rasterised?>(() => Rasterise(bold, SizeOf(slot)));
         // asked twice at once, one worker makes it
-        if (Interlocked.CompareExchange(ref rasterising[slot], task, null) == null) task.Start(TaskScheduler.Default);
+        if (Interlocked.CompareExchange(ref rasterising[slot], task, null) == null)
+            BackgroundWork.Run(() => { RunOnce(task); return true; }, ahead);
     }
 
     /// <summary>
@@ -121,11 +125,27 @@ public sealed unsafe class FontSet : IDisposable
         int slot = Slot(bold, pixelSize);
         lastScene[slot] = scene;
         if (isLoaded[slot]) return loaded[slot];
-        var raster = Interlocked.Exchange(ref rasterising[slot], null) is { } pending ? pending.Result : Rasterise(bold, SizeOf(slot));
+        // wanted now and not begun yet: made here rather than waiting behind the background's queue
+        Rasterised? raster;
+        if (Interlocked.Exchange(ref rasterising[slot], null) is { } pending)
+        {
+            RunOnce(pending);
+            raster = pending.Result;
+        }
+        else raster = Rasterise(bold, SizeOf(slot));
         var font = raster is { } r ? Upload(r, SizeOf(slot)) : Raylib.GetFontDefault();
+        if (raster != null) Uploads++;
         loaded[slot] = font;
         isLoaded[slot] = true;
         return font;
+    }
+
+    /// <summary>Runs the task on this thread unless another thread has begun it.</summary>
+    private static void RunOnce(Task task)
+    {
+        if (task.Status != TaskStatus.Created) return;
+        try { task.RunSynchronously(); }
+        catch (InvalidOperationException) { }   // begun elsewhere in the meantime
     }
 
     private Rasterised? Rasterise(bool bold, int size)
@@ -209,7 +229,8 @@ public sealed unsafe class FontSet : IDisposable
             if (isLoaded[slot] && loaded[slot].Texture.Id != def.Texture.Id) Raylib.UnloadFont(loaded[slot]);
             loaded[slot] = default;
             isLoaded[slot] = false;
-            if (Interlocked.Exchange(ref rasterising[slot], null)?.Result is not { } r) continue;
+            // one still queued or under way is left to end with the program
+            if (Interlocked.Exchange(ref rasterising[slot], null) is not { IsCompletedSuccessfully: true } done || done.Result is not { } r) continue;
             Raylib.UnloadImage(r.Atlas);
             Raylib.UnloadFontData(r.Glyphs, Codepoints.Length);
             Raylib.MemFree(r.Recs);

@@ -37,6 +37,9 @@ public sealed class HostOptions
     /// <summary>Visits every scene this many times, then quits: the benchmark's walk through the game.</summary>
     public int? Tour { get; private set; }
 
+    /// <summary>The tour goes as a child would: to a scene the last one's buttons lead to, while one is left.</summary>
+    public bool TourWalks { get; private set; }
+
     public const string Usage = """
         Usage: lettersprout [options]
           --scene NAME        the first scene (default "Homescene")
@@ -59,6 +62,8 @@ public sealed class HostOptions
                               ("info", the default, leaves them out)
           --bare-window       open an empty window only (start-up benchmark)
           --tour N            visit every scene N times, then quit (benchmark)
+          --tour-walk N       the same, each next scene one the last scene's buttons
+                              lead to while there is one left (benchmark)
           --help              show this text
         """;
 
@@ -113,10 +118,10 @@ public sealed class HostOptions
                     if (ParseSize(size) is { } wh) o.Window = wh;
                     else error = $"--window needs a size like 1280x720, at least {MinWidth}x{MinHeight}, not \"{size}\"";
                     break;
-                case "--tour":
+                case "--tour" or "--tour-walk":
                     var rounds = Value();
-                    if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0) o.Tour = r;
-                    else error = $"--tour needs a whole number above 0, not \"{rounds}\"";
+                    if (int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0) (o.Tour, o.TourWalks) = (r, arg == "--tour-walk");
+                    else error = $"{arg} needs a whole number above 0, not \"{rounds}\"";
                     break;
                 case "--log-level":
                     var level = Value();

@@ -7,7 +7,7 @@ namespace LetterSprout.Desktop;
 
 /// <summary>
 /// Pictures loaded from the assets folder. Decoding (and the smaller copies used when a picture
-/// is drawn small) runs on worker threads as soon as a frame names the picture; the upload to
+/// is drawn small) runs on the lowest-priority background threads as soon as a frame names the picture; the upload to
 /// the graphics card happens on the drawing thread, a few at a time, before the frame is shown.
 /// A picture no scene among the last few has drawn is let go. A picture that cannot be read is
 /// remembered as missing and logged once.
@@ -46,12 +46,21 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pictures on the graphics card (and ones known to be missing).</summary>
     public int Count => textures.Count;
 
-    /// <summary>Starts reading a picture in the background, so its first draw only uploads it.</summary>
-    public void Prefetch(Picture picture)
+    /// <summary>How many pictures have gone to the graphics card so far.</summary>
+    public long Uploads { get; private set; }
+
+    /// <summary>
+    /// Starts reading a picture in the background, so its first draw only uploads it; one for a
+    /// scene not yet shown (<paramref name="ahead"/>) waits behind every picture wanted now.
+    /// True when it started reading it (false when it is loaded, on its way or missing).
+    /// </summary>
+    public bool Prefetch(Picture picture, bool ahead = false)
     {
-        if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return;
+        if (textures.ContainsKey(picture.Path) || decoding.ContainsKey(picture.Path)) return false;
         var full = resources.FullPath(picture.Path);
-        if (File.Exists(full)) decoding.GetOrAdd(picture.Path, _ => new Pending(Task.Run(() => Decode(picture.Path, full)), scene));
+        if (!File.Exists(full)) return false;
+        decoding.GetOrAdd(picture.Path, _ => new Pending(BackgroundWork.Run(() => Decode(picture.Path, full), ahead), scene));
+        return true;
     }
 
     /// <summary>
@@ -92,6 +101,7 @@ public sealed class TextureCache : IDisposable
         {
             var texture = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
+            Uploads++;
             if (Raylib.IsTextureValid(texture))
             {
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -152,7 +162,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var e in textures.Values) if (e.Texture is { } tex) Raylib.UnloadTexture(tex);
         textures.Clear();
-        foreach (var pending in decoding.Values) if (pending.Task.Result is { } img) Raylib.UnloadImage(img);
+        foreach (var pending in decoding.Values) if (pending.Task.IsCompletedSuccessfully && pending.Task.Result is { } img) Raylib.UnloadImage(img);
         decoding.Clear();
     }
 }

@@ -23,7 +23,9 @@ public static class HomeScene
         // Play leads to the child's reading path; the maps of every game are one tap further, as "all games"
         var play = Kit.IconButton(canvas, "PlayButton", new Vector2(-170, 60), 240, "pictures/ui/play.png", "Play", () => scene.Process.Scenes.Load(LetterSprout.ReadingPath.PathRun.PathScene));
         Kit.NavButton(canvas, "TrophyButton", new Vector2(210, 80), 180, "pictures/ui/trophy.png", "Trophies", nameof(LoadLevel.OpenTrophyRoom));
-        Kit.IconButton(canvas, "BooksButton", new Vector2(560, 80), 180, "pictures/ui/card_back.png", "Books", () => scene.Process.Scenes.Load(SceneCatalogue.Books));
+        play.AddComponent<SceneLink>().Scene = LetterSprout.ReadingPath.PathRun.PathScene;
+        Kit.IconButton(canvas, "BooksButton", new Vector2(560, 80), 180, "pictures/ui/card_back.png", "Books", () => scene.Process.Scenes.Load(SceneCatalogue.Books))
+            .AddComponent<SceneLink>().Scene = SceneCatalogue.Books;
         QuitBehindAGate(canvas, Kit.NavButton(canvas, "QuitButton", new Vector2(850, 390), 120, "pictures/ui/quit.png", "Quit", nameof(LoadLevel.QuitGame)));
         if (LetterSprout.Profiles.Family.Of(scene.Process).Database != null) LetterSprout.GrownUps.ParentGate.AddDoor(canvas, new Vector2(-850, 390));
         LetterSprout.GrownUps.ChildPicker.AddTo(canvas);

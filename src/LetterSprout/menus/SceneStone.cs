@@ -6,8 +6,10 @@ namespace LetterSprout.Menus;
 /// A map's button for a level whose scene is not "game." and a number: it leans and rises like
 /// every level button and opens its scene, by name, the moment it is pressed.
 /// </summary>
-public sealed class SceneStone : AnimatedButton
+public sealed class SceneStone : AnimatedButton, LetterSprout.Platform.ISceneLink
 {
+    public IEnumerable<string> LinkedScenes => [SceneName];
+
     public string SceneName = "";
 
     protected override float RaisedDepth => LevelButtons.RaisedDepth;

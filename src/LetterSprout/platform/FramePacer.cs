@@ -56,6 +56,9 @@ public sealed class FramePacer
     /// <summary>The ticks in a row whose picture was the same as the tick's before, with no one at the pointer.</summary>
     public int StillTicks { get; private set; }
 
+    /// <summary>A frame is waiting for its pictures while the last one stays on screen.</summary>
+    public bool Holding => holdingSince >= 0;
+
     /// <summary>Someone is at the pointer (held down, moving) or the keys: the host stays awake.</summary>
     public void Stir() => StillTicks = 0;
 

@@ -55,6 +55,21 @@ public sealed class SceneLoader
 
     public bool Has(string name) => builders.ContainsKey(name);
 
+    /// <summary>
+    /// The scenes a child can open next from the one on screen: where its active links lead
+    /// (<see cref="ISceneLink"/>), each once, in the order they were made, known scenes only and
+    /// never the scene itself.
+    /// </summary>
+    public IReadOnlyList<string> Reachable()
+    {
+        var found = new List<string>();
+        foreach (var top in Active.Root.Children)
+            foreach (var link in top.GetComponentsInChildren<ISceneLink>())
+                foreach (var name in link.LinkedScenes)
+                    if (name != ActiveName && builders.ContainsKey(name) && !found.Contains(name)) found.Add(name);
+        return found;
+    }
+
     /// <summary>Replaces the scene by the named one; during a frame the change comes at its end.</summary>
     public void Load(string name)
     {

@@ -3,8 +3,10 @@ using LetterSprout.Platform;
 namespace LetterSprout.Shell;
 
 /// <summary>A level button: opens "game." + <see cref="Level"/> the moment it is pressed.</summary>
-public sealed class LevelOpenButton : AnimatedButton
+public sealed class LevelOpenButton : AnimatedButton, ISceneLink
 {
+    public IEnumerable<string> LinkedScenes => [SceneCatalogue.LevelSceneName(Level)];
+
     /// <summary>Given by the scene; this button never plays it.</summary>
     public SoundSource? PressSound;
 
