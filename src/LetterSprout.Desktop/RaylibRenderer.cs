@@ -454,10 +454,49 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawRounded(rect, MathF.Max(radius, MathF.Min(size.X, size.Y) * 0.12f), ToRl(Placeholder.WithAlpha(d.Color.A)));
             }
         }
-        else if (d.ColorBottom is { } bottom && radius <= 0.5f) DrawFade(rect, tint, ToRl(bottom));
-        else if (radius > 0.5f) DrawRounded(rect, radius, tint);
-        else Raylib.DrawRectangleRec(rect, tint);
+        else
+        {
+            // a large plain surface (a backdrop, a panel) is filled without reading the blank
+            // texture plain shapes carry: the same colours, at a software renderer's fastest
+            bool large = FlatFill() && d.HalfX.Length() * d.HalfY.Length() * 4f >= LargeArea;
+            if (large) Raylib.BeginShaderMode(flat);
+            if (d.ColorBottom is { } bottom && radius <= 0.5f) DrawFade(rect, tint, ToRl(bottom));
+            else if (radius > 0.5f) DrawRounded(rect, radius, tint);
+            else Raylib.DrawRectangleRec(rect, tint);
+            if (large) Raylib.EndShaderMode();
+        }
         Rlgl.PopMatrix();
+    }
+
+    // a sixteenth of the canvas: smaller shapes are not worth the change of shader
+    private const float LargeArea = Canvas.ReferenceWidth * Canvas.ReferenceHeight / 16f;
+
+    /// <summary>
+    /// The colour of a plain shape as the usual shader gives it, without its texture: that is
+    /// the blank one (all ones), so the product is the same to the last bit.
+    /// </summary>
+    private const string FlatShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform vec4 colDiffuse;
+        void main() { finalColor = colDiffuse*fragColor; }
+        """;
+
+    private Shader flat;
+    private bool flatTried;
+
+    /// <summary>True once the plain shader is made; a driver that refuses it keeps the usual one.</summary>
+    private bool FlatFill()
+    {
+        if (!flatTried)
+        {
+            flatTried = true;
+            flat = Raylib.LoadShaderFromMemory(null, FlatShader);
+            if (flat.Id == Rlgl.GetShaderIdDefault()) flat = default;
+        }
+        return flat.Id != 0;
     }
 
     /// <summary>
@@ -648,6 +687,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         layouts.Clear();
+        if (flat.Id != 0) Raylib.UnloadShader(flat);
+        flat = default;
         if (haveKept) Raylib.UnloadRenderTexture(kept);
         haveKept = false;
     }
