@@ -41,7 +41,7 @@ public static class StartupBench
                 subjects.Add(new(name, path, [.. window, .. (sound ? Array.Empty<string>() : ["--mute"]), "--store", Path.Combine(folder, name + storeKind), "--log", Path.Combine(folder, name + ".log")]));
             // one start of each first, unmeasured: the file cache is warm for all alike
             foreach (var s in subjects) Start(s, display.Name, folder, screen);
-            var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Screen, double Own, double Mib)>());
+            var runs = subjects.ToDictionary(s => s.Name, _ => new List<(double Screen, double Own, double Mib, double OwnMib)>());
             for (int i = 0; i < rounds; i++)
                 foreach (var s in subjects)
                     if (Start(s, display.Name, folder, screen) is { } r) runs[s.Name].Add(r);
@@ -49,15 +49,17 @@ public static class StartupBench
             double textMs = Median(runs["text"].Select(r => r.Screen)), textMib = Median(runs["text"].Select(r => r.Mib));
             Console.WriteLine(string.Format(Inv, "start to the first frame on screen (read from outside) and resident memory then, {0} alternating starts,", rounds));
             Console.WriteLine(string.Format(Inv, "  {0} build{1}, cores {2}, LP_NUM_THREADS={3}, sound {4}, {5} store:", config, IsReadyToRun(dll) && IsReadyToRun(baseline) ? ", game and baselines compiled ahead (ReadyToRun)" : IsReadyToRun(dll) == IsReadyToRun(baseline) ? "" : " (NOT BUILT ALIKE: ReadyToRun differs)", Cores, RendererThreads, sound ? "on" : "off", storeKind == ".db" ? "database" : "text"));
-            Console.WriteLine("  subject        screen ms: median   spread      p99   own clock   ratio to text   MiB median  spread      ratio to text");
+            double textOwn = Median(runs["text"].Select(r => r.Own)), textOwnMib = Median(runs["text"].Select(r => r.OwnMib));
+            Console.WriteLine("  subject        screen ms: median   spread      p99   own clock   ratio to text   MiB median  spread      ratio to text   whole first screen: ms  ratio   MiB  ratio");
             foreach (var s in subjects)
             {
                 var r = runs[s.Name];
                 double ms = Median(r.Select(x => x.Screen)), mib = Median(r.Select(x => x.Mib));
-                Console.WriteLine(string.Format(Inv, "  {0,-12} {1,17:0} {2,10} {3,8:0} {4,11:0} {5,14:0.00} {6,12:0.0} {7,-12} {8,6:0.00}",
-                    s.Name, ms, Spread(r.Select(x => x.Screen)), P99(r.Select(x => x.Screen)), Median(r.Select(x => x.Own)), ms / textMs, mib, Spread(r.Select(x => x.Mib), "0.0"), mib / textMib));
+                double own = Median(r.Select(x => x.Own)), ownMib = Median(r.Select(x => x.OwnMib));
+                Console.WriteLine(string.Format(Inv, "  {0,-12} {1,17:0} {2,10} {3,8:0} {4,11:0} {5,14:0.00} {6,12:0.0} {7,-12} {8,6:0.00} {9,25:0} {10,6:0.00} {11,6:0.0} {12,5:0.00}",
+                    s.Name, ms, Spread(r.Select(x => x.Screen)), P99(r.Select(x => x.Screen)), own, ms / textMs, mib, Spread(r.Select(x => x.Mib), "0.0"), mib / textMib, own, own / textOwn, ownMib, ownMib / textOwnMib));
             }
-            Console.WriteLine("  goals: start and memory at most 1.00 of the text baseline (a native build 0.90)");
+            Console.WriteLine("  goals: start and memory at most 1.00 of the text baseline (a native build 0.90); the game's own clock and memory at its whole first screen beside them");
         }
         finally
         {
@@ -65,14 +67,22 @@ public static class StartupBench
         }
     }
 
-    /// <summary>One start: milliseconds to the first lit pixel and to the program's own first-frame line, and resident MiB at the first.</summary>
-    private static (double, double, double)? Start(Subject s, string display, string folder, ScreenWatch screen)
+    /// <summary>
+    /// One start: milliseconds to the first lit pixel and to the program's own first-frame line
+    /// (for the game, its whole first screen; a backdrop may come before it), and resident MiB at each.
+    /// </summary>
+    private static (double, double, double, double)? Start(Subject s, string display, string folder, ScreenWatch screen)
     {
-        double own = double.NaN;
+        double own = double.NaN, ownMib = double.NaN;
         using var run = new WindowRuns.Run(s.Dll, s.Args, display, folder, screen.Watch);
-        run.OnLine = (line, ms) => { if (double.IsNaN(own) && line.Contains(FirstFrame, StringComparison.Ordinal)) own = ms; };
+        run.OnLine = (line, ms) =>
+        {
+            if (!double.IsNaN(own) || !line.Contains(FirstFrame, StringComparison.Ordinal)) return;
+            own = ms;
+            ownMib = WindowRuns.ResidentKib(run.Id) / 1024.0;
+        };
         run.WaitForExit(30);
         screen.Join();
-        return double.IsNaN(screen.FirstLitMs) ? null : (screen.FirstLitMs, own, screen.MibThen);
+        return double.IsNaN(screen.FirstLitMs) ? null : (screen.FirstLitMs, own, screen.MibThen, ownMib);
     }
 }
