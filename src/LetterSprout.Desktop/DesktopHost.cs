@@ -168,6 +168,7 @@ public sealed class DesktopHost
             if (frame > 0 && (box.WindowWidth, box.WindowHeight) != (renderer.Box.WindowWidth, renderer.Box.WindowHeight))
                 log.Write($"host: window now {box.WindowWidth}x{box.WindowHeight}");
             renderer.Box = box;
+            if (renderer.Settling) pacer.Invalidate();
             // an uncovered or restored window may have lost its picture; a window with no
             // compositor may lose it without a word, so a still one is drawn again now and then
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; pacer.Invalidate(); }

@@ -62,7 +62,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         this.fonts = fonts;
     }
 
-    public Letterbox Box { get; set; } = Letterbox.Fit(1920, 1080);
+    public Letterbox Box
+    {
+        get => box;
+        set
+        {
+            // a window made another size gets its new buffer from the driver only at a swap, with
+            // nothing in it: frames are drawn whole and swapped a while, then drawn whole once more
+            if (sized && (value.WindowWidth, value.WindowHeight) != (box.WindowWidth, box.WindowHeight)) settling = SettlingFrames;
+            box = value;
+            sized = true;
+        }
+    }
+
+    private Letterbox box = Letterbox.Fit(1920, 1080);
+    private int settling;
+    private bool swapping, sized;
+    private const int SettlingFrames = 30;
+
+    /// <summary>True while frames are drawn whole after the window changed size: the host keeps drawing them.</summary>
+    public bool Settling => settling > 0;
 
     /// <summary>The bars beside the canvas: the background a shade deeper, so the edge stays calm.</summary>
     public static Color BarColor(Color background) =>
@@ -108,6 +127,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = Box;
         int w = box.WindowWidth, h = box.WindowHeight;
         shown = null;
+        bool settled = settling == 0;
+        if (!settled) settling--;
+        // only a swap makes the driver take the window's new size: while it settles, frames are swapped
+        swapping = !settled;
         if (w <= 0 || h <= 0)
         {
             Draw(list, null);
@@ -118,7 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         MeasureAll(items);
         if (backBuffer != null)
         {
-            bool holds = backBuffer.HoldsLastFrame() && (w, h) == (keptWidth, keptHeight);
+            bool holds = backBuffer.HoldsLastFrame() && (w, h) == (keptWidth, keptHeight) && settled;
             var part = holds && keptCount >= 0 ? ChangedPart(list) : null;
             if (part is { IsNone: true })
             {
@@ -161,7 +184,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Present()
     {
-        if (backBuffer is not { ShowsParts: true } buffer)
+        if (backBuffer is not { ShowsParts: true } buffer || swapping)
         {
             Raylib.EndDrawing();
             backBuffer?.Swapped();

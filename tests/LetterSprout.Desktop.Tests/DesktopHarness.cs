@@ -210,6 +210,9 @@ public sealed class DesktopHarness : IDisposable
         ReleaseCanvas();
     }
 
+    /// <summary>The window made this size, as a grown-up dragging its corner would.</summary>
+    public void ResizeWindow(int width, int height) => XDo("windowsize", WindowId(), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>A key press, by its X name: "space", "r", "Escape", "F11".</summary>
     public void PressKey(string key)
     {
