@@ -137,10 +137,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             keptCount = -1;
             return;
         }
-        var items = list.Items;
-        MeasureAll(items);
         if (backBuffer != null)
         {
+            MeasureAll(list.Items);
             bool holds = backBuffer.HoldsLastFrame() && (w, h) == (keptWidth, keptHeight) && settled;
             var part = holds && keptCount >= 0 ? ChangedPart(list) : null;
             if (part is { IsNone: true })
@@ -150,14 +149,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             else if (part is { } changed)
             {
-                var (x, y, pw, ph) = ToWindow(changed, box);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x, h - (y + ph), pw, ph);
-                Draw(list, Widen(changed, box));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableScissorTest();
-                shown = (x, y, pw, ph);
+                // the window's buffer counts its rows from the bottom
+                shown = DrawPart(list, changed, bottomUp: true);
                 PartFrames++;
             }
             else
@@ -168,7 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Keep(list, w, h);
             return;
         }
-        if (items.Length < KeptFrom)
+        if (list.Items.Length < KeptFrom)
         {
             Draw(list, null);
             keptCount = -1;   // the kept picture is out of date from now on
@@ -208,7 +201,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void RenderKept(DrawList list, int w, int h)
     {
-        var box = Box;
+        MeasureAll(list.Items);
         if (!haveKept || kept.Texture.Width != w || kept.Texture.Height != h)
         {
             if (haveKept) Raylib.UnloadRenderTexture(kept);
@@ -228,16 +221,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
         if (part is { } changed)
         {
-            if (!changed.IsNone)
-            {
-                var (x, y, pw, ph) = ToWindow(changed, box);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x, y, pw, ph);
-                Draw(list, Widen(changed, box));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableScissorTest();
-            }
+            // the kept picture is drawn upside down already
+            if (!changed.IsNone) DrawPart(list, changed, bottomUp: false);
             PartFrames++;
         }
         else
@@ -298,6 +283,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (part.IsNone) return part;
         float area = (part.X1 - part.X0) * (part.Y1 - part.Y0) * Box.Scale * Box.Scale;
         return area > MostOfTheWindow * Box.WindowWidth * Box.WindowHeight ? null : part;
+    }
+
+    /// <summary>
+    /// Draws again only the window's rectangle around <paramref name="changed"/>, clipped to it, with
+    /// the items that reach into it; the rectangle in window pixels from the top left.
+    /// </summary>
+    private (int X, int Y, int W, int H) DrawPart(DrawList list, Bounds changed, bool bottomUp)
+    {
+        var box = Box;
+        var (x, y, pw, ph) = ToWindow(changed, box);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, bottomUp ? box.WindowHeight - (y + ph) : y, pw, ph);
+        Draw(list, Widen(changed, box));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        return (x, y, pw, ph);
     }
 
     private static bool Meets(Bounds a, Bounds b) => a.X0 <= b.X1 && b.X0 <= a.X1 && a.Y0 <= b.Y1 && b.Y0 <= a.Y1;
